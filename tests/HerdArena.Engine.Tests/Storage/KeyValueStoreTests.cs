@@ -101,7 +101,6 @@ public sealed class KeyValueStoreTests : IDisposable
         File.WriteAllText(StorePath, "first damaged file, long enough to be read as a header....................");
         KeyValueStore.Open(StorePath, now).Dispose();
         File.WriteAllText(StorePath, "second damaged file, long enough to be read as a header...................");
-        using var log = Log.Capture();
         KeyValueStore.Open(StorePath, now).Dispose();
 
         Assert.StartsWith("first", File.ReadAllText(StorePath + ".corrupt-20261223-114501"));
