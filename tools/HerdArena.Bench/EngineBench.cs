@@ -1,0 +1,206 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Physics;
+
+namespace HerdArena.Bench;
+
+/// The full arena with stand-in components: eight herds at their caps (270 + 7 x 200 capsule
+/// animals) whose animals are sent, every fixed step, towards focus points that wander at 3 to 8
+/// units/s and stand a second at each waypoint; three giant destroyers; 500 static meat items; the
+/// ground. Measures whole frames (Scene.Tick with exactly one physics step) single- and
+/// multi-threaded, and what a steady frame allocates.
+public static class EngineBench
+{
+    private const int Seed = 20240;
+    private const int WarmUpFrames = 600;
+    private const int MeasuredFrames = 900;
+    private const float Frame = 1f / 60f;
+    private const float ArenaRadius = 70f;
+
+    public static int Run(string[] args)
+    {
+        if (args.Contains("--sweep")) Sweep();
+
+        var single = Measure(multiThreaded: false, iterations: null);
+        Console.WriteLine(single.Report);
+        var multi = Measure(multiThreaded: true, iterations: null);
+        Console.WriteLine(multi.Report);
+
+        Console.WriteLine(Json(single));
+        Console.WriteLine(Json(multi));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"name\":\"frame-alloc\",\"bytes_per_frame\":{single.AllocatedBytes / (double)MeasuredFrames:0.##}}}"));
+        return 0;
+    }
+
+    /// The solver settings the default was chosen from.
+    private static void Sweep()
+    {
+        foreach (var iterations in new[] { (2, 1), (3, 1), (4, 2), (6, 4) })
+        {
+            var result = Measure(false, iterations);
+            Console.WriteLine($"solver {iterations}: median {result.Median:F2} ms, p99 {result.P99:F2} ms; {result.Report}");
+        }
+    }
+
+    private static string Json(Result r) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"name\":\"physics-step\",\"threads\":{r.Threads},\"median_ms\":{r.Median:F3},\"p99_ms\":{r.P99:F3}}}");
+
+    private sealed record Result(int Threads, double Median, double P99, long AllocatedBytes, string Report);
+
+    private static Result Measure(bool multiThreaded, (int, int)? iterations)
+    {
+        var scene = BuildArena();
+        scene.Physics.MultiThreaded = multiThreaded;
+        if (iterations is { } chosen) scene.Physics.SolverIterations = chosen;
+        for (int i = 0; i < WarmUpFrames; i++) scene.Tick(Frame);
+
+        var times = new double[MeasuredFrames];
+        var phases = new double[4];
+        long contacts = 0;
+        int calls = BenchAnimal.Contacts;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            scene.Tick(Frame);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var t = scene.Physics.LastStepTimings;
+            phases[0] += t.SyncMs;
+            phases[1] += t.ContactsMs;
+            phases[2] += t.SolverMs;
+            phases[3] += t.WriteBackMs;
+            contacts += scene.Physics.LastStepContacts;
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        calls = BenchAnimal.Contacts - calls;
+        Array.Sort(times);
+        double mean = times.Average();
+        float highest = 0;
+        foreach (var herd in scene.FindObjectsOfType<BenchHerd>())
+            foreach (var animal in herd.Animals)
+                highest = MathF.Max(highest, animal.Transform.Position.Y);
+        var report = string.Create(CultureInfo.InvariantCulture,
+            $"{(multiThreaded ? "multi" : "single")}-threaded, solver {scene.Physics.SolverIterations}: " +
+            $"{scene.Physics.ColliderCount} colliders, {contacts / (double)MeasuredFrames:F0} contacts and " +
+            $"{calls / (double)MeasuredFrames:F0} contact calls per step, highest animal at {highest:F1}; " +
+            $"mean frame {mean:F2} ms = transforms in {phases[0] / MeasuredFrames:F2} + contacts {phases[1] / MeasuredFrames:F2} + " +
+            $"solver {phases[2] / MeasuredFrames:F2} + poses out {phases[3] / MeasuredFrames:F2} + the rest of the frame");
+        return new Result(scene.Physics.ThreadCount, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)], allocated, report);
+    }
+
+    private static Scene BuildArena()
+    {
+        var scene = new Scene(Seed);
+        var ground = scene.CreateObject("Ground");
+        var groundBox = ground.AddComponent<BoxCollider>();
+        groundBox.Size = new Vector3(400, 2, 400);
+        groundBox.Center = new Vector3(0, -1, 0);
+
+        for (int i = 0; i < 500; i++)
+        {
+            var meat = scene.CreateObject("Meat");
+            meat.Layer = 8;
+            var p = scene.Random.InsideUnitCircle() * ArenaRadius;
+            meat.Transform.Position = new Vector3(p.X, 0.35f, p.Y);
+            meat.AddComponent<SphereCollider>().Radius = 0.35f;
+        }
+
+        var animals = scene.CreateObject("Animals");
+        for (int h = 0; h < 8; h++)
+        {
+            float angle = h * MathF.Tau / 8;
+            var spawn = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 45f;
+            AddHerd(scene, animals.Transform, spawn, h == 0 ? 270 : 200, 3f + 5f * h / 7f, radius: 0.5f, height: 1.6f, mass: 1f);
+        }
+
+        for (int d = 0; d < 3; d++)
+            AddHerd(scene, animals.Transform, new Vector3(-20 + 20 * d, 0, 0), 1, 4f, radius: 2f, height: 6f, mass: 30f);
+        return scene;
+    }
+
+    private static void AddHerd(Scene scene, Transform parent, Vector3 spawn, int count, float speed, float radius, float height, float mass)
+    {
+        var herdObject = scene.CreateObject("Herd", parent);
+        var focus = scene.CreateObject("Focus", herdObject.Transform);
+        focus.Transform.Position = spawn;
+        var herd = herdObject.AddComponent<BenchHerd>();
+        herd.Focus = focus.Transform;
+        herd.MoveSpeed = speed;
+        float spread = MathF.Sqrt(count) * radius * 1.5f;
+        for (int i = 0; i < count; i++)
+        {
+            var animal = scene.CreateObject("Animal", herdObject.Transform);
+            var p = scene.Random.InsideUnitCircle() * spread;
+            animal.Transform.Position = spawn + new Vector3(p.X, 0.05f, p.Y);
+            animal.AddComponent<Rigidbody>().Mass = mass;
+            var capsule = animal.AddComponent<CapsuleCollider>();
+            capsule.Radius = radius;
+            capsule.Height = height;
+            capsule.Center = new Vector3(0, height / 2, 0);
+            animal.AddComponent<BenchAnimal>();
+            herd.Animals.Add(animal.GetComponent<Rigidbody>()!);
+        }
+    }
+
+    /// Stands in for the herd: its focus point wanders between waypoints (resting a second at
+    /// each) and every fixed step each animal faces the herd's heading and runs at the focus.
+    private sealed class BenchHerd : Component
+    {
+        public readonly List<Rigidbody> Animals = new();
+        public Transform Focus = null!;
+        public float MoveSpeed;
+        private Vector3 _waypoint;
+        private float _rest;
+        private Quaternion _cachedRotation = Quaternion.Identity;
+
+        protected override void Start() => _waypoint = Focus.Position;
+
+        protected override void Update()
+        {
+            var position = Focus.Position;
+            var toWaypoint = _waypoint - position;
+            toWaypoint.Y = 0;
+            if (toWaypoint.Length() < 0.2f)
+            {
+                _rest -= Time.DeltaTime;
+                if (_rest > 0) return;
+                var p = Scene!.Random.InsideUnitCircle() * ArenaRadius;
+                _waypoint = new Vector3(p.X, 0, p.Y);
+                _rest = 1f;
+                return;
+            }
+
+            var heading = Vector3.Normalize(toWaypoint);
+            var look = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z));
+            _cachedRotation = Quaternion.Slerp(_cachedRotation, look, MathF.Min(1, Time.DeltaTime * 3));
+            Focus.Position = position + heading * MathF.Min(toWaypoint.Length(), MoveSpeed * Time.DeltaTime);
+        }
+
+        protected override void FixedUpdate()
+        {
+            var target = Focus.Position;
+            for (int i = 0; i < Animals.Count; i++)
+            {
+                var body = Animals[i];
+                body.Transform.Rotation = _cachedRotation;
+                var d = target - body.Transform.Position;
+                float length = d.Length();
+                if (length > 1e-6f) d /= length;
+                var v = body.Velocity;
+                body.Velocity = new Vector3(d.X * MoveSpeed, v.Y, d.Z * MoveSpeed);
+            }
+        }
+    }
+
+    /// Stands in for the animal's contact handler: it counts the contacts it is told of.
+    private sealed class BenchAnimal : Component
+    {
+        public static int Contacts;
+
+        protected override void OnCollisionEnter(Collider other) => Contacts++;
+    }
+}
