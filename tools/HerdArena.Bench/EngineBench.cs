@@ -14,7 +14,7 @@ namespace HerdArena.Bench;
 public static class EngineBench
 {
     private const int Seed = 20240;
-    private const int WarmUpFrames = 600;
+    private const int WarmUpFrames = 1800;
     private const int MeasuredFrames = 900;
     private const float Frame = 1f / 60f;
     private const float ArenaRadius = 70f;

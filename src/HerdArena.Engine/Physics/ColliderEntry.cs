@@ -35,8 +35,6 @@ internal sealed class ColliderEntry
     /// Where the shape's centre lies relative to the object's position, in world space.
     public Vector3 Offset;
 
-    public Quaternion WorldRotation = Quaternion.Identity;
-
     public Vector3 WorldScale = Vector3.One;
 
     public bool IsShapeDirty = true;

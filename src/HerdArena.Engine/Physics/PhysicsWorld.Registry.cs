@@ -124,7 +124,6 @@ public sealed partial class PhysicsWorld
         var rotation = frame?.ToWorld(transform.LocalRotation) ?? transform.LocalRotation;
         var position = frame?.ToWorld(transform.LocalPosition) ?? transform.LocalPosition;
         var scale = frame is null ? transform.LocalScale : frame.Scale * transform.LocalScale;
-        entry.WorldRotation = rotation;
         entry.WorldScale = scale;
         entry.Offset = Vector3.Transform(entry.Collider.Center * scale, rotation);
         entry.Proxy = entry.Collider.Describe(position + entry.Offset, rotation, scale);
@@ -190,12 +189,12 @@ public sealed partial class PhysicsWorld
         var rotation = entry.Frame?.ToWorld(transform.LocalRotation) ?? transform.LocalRotation;
         var offset = Vector3.Transform(entry.Collider.Center * entry.WorldScale, rotation);
         var origin = entry.Proxy.Center - entry.Offset;
-        entry.WorldRotation = rotation;
         bool centreMoved = Vector3.DistanceSquared(offset, entry.Offset) > TurnTolerance * TurnTolerance;
         if (!centreMoved && entry.Proxy.IsRound) return;
         entry.Offset = offset;
         entry.Proxy = entry.Collider.Describe(origin + offset, rotation, entry.WorldScale);
-        Teleport(entry);
+        if (centreMoved) Teleport(entry);
+        else if (!entry.IsDynamic) _finder!.MarkLayoutDirty();
     }
 
     private void Teleport(ColliderEntry entry)

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     private readonly Action<Arbiter> _onEndCollide;
     private World? _world;
     private ContactFinder? _finder;
-    private (int Solver, int Relaxation) _solverIterations = (4, 2);
+    private (int Solver, int Relaxation) _solverIterations = (2, 1);
 
     public PhysicsWorld(Scene scene)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
+using HerdArena.Engine.Diagnostics;
 using HerdArena.Engine.Physics;
 using static HerdArena.Engine.Tests.Physics.PhysicsScene;
 
@@ -98,6 +99,40 @@ public sealed class BodyTests
         Run(scene, 2);
 
         Assert.Equal(new Vector3(-5, 0, 5), animal.Transform.Position, new Vector3Tolerance(0.02f));
+    }
+
+    [Fact]
+    public void A_child_of_a_turned_and_scaled_parent_lands_where_its_world_pose_says()
+    {
+        var scene = WithGround();
+        var herd = scene.CreateObject("herd");
+        herd.Transform.Position = new Vector3(5, 0, 5);
+        herd.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
+        herd.Transform.LocalScale = new Vector3(2, 2, 2);
+        var animal = Animal(scene, "animal", Vector3.Zero);
+        animal.Transform.SetParent(herd.Transform, worldPositionStays: false);
+        animal.Transform.LocalPosition = new Vector3(1, 2, 0);
+        var expected = herd.Transform.TransformPoint(new Vector3(1, 0, 0));
+
+        Run(scene, 120);
+
+        Assert.Equal(expected, animal.Transform.Position, new Vector3Tolerance(0.02f));
+        Assert.Equal(new Vector3(1, 0, 0), animal.Transform.LocalPosition, new Vector3Tolerance(0.02f));
+    }
+
+    [Fact]
+    public void A_second_collider_on_a_moving_object_is_refused_with_a_log_line()
+    {
+        var scene = WithGround();
+        var animal = Animal(scene, "animal", new Vector3(0, 1, 0));
+        using var log = Log.Capture();
+
+        animal.AddComponent<SphereCollider>();
+        Run(scene, 60);
+
+        Assert.True(log.Contains("a Rigidbody moves one collider"));
+        Assert.Equal(2, scene.Physics.ColliderCount);
+        Assert.InRange(animal.Transform.Position.Y, -0.02f, 0.02f);
     }
 
     [Fact]
