@@ -95,6 +95,8 @@ public sealed partial class RetentionSystem : Component
         return row;
     }
 
+    internal static void ResetStatics() => Instance = null;
+
     private bool IsSpeedLevelMax()
     {
         int highest = int.MinValue;
