@@ -1,0 +1,10 @@
+namespace HerdArena.Engine.Rendering;
+
+public enum ModelShape
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+    Cone,
+}
