@@ -16,7 +16,9 @@ public sealed class Animal : Component
     public const float SmokeSize = 0.5f;
     public const float BodyRemovalDelay = 0.3f;
 
-    public Herd? herd;
+    /// Taken from the parent on creation, never copied from a template: a copied animal belongs
+    /// to the herd it is created under.
+    [NotCopied] public Herd? herd;
     private Herd? _targetHerd;
 
     [NotCopied] private bool _isDead;
