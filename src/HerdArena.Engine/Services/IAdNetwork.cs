@@ -1,4 +1,4 @@
-using System.Numerics;
+using HerdArena.Engine.Core;
 
 namespace HerdArena.Engine.Services;
 
@@ -15,9 +15,8 @@ public interface IAdNetwork
     /// Sets up the banner of unitId at position, hidden until ShowBanner.
     void CreateBanner(string unitId, AdViewPosition position);
 
-    /// Colour behind the banner (red, green, blue, alpha in 0..1), seen where the ad is narrower
-    /// than the screen.
-    void SetBannerBackgroundColor(string unitId, Vector4 color);
+    /// Colour behind the banner, seen where the ad is narrower than the screen.
+    void SetBannerBackgroundColor(string unitId, Color color);
 
     void ShowBanner(string unitId);
 

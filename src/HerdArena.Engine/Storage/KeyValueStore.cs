@@ -188,6 +188,7 @@ public sealed class KeyValueStore : IDisposable
 
     private static string Describe(object value) => value switch
     {
+        long number when number is >= int.MinValue and <= int.MaxValue => "an integer",
         long => "an integer beyond 32 bits",
         double => "a real number",
         string => "a text",
