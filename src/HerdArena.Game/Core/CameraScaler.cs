@@ -39,6 +39,6 @@ public sealed class CameraScaler : Component
         if (rig is null) return;
         float target = minScale + (float)num / maxNum * (maxScale - minScale);
         target = Math.Max(minScale, Math.Min(maxScale, target));
-        this.TweenFloat(rig.FieldOfView, target, ScaleTweenSeconds, value => rig.FieldOfView = value);
+        this.TweenValue(rig.FieldOfView, target, ScaleTweenSeconds, value => rig.FieldOfView = value);
     }
 }

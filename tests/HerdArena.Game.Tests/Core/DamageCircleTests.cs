@@ -47,6 +47,23 @@ public sealed class DamageCircleTests : IDisposable
     }
 
     [Fact]
+    public void The_circle_shrinks_linearly_from_its_starting_to_its_final_size()
+    {
+        _world.Circle.radiusRange = new Vector2(0.2f, 1.0f);
+        _world.Circle.ShowCircle();
+        _world.Tick();
+        Assert.Equal(1.0f, DamageCircle.cachedRadius, 3);
+        _world.Run(15f);
+        Assert.Equal(0.8f, DamageCircle.cachedRadius, 2);
+        _world.Run(15f);
+        Assert.Equal(0.6f, DamageCircle.cachedRadius, 2);
+        _world.Run(30f);
+        Assert.Equal(0.2f, DamageCircle.cachedRadius, 3);
+        _world.Run(30f);
+        Assert.Equal(0.2f, DamageCircle.cachedRadius, 3);
+    }
+
+    [Fact]
     public void The_circle_is_not_shown_once_the_round_is_over()
     {
         _world.Ui.GameOver();
