@@ -51,6 +51,22 @@ public sealed class HerdLifeTests : IDisposable
     }
 
     [Fact]
+    public void Fighting_herds_get_labels_and_the_player_starts_among_three_batches_of_meat()
+    {
+        _world.Spawner.quantityPreArea = new HerdArena.Misc.IntPair(2, 2);
+        _world.Spawner.radius = 1;
+        StartedHerd(HerdType.Predator, 10, 10, 0, 100);
+        StartedHerd(HerdType.Prey, 10, 10, 0, 200);
+        StartedHerd(HerdType.Destroyer, 10, 10, 0, 300);
+        var player = StartedHerd(HerdType.Player, 10, 10, 0, 400);
+        Assert.Equal(2, _world.Anchors.Transform.ChildCount);
+        _world.Tick(6);
+        var meat = _world.MeatContainer.Children;
+        Assert.Equal(6, meat.Count);
+        Assert.All(meat, m => Assert.True(Vector3.Distance(m.Position, player.focus!.Position) <= 1.001f));
+    }
+
+    [Fact]
     public void A_gain_adds_animals_only_for_whole_animals_of_life_and_at_the_food()
     {
         var herd = StartedHerd(HerdType.Predator, 10, 30, 3);
