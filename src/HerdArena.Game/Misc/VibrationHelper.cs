@@ -1,3 +1,4 @@
+using HerdArena.Engine.Audio;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Services;
 
@@ -28,6 +29,7 @@ public sealed class VibrationHelper : Component
     private IEnumerator<Wait> Haptic()
     {
         Haptics.PlayPreset(HapticPattern.Success, -1);
+        Sound.Play("General", "Chew");
         yield break;
     }
 

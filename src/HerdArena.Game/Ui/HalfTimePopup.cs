@@ -8,6 +8,8 @@ namespace HerdArena.Ui;
 /// resumes, paced by the two remotely configured values of the profile.
 public sealed class HalfTimePopup : Component
 {
+    /// Bound to the dialog's continue button. While an ad runs the dialog stays on screen; play
+    /// resumes when the ad is over, or at once when none is due or none can be shown.
     public void Continue()
     {
         if (IsInterstitialDue(UserData.Round, UserData.midInterStartLevel, UserData.midInterFrequency))
@@ -28,5 +30,7 @@ public sealed class HalfTimePopup : Component
 
     private void ResumeAndHide()
     {
+        FindObjectOfType<GameUi>()?.GameResume();
+        this.OwningDialog()?.Hide();
     }
 }

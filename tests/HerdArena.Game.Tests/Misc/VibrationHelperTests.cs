@@ -1,3 +1,4 @@
+using HerdArena.Engine.Audio;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Services;
 using HerdArena.Misc;
@@ -45,5 +46,6 @@ public sealed class VibrationHelperTests : IDisposable
         }
 
         Assert.Equal(Enumerable.Repeat((HapticPattern.Success, -1), expectedPulses), played);
+        Assert.Equal(Enumerable.Repeat(new SoundPlay("General", "Chew"), expectedPulses), Sound.Recorder.Plays);
     }
 }
