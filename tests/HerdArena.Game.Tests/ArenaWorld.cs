@@ -7,6 +7,7 @@ using HerdArena.Engine.Physics;
 using HerdArena.Engine.Rendering;
 using HerdArena.Engine.Services;
 using HerdArena.Engine.Storage;
+using HerdArena.Engine.UI;
 using HerdArena.Misc;
 using HerdArena.Tracking;
 using HerdArena.Ui;
@@ -72,8 +73,8 @@ public sealed class ArenaWorld : IDisposable
         Anchors = Add<HerdAnchorManager>("herd labels");
         Anchors.anchorTemplate = new GameObject("anchor");
         Anchors.anchorTemplate.AddComponent<HerdAnchor>();
-        Anchors.powerUpTemplate = new GameObject("meat gain");
-        Anchors.powerUpAnimTemplate = new GameObject("kill gain");
+        Anchors.powerUpTemplate = GainTemplate("meat gain");
+        Anchors.powerUpAnimTemplate = GainTemplate("kill gain");
         Anchors.container = Scene.CreateObject("gains");
         for (int i = 0; i < 12; i++) Anchors.colorRepo.Add(new Color(i / 12f, 0.5f, 0.5f));
         Add<VibrationHelper>("haptics");
@@ -189,12 +190,24 @@ public sealed class ArenaWorld : IDisposable
         return names;
     }
 
-    public int LabelCount(string templateName)
+    public int LabelCount(string templateName) => LabelTexts(templateName).Count;
+
+    /// The texts of the gain labels of one kind now on screen, oldest first.
+    public List<string> LabelTexts(string templateName)
     {
-        int count = 0;
+        var texts = new List<string>();
         foreach (var child in Anchors.container!.Transform.Children)
-            if (child.GameObject.Name == templateName && child.GameObject.IsAlive()) count++;
-        return count;
+            if (child.GameObject.Name == templateName && child.GameObject.IsAlive())
+                texts.Add(child.GameObject.GetComponentInChildren<RichText>(includeInactive: true)!.Value);
+        return texts;
+    }
+
+    private static GameObject GainTemplate(string name)
+    {
+        var label = new GameObject(name);
+        label.AddComponent<RectTransform>();
+        label.AddComponent<RichText>();
+        return label;
     }
 
     private static GameObject BuildAnimalTemplate(string name)

@@ -177,7 +177,7 @@ public sealed class AnimalContactTests : IDisposable
         Assert.Equal(10, predator.herdLife);
         Assert.False(meat.GameObject.ActiveSelf);
         Assert.Equal(pulses + 1, Haptics.PlayedCount);
-        Assert.Equal(1, _world.LabelCount("meat gain"));
+        Assert.Equal(new[] { "+ 7" }, _world.LabelTexts("meat gain"));
         _world.Tick();
         Assert.False(meat.GameObject.IsAlive());
     }
@@ -268,7 +268,7 @@ public sealed class AnimalContactTests : IDisposable
         _world.Run(1.45f);
         Assert.Equal(0, _world.LabelCount("kill gain"));
         _world.Run(0.1f);
-        Assert.Equal(1, _world.LabelCount("kill gain"));
+        Assert.Equal(new[] { "+ 10" }, _world.LabelTexts("kill gain"));
     }
 
     [Fact]
@@ -287,8 +287,8 @@ public sealed class AnimalContactTests : IDisposable
         Touch(player, prey);
         Eat(player, _world.LayMeat(Vector3.One, 3));
         _world.Run(2f);
-        Assert.Equal(1, _world.LabelCount("kill gain"));
-        Assert.Equal(1, _world.LabelCount("meat gain"));
+        Assert.Equal(new[] { "+ 3" }, _world.LabelTexts("kill gain"));
+        Assert.Equal(new[] { "+ 3" }, _world.LabelTexts("meat gain"));
     }
 
     [Fact]
@@ -306,6 +306,6 @@ public sealed class AnimalContactTests : IDisposable
         Assert.Equal(0, _world.LabelCount("kill gain"));
         GameUi.isGamePause = false;
         _world.Run(1.6f);
-        Assert.Equal(1, _world.LabelCount("kill gain"));
+        Assert.Equal(new[] { "+ 5" }, _world.LabelTexts("kill gain"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HerdArena.Core;
 using HerdArena.Engine.Core;
+using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
 using HerdArena.Ui;
 
@@ -142,6 +143,24 @@ public sealed class GameUiTests : IDisposable
         _player.herdLife = 0;
         _world.Ui.GameOver();
         Assert.Equal("Fight Lose", _world.EventNames()[^1]);
+    }
+
+    [Fact]
+    public void About_half_the_resumes_bring_the_circle_and_half_the_destroyers()
+    {
+        foreach (var name in new[] { PopupManager.DamageCircleTipName, PopupManager.TRexTipName })
+        {
+            var tip = new GameObject(name);
+            tip.AddComponent<Dialog>();
+            Popups.Register(name, tip);
+        }
+
+        _world.Ui.StartGame();
+        for (int i = 0; i < 400; i++) _world.Ui.GameResume();
+        var tips = _world.Scene.FindObjectsOfType<Dialog>();
+        int circles = tips.Count(d => d.GameObject.Name == PopupManager.DamageCircleTipName);
+        Assert.Equal(400, tips.Count);
+        Assert.InRange(circles, 160, 240);
     }
 
     [Fact]
