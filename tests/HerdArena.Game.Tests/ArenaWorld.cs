@@ -30,6 +30,10 @@ public sealed class ArenaWorld : IDisposable
         Analytics = new JsonLinesAnalytics(null, () => WallClock.Now);
         TrackingProxy.Analytics = Analytics;
 
+        var ground = Scene.CreateObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(2000, 1, 2000);
+
         Ui = Add<GameUi>("game ui");
         Manager = Add<PlayerManager>("player manager");
         Herds = Scene.CreateObject("herds").Transform;

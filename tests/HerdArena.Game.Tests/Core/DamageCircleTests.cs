@@ -10,13 +10,6 @@ public sealed class DamageCircleTests : IDisposable
 {
     private readonly ArenaWorld _world = new();
 
-    public DamageCircleTests()
-    {
-        _world.RoundHerd(HerdType.Player, 10, 10, 0, new Vector3(0, 0, 0));
-        _world.Tick();
-        _world.Ui.StartGame();
-    }
-
     public void Dispose() => _world.Dispose();
 
     /// A herd of ten with the given number of animals standing outside a circle of radius 10.
