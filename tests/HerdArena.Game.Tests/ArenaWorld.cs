@@ -20,6 +20,15 @@ namespace HerdArena.Game.Tests;
 public sealed class ArenaWorld : IDisposable
 {
     public const float Frame = 1 / 60f;
+    public const float BiteLandsAt = 0.5f;
+
+    /// Every test animal stands idle and can bite: the bite lands half-way through a one-second
+    /// bite and the animal then stands again, as the destroyer's animation does.
+    public static readonly AnimatorController AnimalMoves = new("test animal", new[]
+    {
+        new AnimatorState("Idle", 1f, "idle", loop: true),
+        new AnimatorState("Bite", 1f, "bite", next: "Idle", events: new AnimationEvent(BiteLandsAt, nameof(Animal.TRexBite))),
+    }, new[] { AnimatorTransition.OnTrigger(Animal.BiteTrigger, "Bite") });
 
     public ArenaWorld(int seed = 11, int spawnPoints = 8)
     {
@@ -220,7 +229,7 @@ public sealed class ArenaWorld : IDisposable
         animal.AddComponent<Animal>();
         animal.AddComponent<Rigidbody>();
         animal.AddComponent<CapsuleCollider>().Height = 2f;
-        animal.AddComponent<Animator>();
+        animal.AddComponent<Animator>().Controller = AnimalMoves;
         return animal;
     }
 

@@ -31,8 +31,6 @@ public sealed class AnimalContactTests : IDisposable
     private void Touch(Herd own, Herd other, int ownIndex = 0, int otherIndex = 0) =>
         _world.AnimalOf(own, ownIndex).HandleContact(_world.ColliderOf(own == other ? own.animals[otherIndex] : other.animals[otherIndex]));
 
-    private static int BiteCount(Animator animator) => animator.FiredTriggers.Count(t => t == Animal.BiteTrigger);
-
     private void Eat(Herd own, Meat meat) => _world.AnimalOf(own, 0).HandleContact(_world.ColliderOf(meat.GameObject));
 
     [Fact]
@@ -144,19 +142,22 @@ public sealed class AnimalContactTests : IDisposable
         var tRex = _world.SpawnHerd(tRexTemplate, HerdType.Destroyer, Vector3.Zero);
         var victim = MakeHerd(HerdType.Predator, 100, 10, 100, animalLife: 10);
         Started();
-        var bites = _world.AnimalOf(tRex, 0).GetComponent<Animator>()!;
+        var jaw = _world.AnimalOf(tRex, 0).GetComponent<Animator>()!;
         var meat = _world.LayMeat(new Vector3(0, 1, 0), 5);
 
         Touch(tRex, victim);
         Assert.Equal(Herd.BitePause, tRex.attackBreakTime);
         Assert.Equal(1f, tRex.moveSpeed, 5);
-        Assert.Equal(1, BiteCount(bites));
         Assert.Equal(1000, tRex.herdLife);
-
         _world.Tick();
+        Assert.Equal("Bite", jaw.CurrentState);
+
+        _world.Run(1.2f);
+        Assert.Equal("Idle", jaw.CurrentState);
         Touch(tRex, victim);
         Eat(tRex, meat);
-        Assert.Equal(1, BiteCount(bites));
+        _world.Tick();
+        Assert.Equal("Idle", jaw.CurrentState);
         Assert.False(meat.isConsumed);
         Assert.Equal(1000, tRex.herdLife);
     }

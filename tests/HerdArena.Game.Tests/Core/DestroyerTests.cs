@@ -113,6 +113,22 @@ public sealed class DestroyerTests : IDisposable
     }
 
     [Fact]
+    public void A_bite_lands_when_the_bite_animation_reaches_it()
+    {
+        var victim = _world.RoundHerd(HerdType.Predator, 10, 200, 20, new Vector3(0, 0, 30));
+        var tRex = Destroyer(Vector3.Zero);
+        StartRound();
+        _world.AnimalOf(tRex, 0).HandleContact(_world.ColliderOf(victim.animals[0]));
+        _world.Run(ArenaWorld.BiteLandsAt - 0.05f);
+        Assert.Equal(200, victim.herdLife);
+        _world.Run(0.1f);
+        Assert.True(victim.herdLife < 200);
+        Assert.Equal(0f, tRex.moveSpeed);
+        _world.Run(0.2f);
+        Assert.Equal(150, victim.herdLife);
+    }
+
+    [Fact]
     public void A_bite_worth_less_than_thirty_is_one_loss_of_thirty()
     {
         var victim = _world.RoundHerd(HerdType.Predator, 5, 100, 20, new Vector3(0, 0, 30));
