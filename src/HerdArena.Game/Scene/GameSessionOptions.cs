@@ -1,0 +1,11 @@
+namespace HerdArena.SceneSetup;
+
+/// How a session of the game is started.
+/// <param name="Seed">Seed of the scene's random source.</param>
+/// <param name="DataFolder">Folder of the profile, the log and the analytics file; it exists.</param>
+/// <param name="Autoplay">A bot plays the player's part.</param>
+/// <param name="Repeatable">Headless runs: the wall clock follows game time and the physics
+/// steps on one thread, so the same seed gives the same run.</param>
+/// <param name="ContentDirectory">The content folder; null finds the shipped one.</param>
+public sealed record GameSessionOptions(int Seed, string DataFolder, bool Autoplay, bool Repeatable,
+    string? ContentDirectory = null);
