@@ -145,7 +145,7 @@ public sealed class ArenaWorld : IDisposable
         {
             var animal = BuildAnimalTemplate($"animal {i}");
             animal.Transform.SetParent(root.Transform, false);
-            animal.Transform.LocalPosition = new Vector3((i % 10) * 0.1f, 1, (i / 10) * 0.1f);
+            animal.Transform.LocalPosition = new Vector3((i % 10) * 1.1f, 1, (i / 10) * 1.1f);
             herd.animals.Add(animal);
         }
 

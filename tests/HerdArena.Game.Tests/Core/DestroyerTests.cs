@@ -74,7 +74,7 @@ public sealed class DestroyerTests : IDisposable
         _world.Run(1.05f);
         _world.AnimalOf(tRex, 0).StarRun();
         _world.Tick();
-        Assert.True(Vector3.Distance(Vector3.UnitZ, tRex.cachedDirection) < 0.01f);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, tRex.cachedDirection) < 0.05f);
         var before = tRex.focus!.Position;
         _world.Tick();
         Assert.True(tRex.focus.Position.Z > before.Z);

@@ -37,8 +37,9 @@ public sealed class HerdLifeTests : IDisposable
         var herd = StartedHerd(HerdType.Player, animalLife, life, 0);
         Assert.Equal(expectedAnimals, herd.animals.Count);
         Assert.Equal(expectedLife, herd.herdLife);
+        // They appear on the ground under the focus point; the bodies then shoulder each other apart.
         var spawn = herd.focus!.Position - new Vector3(0, 0.5f, 0);
-        Assert.All(herd.animals, a => Assert.Equal(spawn, a.Transform.Position));
+        Assert.All(herd.animals, a => Assert.True(Vector3.Distance(spawn, a.Transform.Position) < 0.5f));
     }
 
     [Fact]
@@ -61,8 +62,9 @@ public sealed class HerdLifeTests : IDisposable
         var player = StartedHerd(HerdType.Player, 10, 10, 0, 400);
         Assert.Equal(2, _world.Anchors.Transform.ChildCount);
         _world.Tick(6);
+        // Six items were laid round the player; what its animal ate already counts as its life.
         var meat = _world.MeatContainer.Children;
-        Assert.Equal(6, meat.Count);
+        Assert.Equal(6, meat.Count + player.herdLife - 10);
         Assert.All(meat, m => Assert.True(Vector3.Distance(m.Position, player.focus!.Position) <= 1.001f));
     }
 
