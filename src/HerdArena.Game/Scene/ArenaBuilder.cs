@@ -51,6 +51,7 @@ public static class ArenaBuilder
         Spawn<RetentionSystem>(scene, "Economy", null, tables => TableBuilder.Fill(tables, content.Tables));
         Spawn<VibrationHelper>(scene, "Haptics", null, _ => { });
         Spawn<AdManager>(scene, "Ads", null, _ => { });
+        Spawn<PopupManager>(scene, "Popup Manager", null, _ => { });
 
         var spawner = Spawn<MeatSpawner>(scene, "Meat Spawner", null, s =>
         {

@@ -7,5 +7,5 @@ namespace HerdArena.Desktop.Hosting;
 /// the game's host takes its place here.
 internal static class GameHosts
 {
-    public static IGameHost Create(ProgramOptions options) => new DemoGameHost();
+    public static IGameHost Create(ProgramOptions options) => new ArenaGameHost();
 }

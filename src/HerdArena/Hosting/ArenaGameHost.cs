@@ -1,0 +1,79 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using HerdArena.Desktop.Input;
+using HerdArena.Desktop.Rendering;
+using HerdArena.Desktop.Rendering.Canvas;
+using HerdArena.Engine.Audio;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Diagnostics;
+using HerdArena.SceneSetup;
+
+namespace HerdArena.Desktop.Hosting;
+
+/// The game itself as the desktop runs it: the arena session, ticked by the window or the
+/// headless loop. Headless runs are repeatable: the same seed gives the same rounds.
+internal sealed class ArenaGameHost : IGameHost
+{
+    private GameSession? _session;
+    private HostContext? _context;
+    private ArenaFloor? _floor;
+    private CanvasPointerTargets? _pointer;
+    private double _roundWallStart;
+
+    public ArenaFloor Arena => _floor ?? throw new InvalidOperationException("not started");
+
+    public bool IsFinished => false;
+
+    public IPointerTargets PointerTargets => _pointer ?? throw new InvalidOperationException("not started");
+
+    public Scene Start(HostContext context)
+    {
+        _context = context;
+        Log.SetFile(Path.Combine(context.DataFolder, "herd-arena.log"));
+        Sound.Install(new HostSound(context.PlaySound));
+        _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
+            Repeatable: !context.HasWindow));
+        var ground = _session.Arena.Ground;
+        var centre = ground.Transform.Position;
+        var half = ground.Size / 2;
+        _floor = new ArenaFloor(new Vector2(centre.X, centre.Z) - half, new Vector2(centre.X, centre.Z) + half, centre.Y);
+        _pointer = new CanvasPointerTargets(_session.Scene);
+        _roundWallStart = context.WallSeconds();
+        return _session.Scene;
+    }
+
+    public void Tick(float frameSeconds) => _session?.Tick(frameSeconds);
+
+    public bool TryTakeFinishedRound(out JsonObject summary)
+    {
+        if (_session is null || !_session.TryTakeFinishedRound(out var round))
+        {
+            summary = null!;
+            return false;
+        }
+
+        // Wall time varies from run to run, so it goes to the log and the summary lines stay
+        // the same for the same seed.
+        double now = _context!.WallSeconds();
+        Log.Info($"round {round.Round} finished: {(round.IsVictory ? "victory" : "defeat")} in {now - _roundWallStart:0.0} s wall time");
+        _roundWallStart = now;
+        summary = round.ToJson();
+        return true;
+    }
+
+    public void DrawOverlay(CanvasPainter painter)
+    {
+    }
+
+    public void Dispose()
+    {
+        Sound.Install(null);
+        _session?.Dispose();
+        Log.SetFile(null);
+    }
+
+    private sealed class HostSound(Action<string, string> play) : ISoundPlayer
+    {
+        public void Play(string group, string name) => play(group, name);
+    }
+}
