@@ -1,0 +1,20 @@
+#version 330
+// Single meshes (the arena's wall): the model matrix comes as a uniform.
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+
+uniform mat4 mvp;
+uniform mat4 matModel;
+
+out vec3 fragWorld;
+out vec3 fragNormal;
+out vec4 fragColor;
+
+void main()
+{
+    fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    fragNormal = mat3(matModel) * vertexNormal;
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
