@@ -64,6 +64,12 @@ internal static class ProgramCommandLine
             if (value is { } s && (double.IsNaN(s) || double.IsInfinity(s) || s < 0))
                 result.AddError($"--screenshot-at must be 0 or more seconds, got '{Token(result)}'");
         });
+        screenshot.Validators.Add(result =>
+        {
+            string? path = result.GetValueOrDefault<string?>();
+            if (!string.IsNullOrWhiteSpace(path) && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot saves PNG images: '{path}' should end in .png");
+        });
         RejectEmpty(dataDir);
         RejectEmpty(screenshot);
         RejectEmpty(summary);

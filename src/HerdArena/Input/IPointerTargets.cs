@@ -8,4 +8,7 @@ internal interface IPointerTargets
 {
     /// True when an interactable button covers this window pixel (top-left origin).
     bool IsOverButton(Vector2 pixel);
+
+    /// A press that began on a button was let go here; clicks the button under it, if any.
+    void Click(Vector2 pixel);
 }

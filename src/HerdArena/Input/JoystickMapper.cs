@@ -12,20 +12,32 @@ internal sealed class JoystickMapper
 
     private bool _wasPointerDown;
     private bool _isDragging;
+    private bool _isClickPress;
     private Vector2 _origin;
 
     public StickState State { get; private set; }
+
+    /// Where a press that began on a button was let go, in the frame it was let go; the
+    /// canvas decides whether that is still on the button.
+    public Vector2? Click { get; private set; }
 
     /// <param name="stickRadius">Pointer distance, in pixels, that deflects the stick fully.</param>
     public StickState Update(in InputSnapshot input, IPointerTargets targets, float stickRadius)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stickRadius);
+        Click = null;
         if (input.PointerDown && !_wasPointerDown)
         {
-            _isDragging = !targets.IsOverButton(input.Pointer);
+            _isClickPress = targets.IsOverButton(input.Pointer);
+            _isDragging = !_isClickPress;
             _origin = input.Pointer;
         }
-        if (!input.PointerDown) _isDragging = false;
+        if (!input.PointerDown)
+        {
+            if (_wasPointerDown && _isClickPress) Click = input.Pointer;
+            _isDragging = false;
+            _isClickPress = false;
+        }
         _wasPointerDown = input.PointerDown;
 
         if (_isDragging)

@@ -10,7 +10,7 @@ uniform vec3 floorAltColor;
 uniform vec3 outsideColor;
 uniform vec3 gridColor;
 uniform float gridStep;
-uniform float floorLight;    // sun and ambient on an upward face, as the models get it
+uniform vec3 floorLight;     // sun and ambient on an upward face, as the models get it
 uniform vec3 viewPosition;
 uniform vec3 hazeColor;
 uniform vec2 hazeRange;
@@ -36,7 +36,7 @@ void main()
     float checker = mod(tile.x + tile.y, 2.0);
     vec3 floorTone = mix(floorColor, floorAltColor, checker);
     vec3 color = mix(outsideColor, floorTone, inside);
-    color = mix(color, gridColor, line * mix(0.25, 0.5, inside));
+    color = mix(color, gridColor, line * mix(0.12, 0.22, inside));
     color *= floorLight;
 
     float haze = clamp((distance(viewPosition, fragWorld) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);

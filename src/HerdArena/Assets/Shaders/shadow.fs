@@ -10,7 +10,7 @@ out vec4 finalColor;
 void main()
 {
     float r = length(fragOffset);
-    float alpha = (1.0 - smoothstep(0.2, 1.0, r)) * darkness;
+    float alpha = (1.0 - smoothstep(0.35, 1.0, r)) * darkness;
     if (alpha <= 0.003) discard;
     finalColor = vec4(0.02, 0.05, 0.02, alpha);
 }
