@@ -47,6 +47,12 @@ internal sealed class CanvasPainter : IDisposable
         Sprites = new SpriteLibrary(Path.Combine(assets, "Sprites"));
     }
 
+    /// Blocks until every font atlas being made in the background is ready: the ones for large
+    /// and scaling type (made during the first second or so) and the bitmaps that sizes drawn so
+    /// far asked for. For pictures that must come out the same on every run (a screenshot): draw
+    /// a frame, wait, then draw the frame to keep.
+    public void WaitUntilTypeIsReady() => _fonts.WaitForAtlases();
+
     /// The pictures images show by sprite name.
     public SpriteLibrary Sprites { get; }
 
@@ -56,6 +62,7 @@ internal sealed class CanvasPainter : IDisposable
         ArgumentNullException.ThrowIfNull(scene);
         if (screenWidth <= 0 || screenHeight <= 0) return;
         _clip.Reset(new PixelRect(0, 0, screenWidth, screenHeight));
+        _fonts.Update();
         UpdateCaret(scene);
         CanvasRoots.Collect(scene, _canvases);
         for (int i = 0; i < _canvases.Count; i++)
@@ -122,7 +129,7 @@ internal sealed class CanvasPainter : IDisposable
                     DrawProgressBar(bar, rect, fade, unitsToPixels);
                     break;
                 case Text text:
-                    DrawText(text, rect, fade, unitsToPixels);
+                    DrawText(text, rect, fade, unitsToPixels, MathF.Abs(transform.Scale * unitScale - 1) > 0.001f);
                     break;
                 case ScrollView view:
                     scroll = view;
@@ -187,11 +194,11 @@ internal sealed class CanvasPainter : IDisposable
         _clip.Pop();
     }
 
-    private void DrawText(Text text, PixelRect rect, float fade, float unitsToPixels)
+    private void DrawText(Text text, PixelRect rect, float fade, float unitsToPixels, bool isScaling)
     {
         bool isEdited = _editedField is not null && ReferenceEquals(_editedField.Label, text);
         int? caret = isEdited ? _editedField!.CaretIndex : null;
-        _text.Draw(text, rect, text.FontSize * unitsToPixels, fade, _clip, caret, isEdited && _isCaretShown);
+        _text.Draw(text, rect, text.FontSize * unitsToPixels, fade, isScaling, _clip, caret, isEdited && _isCaretShown);
     }
 
     private PixelRect ViewportPixels(ScrollView scroll, PixelTransform transform) =>

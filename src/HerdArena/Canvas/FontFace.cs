@@ -40,33 +40,14 @@ internal sealed unsafe class FontFace : IDisposable
     /// The pixel size the atlas was made for.
     public float BaseSize { get; }
 
-    /// Loads a bitmap atlas for one pixel size, smoothed for drawing at exactly that size.
-    public static FontFace LoadBitmap(byte[] ttf, int pixelSize, int[] codepoints)
+    /// Makes the texture of an atlas worked out beforehand; the face owns its memory from then.
+    public static FontFace Upload(RasterizedFont rasterized)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", ttf, pixelSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0) throw new InvalidOperationException("the font file could not be read");
+        var font = rasterized.Font;
+        font.Texture = Raylib.LoadTextureFromImage(rasterized.Atlas);
+        Raylib.UnloadImage(rasterized.Atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new FontFace(font, false);
-    }
-
-    /// Loads a signed-distance atlas rasterised at the base size.
-    public static FontFace LoadSdf(byte[] ttf, int baseSize, int[] codepoints)
-    {
-        var font = new Font { BaseSize = baseSize, GlyphCount = codepoints.Length, GlyphPadding = 0 };
-        fixed (byte* data = ttf)
-        fixed (int* wanted = codepoints)
-        {
-            font.Glyphs = Raylib.LoadFontData(data, ttf.Length, baseSize, wanted, codepoints.Length, FontType.Sdf);
-        }
-
-        if (font.Glyphs == null) throw new InvalidOperationException("the font file could not be read");
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, baseSize, 0, 1);
-        font.Recs = recs;
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new FontFace(font, true);
+        return new FontFace(font, rasterized.IsSdf);
     }
 
     /// The pen advance after the character at the base size; a character the atlas lacks is

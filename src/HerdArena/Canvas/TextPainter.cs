@@ -23,25 +23,29 @@ internal sealed class TextPainter
     private readonly ShapePainter _shapes;
     private readonly TextLayout _layout = new();
     private float _fade = 1;
+    private FontChoice _choice;
 
     public TextPainter(GameFonts fonts, ShapePainter shapes)
     {
         _fonts = fonts;
         _shapes = shapes;
+        _choice = fonts.Sharp;
     }
 
-    /// Draws the label in the rectangle at the pixel size, faded by alpha. A caret index (for
-    /// the label of the field being edited) keeps one line at full size scrolled so that the
-    /// caret shows, and draws the caret when caretVisible.
-    public void Draw(Text text, PixelRect rect, float pixelSize, float alpha, ClipStack clip, int? caretIndex,
-        bool caretVisible)
+    /// Draws the label in the rectangle at the pixel size, faded by alpha; isScaling for a label
+    /// whose scale is not its resting one. A caret index (for the label of the field being
+    /// edited) keeps one line at full size scrolled so that the caret shows, and draws the caret
+    /// when caretVisible.
+    public void Draw(Text text, PixelRect rect, float pixelSize, float alpha, bool isScaling, ClipStack clip,
+        int? caretIndex, bool caretVisible)
     {
         _fade = alpha;
+        _choice = isScaling ? _fonts.Scaling : _fonts.Sharp;
         if (rect.IsEmpty || !rect.Inflate(pixelSize).Overlaps(clip.Current)) return;
         var overflow = caretIndex is null ? TextOverflow.Fit : TextOverflow.Scroll;
         var rich = text as RichText;
-        if (rich is not null) _layout.Layout(_fonts, rich.Runs, text.Bold, pixelSize, rect.Width, rect.Height, overflow);
-        else _layout.Layout(_fonts, text.Value, text.Bold, pixelSize, rect.Width, rect.Height, overflow);
+        if (rich is not null) _layout.Layout(_choice, rich.Runs, text.Bold, pixelSize, rect.Width, rect.Height, overflow);
+        else _layout.Layout(_choice, text.Value, text.Bold, pixelSize, rect.Width, rect.Height, overflow);
 
         var lines = _layout.Lines;
         float size = _layout.FontSize;
@@ -53,7 +57,7 @@ internal sealed class TextPainter
 
         bool clipped = scroll != 0;
         if (clipped) clip.Push(new PixelRect(rect.X, rect.Y - size, rect.Width, rect.Height + 2 * size));
-        var face = _fonts.Face(size, false);
+        var face = _choice.Face(size, false);
         _fonts.Begin(face);
         if (text.Outline)
         {
@@ -105,7 +109,7 @@ internal sealed class TextPainter
     private void DrawGlyph(int codepoint, float x, float y, float size, bool bold, RlColor colour)
     {
         if (codepoint is ' ' or '\n') return;
-        var face = _fonts.Face(size, bold);
+        var face = _choice.Face(size, bold);
         // Bitmaps are made for this exact size; whole-pixel pens keep their edges sharp.
         var pen = face.IsSdf ? new Vector2(x, y) : new Vector2(MathF.Round(x), MathF.Round(y));
         face.Draw(codepoint, pen, size, colour);

@@ -25,7 +25,13 @@ public sealed class CanvasLookTests(WindowFixture window) : IDisposable
         get
         {
             window.EnsureOpen();
-            return _painter ??= new CanvasPainter();
+            if (_painter is null)
+            {
+                _painter = new CanvasPainter();
+                _painter.WaitUntilTypeIsReady();
+            }
+
+            return _painter;
         }
     }
 
@@ -90,6 +96,24 @@ public sealed class CanvasLookTests(WindowFixture window) : IDisposable
         Raylib.UnloadImage(open);
     }
 
+    [WindowFact]
+    public void A_steady_frame_allocates_nothing()
+    {
+        var sample = new SampleCanvas(_scene);
+        sample.Dialog.Show();
+        sample.Field.Focus();
+        Tick(30);
+        Raylib.UnloadImage(Draw("warm.png"));
+
+        Raylib.BeginDrawing();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Painter.Draw(_scene, WindowFixture.Width, WindowFixture.Height);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Raylib.EndDrawing();
+
+        Assert.Equal(0, allocated);
+    }
+
     public void Dispose() => _painter?.Dispose();
 
     private static Scene NewScene()
@@ -103,9 +127,16 @@ public sealed class CanvasLookTests(WindowFixture window) : IDisposable
         for (int i = 0; i < frames; i++) _scene.Tick(1 / 60f);
     }
 
+    /// Draws a first frame, which asks for the atlases of its type sizes, waits for them, and
+    /// keeps the second.
     private RlImage Draw(string name)
     {
         var painter = Painter;
+        Raylib.BeginDrawing();
+        painter.Draw(_scene, WindowFixture.Width, WindowFixture.Height);
+        Raylib.EndDrawing();
+        painter.WaitUntilTypeIsReady();
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(s_arena);
         for (int x = 0; x < WindowFixture.Width; x += 60)
