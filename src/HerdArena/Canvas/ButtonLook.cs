@@ -13,10 +13,14 @@ internal readonly record struct ButtonLook(float Lighten, float Darken, float Gr
     public static readonly ButtonLook Pressed = new(0, 0.18f, 0, 1, 0.95f);
     public static readonly ButtonLook Disabled = new(0, 0.1f, 0.75f, 0.55f, 1);
 
+    /// The look of the button's state. Only the button's own flag greys it: a canvas group that
+    /// locks it for a moment (a dialog playing its hide animation) leaves it looking as it was,
+    /// so closing a dialog does not flash its buttons grey.
     public static ButtonLook Of(Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (!button.IsInteractable) return Disabled;
+        if (!button.Interactable) return Disabled;
+        if (!button.IsInteractable) return Normal;
         if (button.IsPressed) return Pressed;
         return button.IsHovered ? Hovered : Normal;
     }

@@ -27,9 +27,10 @@ internal sealed unsafe class FontFace : IDisposable
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var glyph = font.Glyphs[i];
-            _glyphIndices[glyph.Value] = i;
             float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
             _advances[i] = advance + AdvanceRounding;
+            // A glyph that came out empty (the font lacks it) counts as missing.
+            if (advance > 0 || glyph.Value == ' ') _glyphIndices[glyph.Value] = i;
         }
 
         _fallback = _glyphIndices.TryGetValue('?', out int question) ? question : 0;

@@ -25,11 +25,3 @@ public sealed class WindowFixture : IDisposable
         if (_isOpen) Raylib.CloseWindow();
     }
 }
-
-/// The canvas tests share static engine state (the frame time dialogs animate by, the screen
-/// size), so they run one after another; the window ones share the window.
-[CollectionDefinition(Name)]
-public sealed class CanvasCollection : ICollectionFixture<WindowFixture>
-{
-    public const string Name = "Canvas";
-}
