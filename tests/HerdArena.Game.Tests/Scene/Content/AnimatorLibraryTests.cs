@@ -1,7 +1,7 @@
 using HerdArena.Engine.Animation;
 using HerdArena.SceneSetup.Content;
 
-namespace HerdArena.Game.Tests.Scene.Content;
+namespace HerdArena.Game.Tests.SceneSetup.Content;
 
 public sealed class AnimatorLibraryTests
 {

@@ -1,6 +1,6 @@
 using HerdArena.SceneSetup.Content;
 
-namespace HerdArena.Game.Tests.Scene.Content;
+namespace HerdArena.Game.Tests.SceneSetup.Content;
 
 public sealed class BrokenContentTests
 {

@@ -4,7 +4,7 @@ using HerdArena.Engine.Core;
 using HerdArena.Engine.Rendering;
 using HerdArena.SceneSetup.Content;
 
-namespace HerdArena.Game.Tests.Scene.Content;
+namespace HerdArena.Game.Tests.SceneSetup.Content;
 
 public sealed class LookTests
 {

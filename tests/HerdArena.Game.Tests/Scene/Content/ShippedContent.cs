@@ -1,6 +1,6 @@
 using HerdArena.SceneSetup.Content;
 
-namespace HerdArena.Game.Tests.Scene.Content;
+namespace HerdArena.Game.Tests.SceneSetup.Content;
 
 /// The content that ships with the game, loaded once for the tests that only read it.
 internal static class ShippedContent

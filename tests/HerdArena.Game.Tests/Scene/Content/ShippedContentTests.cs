@@ -3,7 +3,7 @@ using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.SceneSetup.Content;
 
-namespace HerdArena.Game.Tests.Scene.Content;
+namespace HerdArena.Game.Tests.SceneSetup.Content;
 
 public sealed class ShippedContentTests
 {
