@@ -19,9 +19,6 @@ public static class Popups
         SceneState<PopupRegistry>.OfCurrent(nameof(Popups)).Templates[name] = template;
     }
 
-    public static bool IsRegistered(string name) =>
-        Scene.Current is not null && SceneState<PopupRegistry>.Of(Scene.Current).Templates.ContainsKey(name);
-
     /// The layer dialogs open in. When none is set, the popup layer of the scene's first canvas;
     /// when there is no canvas, dialogs open as canvases of their own.
     public static RectTransform? Layer

@@ -25,8 +25,6 @@ public sealed class Button : Component, IClickSurface
     /// Whether a click would run the listeners now.
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
 
-    public int ListenerCount => _listeners.Count + _boundTargets.Count;
-
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
