@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace HerdArena.Desktop.Cli;
 
@@ -24,11 +25,13 @@ internal static class ProgramCommandLine
         {
             HelpName = "N",
             Description = "Play N rounds (N >= 1), then exit.",
+            CustomParser = result => ParseWhole(result, "--rounds", minimum: 1),
         };
         var seed = new Option<int?>("--seed")
         {
             HelpName = "N",
             Description = "Seed the random source (a whole number) so that a headless run repeats exactly.",
+            CustomParser = result => ParseWhole(result, "--seed", minimum: int.MinValue),
         };
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -44,6 +47,7 @@ internal static class ProgramCommandLine
         {
             HelpName = "SECONDS",
             Description = "Game time at which --screenshot takes its frame (default 0: the first frame).",
+            CustomParser = ParseSeconds,
         };
         var summary = new Option<string?>("--summary")
         {
@@ -57,13 +61,6 @@ internal static class ProgramCommandLine
             CustomParser = ParseWindow,
         };
 
-        rounds.Validators.Add(result => RequireAtLeast(result, rounds, 1));
-        screenshotAt.Validators.Add(result =>
-        {
-            double? value = result.GetValueOrDefault<double?>();
-            if (value is { } s && (double.IsNaN(s) || double.IsInfinity(s) || s < 0))
-                result.AddError($"--screenshot-at must be 0 or more seconds, got '{Token(result)}'");
-        });
         screenshot.Validators.Add(result =>
         {
             string? path = result.GetValueOrDefault<string?>();
@@ -79,7 +76,7 @@ internal static class ProgramCommandLine
         var command = new Command(ProgramName, "Herd Arena: steer your herd, eat, grow and outlast the other herds.")
         {
             headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window,
-            new HelpOption(),
+            new HelpOption("--help"),
         };
         var configuration = new ParserConfiguration { ResponseFileTokenReplacer = null };
         ParseResult result = command.Parse(args, configuration);
@@ -112,17 +109,40 @@ internal static class ProgramCommandLine
 
     private static WindowSize? ParseWindow(ArgumentResult result)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string text = Token(result);
         WindowSize? size = WindowSize.TryParse(text, out string? error);
         if (size == null) result.AddError("--window: " + error);
         return size;
     }
 
-    private static void RequireAtLeast(OptionResult result, Option<int?> option, int minimum)
+    // Numbers are read here rather than by the library, so that a bad value gets a message that
+    // names the flag and says what it takes.
+    private static int? ParseWhole(ArgumentResult result, string flag, int minimum)
     {
-        int? value = result.GetValueOrDefault<int?>();
+        string text = Token(result);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        {
+            result.AddError($"{flag} takes a whole number, got '{text}'");
+            return null;
+        }
         if (value < minimum)
-            result.AddError($"{option.Name} must be {minimum} or more, got '{Token(result)}'");
+        {
+            result.AddError($"{flag} must be {minimum} or more, got '{text}'");
+            return null;
+        }
+        return value;
+    }
+
+    private static double? ParseSeconds(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+            || !double.IsFinite(seconds))
+        {
+            result.AddError($"--screenshot-at takes 0 or more seconds, got '{text}'");
+            return null;
+        }
+        return seconds;
     }
 
     private static void RejectEmpty(Option<string?> option)
@@ -134,7 +154,7 @@ internal static class ProgramCommandLine
         });
     }
 
-    private static string Token(OptionResult result) =>
+    private static string Token(ArgumentResult result) =>
         result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
 
     private static string OneLine(string message) =>

@@ -12,10 +12,12 @@ namespace HerdArena.Desktop.Rendering;
 /// is built and uploaded the first time the model is met (or when it is preloaded) and kept.
 internal sealed class ModelPainter : IDisposable
 {
-    private sealed class Batch(Mesh? mesh)
+    private sealed class Batch(Mesh? mesh, float radius)
     {
         /// Null for a model whose parts could not be built: it is left out, not retried.
         public Mesh? Mesh { get; } = mesh;
+        /// Radius round the model's origin that holds all of it, at scale 1.
+        public float Radius { get; } = radius;
         public InstanceList Instances { get; } = new();
     }
 
@@ -42,12 +44,16 @@ internal sealed class ModelPainter : IDisposable
         for (int i = 0; i < _batches.Count; i++) _batches[i].Instances.Clear();
     }
 
-    public void Add(ModelDescription model, Vector3 position, Quaternion rotation, Vector3 scale, Color tint)
+    /// Adds an instance unless the frustum shows it cannot be seen; returns whether it was added.
+    public bool Add(ModelDescription model, Vector3 position, Quaternion rotation, Vector3 scale, Color tint, in Frustum frustum)
     {
         // Renderers of one model tend to come in runs (a herd's animals), so the last batch is
         // checked before the dictionary.
         Batch batch = ReferenceEquals(model, _lastModel) ? _lastBatch! : BatchOf(model);
+        float largestScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        if (!frustum.MaySee(position, batch.Radius * largestScale)) return false;
         batch.Instances.Add(position, rotation, scale, tint);
+        return true;
     }
 
     public void Draw(Lighting lighting, Vector3 viewPosition)
@@ -65,7 +71,8 @@ internal sealed class ModelPainter : IDisposable
     {
         if (!_byModel.TryGetValue(model, out Batch? batch))
         {
-            batch = new Batch(TryBuild(model));
+            (Mesh? mesh, float radius) = TryBuild(model);
+            batch = new Batch(mesh, radius);
             _byModel[model] = batch;
             _batches.Add(batch);
         }
@@ -74,16 +81,19 @@ internal sealed class ModelPainter : IDisposable
         return batch;
     }
 
-    private static Mesh? TryBuild(ModelDescription model)
+    private static (Mesh? Mesh, float Radius) TryBuild(ModelDescription model)
     {
         try
         {
-            return GpuMesh.Upload(ModelMesher.Build(model));
+            MeshData data = ModelMesher.Build(model);
+            float radius = 0;
+            foreach (Vector3 p in data.Positions) radius = MathF.Max(radius, p.Length());
+            return (GpuMesh.Upload(data), radius);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Log.Error($"model '{model.Name}' cannot be drawn: {e.Message}");
-            return null;
+            return (null, 0);
         }
     }
 

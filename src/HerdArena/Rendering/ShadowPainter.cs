@@ -29,8 +29,10 @@ internal sealed class ShadowPainter : IDisposable
 
     public void Clear() => _instances.Clear();
 
-    public void Add(Vector3 position, float radius, float groundHeight)
+    public void Add(Vector3 position, float radius, float groundHeight, in Frustum frustum)
     {
+        var ground = new Vector3(position.X, groundHeight, position.Z);
+        if (!frustum.MaySee(ground, radius)) return;
         float diameter = radius * 2;
         _instances.Add(new Vector3(position.X, groundHeight + Lift, position.Z), Quaternion.Identity,
             new Vector3(diameter, 1, diameter), Engine.Core.Color.White);

@@ -32,7 +32,11 @@ internal sealed class WorldRenderer : IDisposable
 
     public Lighting Lighting { get; set; } = new();
 
-    /// Models drawn in the last frame, and shadows; for the benchmark and diagnostics.
+    /// Leaves out models and shadows outside the view (on by default; the benchmark turns it off
+    /// to compare like with like).
+    public bool IsCulling { get; set; } = true;
+
+    /// Models and shadows drawn in the last frame (those in view); for the benchmark and diagnostics.
     public int LastModelCount { get; private set; }
     public int LastShadowCount { get; private set; }
 
@@ -41,8 +45,8 @@ internal sealed class WorldRenderer : IDisposable
     /// Draws the scene into the current frame; the 2D canvas is drawn after this returns.
     public void Draw(Scene scene, ArenaFloor floor, CameraView view, int width, int height)
     {
-        Gather(scene, floor);
         var camera = RenderCamera.From(view, width, height);
+        Gather(scene, floor, IsCulling ? new Frustum(camera.View * camera.Projection) : Frustum.Everything);
 
         Begin3D(camera);
         _ground.Draw(floor, Lighting, camera.Position);
@@ -51,7 +55,7 @@ internal sealed class WorldRenderer : IDisposable
         End3D();
     }
 
-    private void Gather(Scene scene, ArenaFloor floor)
+    private void Gather(Scene scene, ArenaFloor floor, in Frustum frustum)
     {
         _models.Clear();
         _shadows.Clear();
@@ -63,9 +67,8 @@ internal sealed class WorldRenderer : IDisposable
             if (!renderer.Visible || !renderer.Enabled || renderer.Model is not { } model) continue;
             Transform transform = renderer.Transform;
             Vector3 position = transform.Position;
-            _models.Add(model, position, transform.Rotation, transform.LossyScale, renderer.Tint);
-            drawn++;
-            if (renderer.ShadowRadius > 0) _shadows.Add(position, renderer.ShadowRadius, floor.Height);
+            if (_models.Add(model, position, transform.Rotation, transform.LossyScale, renderer.Tint, frustum)) drawn++;
+            if (renderer.ShadowRadius > 0) _shadows.Add(position, renderer.ShadowRadius, floor.Height, frustum);
         }
         LastModelCount = drawn;
         LastShadowCount = _shadows.Count;

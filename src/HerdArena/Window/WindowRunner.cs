@@ -18,15 +18,11 @@ namespace HerdArena.Desktop.Window;
 /// drawing step of every tick.
 internal sealed class WindowRunner : IDisposable
 {
-    public const string Title = "Herd Arena";
     public const string JoystickName = "Default";
 
     /// A frame longer than this (a stall, a dragged window) counts as this long, so the game
     /// never leaps ahead.
     private const float LongestFrame = 0.1f;
-
-    /// Reach of the floating stick, in canvas units.
-    private const float StickRadius = 150f;
 
     private readonly ProgramOptions _options;
     private readonly IGameHost _host;
@@ -34,11 +30,10 @@ internal sealed class WindowRunner : IDisposable
     private readonly WindowSizeMemory _sizeMemory;
     private readonly JoystickMapper _joystick = new();
     private readonly CameraShake _shake = new();
-    private WorldRenderer? _world;
-    private FontBook? _fonts;
-    private CanvasRenderer? _canvas;
+    private FrameRenderer? _frame;
     private RaylibSoundOutput? _sound;
     private FrameCapture? _capture;
+    private Action? _beforeShow;
     private Scene? _scene;
     private bool _isWindowOpen;
 
@@ -49,21 +44,22 @@ internal sealed class WindowRunner : IDisposable
         _dataFolder = dataFolder;
         _sizeMemory = new WindowSizeMemory(dataFolder);
         if (options.ScreenshotPath != null)
+        {
             _capture = new FrameCapture(Path.GetFullPath(options.ScreenshotPath), options.ScreenshotAtSeconds);
+            _beforeShow = CaptureFrame;
+        }
     }
 
     /// Plays until the window closes or the run is over.
     public int Run(Func<HostContext> context)
     {
-        if (!DisplayCheck.HasDisplay()) throw new FatalError(DisplayCheck.NoDisplayMessage);
         WindowSize size = _options.Window ?? _sizeMemory.Load() ?? WindowSize.Default;
-        OpenWindow(size);
+        GameWindow.Open(size, _dataFolder, paced: true);
+        _isWindowOpen = true;
 
         _sound = RaylibSoundOutput.Open();
         Haptics.Install(_shake.Play);
-        _world = new WorldRenderer();
-        _fonts = FontBook.Load();
-        _canvas = new CanvasRenderer(_fonts);
+        _frame = new FrameRenderer();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         VirtualJoystick.ReleaseAll();
 
@@ -71,7 +67,7 @@ internal sealed class WindowRunner : IDisposable
         var screenshots = new ScreenshotKeeper(_dataFolder);
         using var session = new RunSession(_options, _host);
         _scene = _host.Start(context() with { PlaySound = _sound.Play });
-        PreloadModels(_scene);
+        _frame.PreloadModels(_scene);
         _scene.DrawStep = DrawFrame;
 
         while (!Raylib.WindowShouldClose())
@@ -87,65 +83,28 @@ internal sealed class WindowRunner : IDisposable
         return ExitCodes.Success;
     }
 
-    private void OpenWindow(WindowSize size)
-    {
-        RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        // Raylib saves its F12 screenshots into the folder that is current when the window
-        // opens: let that be the data folder, then go back.
-        string workingFolder = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(_dataFolder);
-        try
-        {
-            Raylib.InitWindow(size.Width, size.Height, Title);
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(workingFolder);
-        }
-        if (!Raylib.IsWindowReady()) throw new FatalError(DisplayCheck.NoDisplayMessage);
-        _isWindowOpen = true;
-        Raylib.SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
-        Raylib.SetTargetFPS(60);
-        Raylib.SetExitKey(KeyboardKey.Null);
-    }
-
     private void FeedJoystick()
     {
         var targets = _host.PointerTargets;
-        float radius = _canvas!.Space.ToPixels(StickRadius);
-        StickState state = _joystick.Update(RaylibInput.Read(), targets, radius);
+        StickState state = _joystick.Update(RaylibInput.Read(), targets, _frame!.StickRadiusPixels);
         VirtualJoystick.Get(JoystickName).Set(state.Pressed, state.Horizontal, state.Vertical);
         if (_joystick.Click is { } click) targets.Click(click);
     }
 
-    private void PreloadModels(Scene scene)
-    {
-        foreach (var renderer in scene.FindObjectsOfType<ModelRenderer>())
-            if (renderer.Model != null) _world!.Preload(renderer.Model);
-    }
-
     private void DrawFrame()
     {
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(ColorConvert.ToRaylib(_world!.Lighting.HazeColor));
-        _world.Draw(_scene!, _host.Arena, _shake.Apply(CameraView.Current, Time.DeltaTime), width, height);
-        _canvas!.Draw(_scene!, _host, width, height);
-        FloatingStickView.Draw(_joystick.State, _canvas.Space.ToPixels(StickRadius));
-        _capture?.CaptureIfDue(Time.ElapsedPrecise);
-        Raylib.EndDrawing();
+        _frame!.Draw(_scene!, _host, _shake.Apply(CameraView.Current, Time.DeltaTime), _joystick.State, _beforeShow);
     }
+
+    private void CaptureFrame() => _capture!.CaptureIfDue(Time.ElapsedPrecise);
 
     public void Dispose()
     {
         Haptics.Install(null);
         if (_scene != null) _scene.DrawStep = null;
-        _world?.Dispose();
-        _fonts?.Dispose();
+        _frame?.Dispose();
         _sound?.Dispose();
-        if (_isWindowOpen) Raylib.CloseWindow();
+        if (_isWindowOpen) GameWindow.Close();
         _isWindowOpen = false;
     }
 }
