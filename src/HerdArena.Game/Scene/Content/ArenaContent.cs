@@ -3,7 +3,7 @@ using HerdArena.Core;
 
 namespace HerdArena.SceneSetup.Content;
 
-/// arena.json: the floor, the spawn points, the meat, the smoke, the safe circle, the camera rig
+/// arena.json: the floor and its look, the spawn points, the meat, the smoke, the safe circle, the camera rig
 /// and the contact tuning.
 public sealed record ArenaContent
 {
@@ -13,6 +13,7 @@ public sealed record ArenaContent
     public const int MinSpawnPoints = 8;
 
     public required ArenaEdge Edge { get; init; }
+    public required GroundLook Ground { get; init; }
     public required IReadOnlyList<Vector3> SpawnPoints { get; init; }
     public required MeatSpawnerSettings MeatSpawner { get; init; }
     public required MeatItems Meat { get; init; }
@@ -28,6 +29,7 @@ public sealed record ArenaContent
     internal void Validate(ContentCheck check)
     {
         Edge.Validate(check, "$.edge");
+        Ground.Validate(check, "$.ground");
         check.AtLeast(SpawnPoints, MinSpawnPoints, "$.spawnPoints", "points");
         for (int i = 0; i < SpawnPoints.Count; i++)
         {

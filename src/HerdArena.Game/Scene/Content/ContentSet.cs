@@ -94,7 +94,6 @@ public sealed record ContentSet
         LookExists(arena, Arena.Meat.Medium.Look, "$.meat.medium.look");
         LookExists(arena, Arena.Meat.Small.Look, "$.meat.small.look");
         LookExists(arena, Arena.Smoke.Look, "$.smoke.look");
-        LookExists(arena, Arena.DamageCircle.Look, "$.damageCircle.look");
 
         // An owned species without a template could be chosen in the menu but never played.
         var unlocks = new ContentCheck(UnlocksContent.FileName);

@@ -1,12 +1,13 @@
 using System.Numerics;
+using HerdArena.Engine.Core;
 
 namespace HerdArena.SceneSetup.Content;
 
 /// The shrinking safe circle: at scale 1 its edge lies baseRadius from its centre; it shrinks
-/// from radiusRange[1] (start) to radiusRange[0] (final) over shrunkDuration seconds.
+/// from radiusRange[1] (start) to radiusRange[0] (final) over shrunkDuration seconds. It is drawn
+/// as a ring on the ground, with the ground outside it tinted.
 public sealed record DamageCircleSettings
 {
-    public required string Look { get; init; }
     public required Vector3 Center { get; init; }
     public required float BaseRadius { get; init; }
 
@@ -15,12 +16,17 @@ public sealed record DamageCircleSettings
 
     public required float ShrunkDuration { get; init; }
 
+    public required float RingWidth { get; init; }
+    public required Color RingColor { get; init; }
+    public required Color OutsideTint { get; init; }
+
     internal void Validate(ContentCheck check, string path)
     {
-        check.NotBlank(Look, $"{path}.look");
         check.Positive(BaseRadius, $"{path}.baseRadius");
         check.Positive(RadiusRange.X, $"{path}.radiusRange[0]");
         check.Ordered(RadiusRange, $"{path}.radiusRange");
         check.Positive(ShrunkDuration, $"{path}.shrunkDuration");
+        check.Positive(RingWidth, $"{path}.ringWidth");
+        check.That(RingColor.A > 0, $"{path}.ringColor", "must not be fully transparent");
     }
 }

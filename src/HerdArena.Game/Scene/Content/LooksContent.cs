@@ -1,6 +1,6 @@
 namespace HerdArena.SceneSetup.Content;
 
-/// looks.json: every model the arena is drawn with (species, meat, smoke, the safe circle).
+/// looks.json: every model the arena is drawn with (the species, meat and smoke).
 public sealed record LooksContent
 {
     public const string FileName = "looks.json";

@@ -95,10 +95,6 @@ public sealed class ShippedContentTests
         Assert.All(corners, corner => Assert.True(Vector3.Distance(corner, circle.Center) < startRadius));
         Assert.InRange(finalRadius, 15f, 35f);
         Assert.Equal(60f, circle.ShrunkDuration);
-
-        // The ring is drawn at the circle's scale, so at scale 1 it must stand on baseRadius.
-        ModelBounds ring = ModelBounds.Of(ShippedContent.Set.Looks.Find(circle.Look)!);
-        Assert.InRange(ring.Size.X / 2, circle.BaseRadius, circle.BaseRadius * 1.02f);
     }
 
     [Fact]
@@ -162,7 +158,7 @@ public sealed class ShippedContentTests
     [Fact]
     public void Label_colours_read_with_white_text_on_the_grass()
     {
-        var grass = new Color(0.42f, 0.70f, 0.33f);
+        Color grass = ShippedContent.Set.Arena.Ground.FloorColor;
         var colours = ShippedContent.Set.Colors.LabelColors;
         Assert.True(colours.Distinct().Count() >= 10);
         foreach (Color colour in colours)
