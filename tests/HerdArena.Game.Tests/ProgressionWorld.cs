@@ -50,7 +50,7 @@ public sealed class ProgressionWorld : IDisposable
         RetentionSystem.ResetStatics();
         HerdAnchorManager.ResetStatics();
         PopupManager.ResetStatics();
-        PlayerManager.Instance = null;
+        PlayerManager.ResetStatics();
         WallClock.UseSystemTime();
         Haptics.Reset();
         Haptics.Install(null);

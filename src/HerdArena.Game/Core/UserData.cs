@@ -1,6 +1,5 @@
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
-using HerdArena.Engine.Services;
 using HerdArena.Engine.Storage;
 using HerdArena.Tracking;
 
@@ -9,7 +8,7 @@ namespace HerdArena.Core;
 /// The player's profile. Each static field is the working copy; every setter writes the field
 /// and the store in the same call, so the store always mirrors what the game shows. Only
 /// LoadData reads the store, once per launch.
-public static class UserData
+public static partial class UserData
 {
     public const int FirstDrawnRank = 13000;
     public const int LastDrawnRank = 14999;
@@ -32,7 +31,6 @@ public static class UserData
 
     private static KeyValueStore? s_store;
     private static bool s_isOwnStore;
-    private static IRemoteConfig? s_remoteConfig;
 
     /// The persistent store the host opens at start-up. Until one is installed the profile keeps
     /// its values in a store of its own that lives in memory, so a headless scene still plays.
@@ -55,21 +53,6 @@ public static class UserData
             s_store = value;
         }
     }
-
-    /// The remote-configuration service the host installs at start-up; without one the built-in
-    /// pacing values stay.
-    public static IRemoteConfig? RemoteConfig
-    {
-        get => s_remoteConfig;
-        set
-        {
-            if (s_remoteConfig != null) s_remoteConfig.Completed -= ApplyRemoteSettings;
-            s_remoteConfig = value;
-        }
-    }
-
-    /// The environment whose remote configuration is fetched (a 36-character GUID, a setting).
-    public static string RemoteConfigEnvironmentId { get; set; } = "";
 
     public static int Round
     {
@@ -213,35 +196,6 @@ public static class UserData
                 break;
             case RetentionSystem.AttrType.Income:
                 MeatCoinWeight += 1;
-                break;
-        }
-    }
-
-    private static void StartRemoteFetch()
-    {
-        var remote = s_remoteConfig;
-        if (remote == null) return;
-        remote.Completed -= ApplyRemoteSettings;
-        remote.Completed += ApplyRemoteSettings;
-        remote.EnvironmentId = RemoteConfigEnvironmentId;
-        remote.Fetch();
-    }
-
-    private static void ApplyRemoteSettings(RemoteConfigResponse response)
-    {
-        switch ((int)response.Origin)
-        {
-            case 2:
-                Log.Info("New settings loaded this session; update values accordingly.");
-                // A key missing from a fresh reply reads as 0, not as the built-in 1.
-                midInterStartLevel = s_remoteConfig?.GetInt("mid-inter-start-level", 0) ?? 0;
-                midInterFrequency = s_remoteConfig?.GetInt("mid-inter-frequency", 0) ?? 0;
-                break;
-            case 1:
-                Log.Info("No settings loaded this session; using cached values from a previous session.");
-                break;
-            case 0:
-                Log.Info("No settings loaded this session; using default values.");
                 break;
         }
     }

@@ -59,7 +59,8 @@ public sealed class HerdAnchorManager : Component
     }
 
     /// Shows "+ amount" over the herd for a few seconds; isAnimal picks the label for the summed
-    /// gains of kills, otherwise the one for eaten meat.
+    /// gains of kills, otherwise the one for eaten meat. The labels only decorate a gain already
+    /// made, so a scene without their templates simply shows none.
     public void ShowPowerUp(Herd herd, int amount, bool isAnimal)
     {
         ArgumentNullException.ThrowIfNull(herd);
