@@ -15,6 +15,7 @@ internal static class CanvasBuilder
     public const string GamePage = "Game Page";
 
     private static readonly Color White = Color.White;
+    private static readonly Color RowText = Color.FromHex("#2E3B2C");
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public sealed record Built(Text Timer, Text Banner, GameObject Game, GameObject Menu);
@@ -62,10 +63,10 @@ internal static class CanvasBuilder
     {
         var page = UiFactory.Fill(GamePage, null).GameObject;
         UiFactory.Fill("Power Ups", page);
-        var clockPlate = UiFactory.Panel("Clock", page, new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(300, 120),
+        var clockPlate = UiFactory.Panel("Clock", page, new Vector2(1, 1), new Vector2(-190, -96), new Vector2(300, 120),
             new Color(0, 0, 0, 0.38f), 60);
         clockPlate.CatchesClicks = false;
-        UiFactory.Label("Timer", page, new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(300, 120), "2:0", 92, White,
+        UiFactory.Label("Timer", page, new Vector2(1, 1), new Vector2(-190, -96), new Vector2(300, 120), "2:0", 92, White,
             bold: true, outline: true);
         var banner = UiFactory.Label("Banner", page, Centre, new Vector2(0, 260), new Vector2(1000, 200), "", 150,
             Color.FromHex("#FFD54A"), bold: true, outline: true);
@@ -116,15 +117,15 @@ internal static class CanvasBuilder
 
     private static GameObject LeaderRowTemplate()
     {
-        var row = UiFactory.Panel("Row", null, Vector2.Zero, Vector2.Zero, new Vector2(500, 72), new Color(0, 0, 0, 0.42f), 22);
+        var row = UiFactory.Panel("Row", null, Vector2.Zero, Vector2.Zero, new Vector2(500, 72), new Color(1, 1, 1, 0.86f), 22);
         row.CatchesClicks = false;
         row.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 1);
         var left = new Vector2(0, 0.5f);
-        UiFactory.Label("Rank", row.GameObject, left, new Vector2(62, 0), new Vector2(100, 64), "# 1", 40, White, bold: true);
+        UiFactory.Label("Rank", row.GameObject, left, new Vector2(62, 0), new Vector2(100, 64), "# 1", 40, RowText, bold: true);
         UiFactory.Label("Name", row.GameObject, left, new Vector2(240, 0), new Vector2(240, 64), "", 40, White,
             alignment: HorizontalAlignment.Left);
         UiFactory.Label("Counts", row.GameObject, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(130, 64), "0", 40,
-            White, bold: true, alignment: HorizontalAlignment.Right);
+            RowText, bold: true, alignment: HorizontalAlignment.Right);
         return row.GameObject;
     }
 }

@@ -16,7 +16,7 @@ internal sealed class CanvasPointerTargets(Scene scene) : IPointerTargets
 
     private Button? ButtonAt(Vector2 pixel)
     {
-        var canvas = scene.FindObjectOfType<Canvas>();
+        var canvas = scene.FindObjectOfType<Engine.UI.Canvas>();
         if (canvas is null) return null;
         var point = canvas.ScreenToCanvas(new Vector2(pixel.X, Screen.Height - pixel.Y));
         return CanvasHitTest.FindButton(canvas.Rect, point);

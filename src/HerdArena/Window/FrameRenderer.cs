@@ -23,7 +23,11 @@ internal sealed class FrameRenderer : IDisposable
         World = new WorldRenderer();
         _fonts = FontBook.Load();
         Canvas = new CanvasRenderer(_fonts);
+        ScenePainter = new Desktop.Canvas.CanvasPainter();
     }
+
+    /// Draws the scene's own canvas: labels, leaderboard, clock, dialogs.
+    public Desktop.Canvas.CanvasPainter ScenePainter { get; }
 
     public WorldRenderer World { get; }
 
@@ -46,6 +50,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ColorConvert.ToRaylib(World.Lighting.HazeColor));
         World.Draw(scene, host.Arena, view, width, height);
+        ScenePainter.Draw(scene, width, height);
         Canvas.Draw(scene, host, width, height);
         FloatingStickView.Draw(stick, StickRadiusPixels);
         beforeShow?.Invoke();
@@ -55,6 +60,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        ScenePainter.Dispose();
         _fonts.Dispose();
     }
 }

@@ -29,6 +29,8 @@ internal sealed class WindowRunner : IDisposable
     private readonly string _dataFolder;
     private readonly WindowSizeMemory _sizeMemory;
     private readonly JoystickMapper _joystick = new();
+    private readonly Desktop.Canvas.CanvasInput _canvasInput = new();
+    private readonly Desktop.Canvas.CanvasInputReader _canvasReader = new();
     private readonly CameraShake _shake = new();
     private FrameRenderer? _frame;
     private RaylibSoundOutput? _sound;
@@ -86,9 +88,15 @@ internal sealed class WindowRunner : IDisposable
     private void FeedJoystick()
     {
         var targets = _host.PointerTargets;
-        StickState state = _joystick.Update(RaylibInput.Read(), targets, _frame!.StickRadiusPixels);
+        var canvasFrame = _canvasReader.Read();
+        bool isCanvasPress = _canvasInput.Route(_scene!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), in canvasFrame);
+        var input = RaylibInput.Read();
+        // A press the canvas took (a button, a list, a dimmed dialog) never steers, and keys
+        // typed into a field do not move the herd.
+        if (isCanvasPress) input = input with { PointerDown = false };
+        if (_canvasInput.IsTyping) input = input with { Keys = System.Numerics.Vector2.Zero };
+        StickState state = _joystick.Update(input, targets, _frame!.StickRadiusPixels);
         VirtualJoystick.Get(JoystickName).Set(state.Pressed, state.Horizontal, state.Vertical);
-        if (_joystick.Click is { } click) targets.Click(click);
     }
 
     private void DrawFrame()

@@ -17,7 +17,7 @@ public sealed class BrokenContentTests
         { "herds.json", "herds/3/animalLife", "0", "content/herds.json: $.herds[3].animalLife must be positive (is 0)" },
         { "herds.json", "herds/5/herdLife", "\"many\"", "content/herds.json: $.herds[5].herdLife must be a whole number" },
         { "herds.json", "herds/1/species", "\"Unicorn\"", "content/herds.json: $.herds[1].species must be a species" },
-        { "herds.json", "herds/4/maxCameraScale", "20", "content/herds.json: $.herds[4].minCameraScale lower bound 36 is above upper bound" },
+        { "herds.json", "herds/4/maxCameraScale", "20", "content/herds.json: $.herds[4].minCameraScale lower bound 23 is above upper bound" },
         { "herds.json", "herds/0/look", "\"Unicorn\"", "content/herds.json: $.herds[0].look names no model of looks.json (is \"Unicorn\")" },
         { "herds.json", "destroyer/type", "\"Predator\"", "content/herds.json: $.destroyer.type must be Destroyer" },
         { "arena.json", "spawnPoints", s_sevenPoints, "content/arena.json: $.spawnPoints must hold at least 8 points (has 7)" },
