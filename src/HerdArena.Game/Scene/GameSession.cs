@@ -49,7 +49,9 @@ public sealed class GameSession : IDisposable
         if (options.Repeatable) WallClock.UseGameTime(RepeatableStart);
         else WallClock.UseSystemTime();
 
-        var store = KeyValueStore.Open(Path.Combine(options.DataFolder, StoreFileName), () => WallClock.Now);
+        var store = options.FreshProfile
+            ? KeyValueStore.CreateInMemory()
+            : KeyValueStore.Open(Path.Combine(options.DataFolder, StoreFileName), () => WallClock.Now);
         UserData.Store = store;
         var analytics = new JsonLinesAnalytics(Path.Combine(options.DataFolder, JsonLinesAnalytics.FileName), () => WallClock.Now);
         var eventLog = new RoundEventLog(analytics);

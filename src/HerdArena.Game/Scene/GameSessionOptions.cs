@@ -6,6 +6,8 @@ namespace HerdArena.SceneSetup;
 /// <param name="Autoplay">A bot plays the player's part.</param>
 /// <param name="Repeatable">Headless runs: the wall clock follows game time and the physics
 /// steps on one thread, so the same seed gives the same run.</param>
+/// <param name="FreshProfile">The profile starts from its defaults and lives in memory only, so a
+/// repeatable run does not depend on, or change, what earlier runs stored.</param>
 /// <param name="ContentDirectory">The content folder; null finds the shipped one.</param>
 public sealed record GameSessionOptions(int Seed, string DataFolder, bool Autoplay, bool Repeatable,
-    string? ContentDirectory = null);
+    bool FreshProfile = false, string? ContentDirectory = null);

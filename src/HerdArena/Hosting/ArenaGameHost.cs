@@ -31,8 +31,12 @@ internal sealed class ArenaGameHost : IGameHost
         _context = context;
         Log.SetFile(Path.Combine(context.DataFolder, "herd-arena.log"));
         Sound.Install(new HostSound(context.PlaySound));
+        // A headless run with a seed and no data folder of its own is a repeatable experiment:
+        // it plays from a fresh profile and leaves the player's stored one alone.
+        bool freshProfile = !context.HasWindow && context.Options.Seed is not null && context.Options.DataDir is null;
+        if (freshProfile) Log.Info("repeatable run: the profile starts fresh and is not stored (give --data-dir to keep it)");
         _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
-            Repeatable: !context.HasWindow));
+            Repeatable: !context.HasWindow, FreshProfile: freshProfile));
         var ground = _session.Arena.Ground;
         var centre = ground.Transform.Position;
         var half = ground.Size / 2;
