@@ -1,6 +1,7 @@
 using System.Numerics;
 using HerdArena.Core;
 using HerdArena.Engine.Core;
+using HerdArena.Engine.Physics;
 using HerdArena.Engine.Rendering;
 using HerdArena.Engine.UI;
 using HerdArena.Misc;
@@ -26,6 +27,7 @@ public static class ArenaBuilder
         ground.Transform.Position = arena.Edge.Center;
         var floor = ground.AddComponent<GroundRenderer>();
         floor.Size = new Vector2(arena.Edge.Width, arena.Edge.Depth);
+        BuildFloorAndWalls(scene, ground, floor);
 
         var herds = scene.CreateObject("Herds");
         var spawnPoints = scene.CreateObject("Spawn Points");
@@ -95,6 +97,30 @@ public static class ArenaBuilder
         var template = new GameObject(name);
         setup(template.AddComponent<T>());
         return scene.Instantiate(template, parent).GetComponent<T>()!;
+    }
+
+    /// The floor the animals stand on, and the low wall round the arena that keeps them in.
+    private static void BuildFloorAndWalls(Scene scene, GameObject ground, GroundRenderer floor)
+    {
+        const float thickness = 2f;
+        var size = floor.Size;
+        var slab = scene.CreateObject("Floor", ground.Transform);
+        slab.Transform.LocalPosition = new Vector3(0, -thickness / 2, 0);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(size.X + 2 * floor.Margin, thickness, size.Y + 2 * floor.Margin);
+
+        float height = floor.EdgeHeight * 2;
+        float width = MathF.Max(floor.EdgeWidth, 1f);
+        Wall(scene, ground, "Wall North", new Vector3(0, height / 2, size.Y / 2 + width / 2), new Vector3(size.X + 2 * width, height, width));
+        Wall(scene, ground, "Wall South", new Vector3(0, height / 2, -size.Y / 2 - width / 2), new Vector3(size.X + 2 * width, height, width));
+        Wall(scene, ground, "Wall East", new Vector3(size.X / 2 + width / 2, height / 2, 0), new Vector3(width, height, size.Y));
+        Wall(scene, ground, "Wall West", new Vector3(-size.X / 2 - width / 2, height / 2, 0), new Vector3(width, height, size.Y));
+    }
+
+    private static void Wall(Scene scene, GameObject ground, string name, Vector3 centre, Vector3 size)
+    {
+        var wall = scene.CreateObject(name, ground.Transform);
+        wall.Transform.LocalPosition = centre;
+        wall.AddComponent<BoxCollider>().Size = size;
     }
 
     private static void Corner(MeatSpawner spawner, string name, Vector3 position)
