@@ -43,7 +43,7 @@ internal static class DialogFactory
     private static GameObject Tip(string name, DialogStyle style, TipDialog tip, Color accent)
     {
         var root = Shell(name, style, 400, dimmed: false, out var panel);
-        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 420);
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 260);
         var stripe = UiFactory.Panel("Accent", panel, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(style.PanelWidth - 80, 14),
             accent, 7);
         stripe.CatchesClicks = false;
