@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace HerdArena.Engine.Diagnostics;
 
 /// The debug log: plain lines to the console and, once a file is set, to a log file. Safe to call
@@ -56,7 +54,11 @@ public static class Log
         {
             if (WriteToConsole) Console.Error.WriteLine(line);
             s_file?.WriteLine(line);
-            for (int i = 0; i < s_captures.Count; i++) s_captures[i].Add(line);
+            for (int i = 0; i < s_captures.Count; i++)
+            {
+                var lines = s_captures[i];
+                lock (lines) lines.Add(line);
+            }
         }
     }
 }

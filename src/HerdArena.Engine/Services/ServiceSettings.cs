@@ -1,0 +1,139 @@
+using System.Globalization;
+using Microsoft.Extensions.Configuration;
+
+namespace HerdArena.Engine.Services;
+
+/// The settings of the outside services, from the settings file shipped with the program
+/// (content/settings.json), each overridable by an environment variable named
+/// HERDARENA_ and the key (HERDARENA_SdkKey; case does not matter). Read once at start-up. An
+/// empty address means that no server is configured. ToString never shows the SDK key.
+public sealed record ServiceSettings
+{
+    public const string EnvironmentPrefix = "HERDARENA_";
+
+    private static readonly string[] s_keys =
+    [
+        nameof(AdServerAddress), nameof(RemoteConfigAddress), nameof(RemoteConfigEnvironmentId), nameof(SdkKey),
+        nameof(InterstitialAdUnitId), nameof(GameOverInterstitialAdUnitId), nameof(RewardedAdUnitId),
+        nameof(BannerAdUnitId), nameof(MediumRectangleAdUnitId), "HttpTimeoutSeconds", nameof(HttpMaxReplyBytes),
+    ];
+
+    /// Scheme and host of the cross-promotion ad server, without a trailing slash.
+    public string AdServerAddress { get; init; } = "";
+
+    /// The remote configuration's address; the environment id is added as a query parameter.
+    public string RemoteConfigAddress { get; init; } = "";
+
+    /// A GUID in its 36-character form, or empty.
+    public string RemoteConfigEnvironmentId { get; init; } = "";
+
+    /// The ad network's key: a secret, never logged.
+    public string SdkKey { get; init; } = "";
+
+    /// The mid-round interstitial.
+    public string InterstitialAdUnitId { get; init; } = "";
+
+    public string GameOverInterstitialAdUnitId { get; init; } = "";
+
+    public string RewardedAdUnitId { get; init; } = "";
+
+    public string BannerAdUnitId { get; init; } = "";
+
+    public string MediumRectangleAdUnitId { get; init; } = "";
+
+    /// How long one HTTP request may take, reply included (file key "HttpTimeoutSeconds").
+    public TimeSpan HttpTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// The largest HTTP reply body accepted, in bytes.
+    public long HttpMaxReplyBytes { get; init; } = 1024 * 1024;
+
+    /// Reads the settings file at path with the HERDARENA_ environment overrides. Every key must
+    /// be given (by the file or the environment) and the file may hold no other key; an absent
+    /// file, malformed JSON, an unknown or missing key or a value out of range throws
+    /// InvalidDataException (FileNotFoundException for the file) naming the file and the key,
+    /// never the value, and start-up stops.
+    public static ServiceSettings Load(string path) => Load(path, EnvironmentPrefix);
+
+    internal static ServiceSettings Load(string path, string environmentPrefix)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string fullPath = Path.GetFullPath(path);
+        IConfigurationRoot configuration;
+        try
+        {
+            configuration = new ConfigurationBuilder()
+                .AddJsonFile(fullPath, optional: false, reloadOnChange: false)
+                .AddEnvironmentVariables(environmentPrefix)
+                .Build();
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"{fullPath}: not a valid settings file ({e.InnerException?.Message ?? e.Message})", e);
+        }
+
+        foreach (string key in configuration.Providers.First().GetChildKeys([], null))
+        {
+            if (!s_keys.Contains(key, StringComparer.OrdinalIgnoreCase))
+                throw new InvalidDataException($"{fullPath}: unknown setting \"{key}\"");
+        }
+        var reader = new Reader(configuration, fullPath, environmentPrefix);
+        return new ServiceSettings
+        {
+            AdServerAddress = reader.Address(nameof(AdServerAddress)).TrimEnd('/'),
+            RemoteConfigAddress = reader.Address(nameof(RemoteConfigAddress)),
+            RemoteConfigEnvironmentId = reader.EnvironmentId(nameof(RemoteConfigEnvironmentId)),
+            SdkKey = reader.Text(nameof(SdkKey)),
+            InterstitialAdUnitId = reader.Text(nameof(InterstitialAdUnitId)),
+            GameOverInterstitialAdUnitId = reader.Text(nameof(GameOverInterstitialAdUnitId)),
+            RewardedAdUnitId = reader.Text(nameof(RewardedAdUnitId)),
+            BannerAdUnitId = reader.Text(nameof(BannerAdUnitId)),
+            MediumRectangleAdUnitId = reader.Text(nameof(MediumRectangleAdUnitId)),
+            HttpTimeout = TimeSpan.FromSeconds(reader.Number("HttpTimeoutSeconds", 0.001, 300)),
+            HttpMaxReplyBytes = (long)reader.Number(nameof(HttpMaxReplyBytes), 1, 1L << 30, wholeNumber: true),
+        };
+    }
+
+    public override string ToString() =>
+        $"ServiceSettings {{ AdServerAddress = {AdServerAddress}, RemoteConfigAddress = {RemoteConfigAddress}, " +
+        $"RemoteConfigEnvironmentId = {RemoteConfigEnvironmentId}, SdkKey = {(SdkKey.Length == 0 ? "(empty)" : "(hidden)")}, " +
+        $"InterstitialAdUnitId = {InterstitialAdUnitId}, GameOverInterstitialAdUnitId = {GameOverInterstitialAdUnitId}, " +
+        $"RewardedAdUnitId = {RewardedAdUnitId}, BannerAdUnitId = {BannerAdUnitId}, " +
+        $"MediumRectangleAdUnitId = {MediumRectangleAdUnitId}, HttpTimeout = {HttpTimeout.TotalSeconds} s, " +
+        $"HttpMaxReplyBytes = {HttpMaxReplyBytes} }}";
+
+    private sealed class Reader(IConfiguration configuration, string path, string prefix)
+    {
+        public string Text(string key) =>
+            configuration[key] ?? throw Problem(key, "is missing");
+
+        public string Address(string key)
+        {
+            string value = Text(key).Trim();
+            if (value.Length == 0) return value;
+            if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) ||
+                (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Fragment.Length > 0)
+                throw Problem(key, "must be empty or an http or https address");
+            return value;
+        }
+
+        public string EnvironmentId(string key)
+        {
+            string value = Text(key).Trim();
+            if (value.Length > 0 && !Guid.TryParseExact(value, "D", out _))
+                throw Problem(key, "must be empty or a GUID of 36 characters");
+            return value;
+        }
+
+        public double Number(string key, double min, double max, bool wholeNumber = false)
+        {
+            string value = Text(key);
+            if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) ||
+                number < min || number > max || (wholeNumber && number != Math.Floor(number)))
+                throw Problem(key, $"must be a{(wholeNumber ? " whole" : "")} number from {min} to {max}");
+            return number;
+        }
+
+        private InvalidDataException Problem(string key, string what) =>
+            new($"{path} (or {prefix}{key}): setting \"{key}\" {what}");
+    }
+}

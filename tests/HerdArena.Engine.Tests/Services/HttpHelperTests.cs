@@ -1,0 +1,108 @@
+using System.Text;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Services;
+
+namespace HerdArena.Engine.Tests.Services;
+
+[Collection(MainThreadCollection.Name)]
+public sealed class HttpHelperTests : IDisposable
+{
+    private const int Cap = 1000;
+    private readonly LocalHttpServer _server = new();
+    private readonly HttpHelper _http = new(TimeSpan.FromMilliseconds(400), Cap);
+
+    public void Dispose() => _server.Dispose();
+
+    private HttpResult<string> GetText(string? url)
+    {
+        HttpResult<string>? result = null;
+        _http.GetText(url, r => result = r);
+        Posted.RunUntil(() => result != null);
+        return result!;
+    }
+
+    [Fact]
+    public void A_text_reply_arrives_on_the_main_thread_only_when_the_queue_runs()
+    {
+        string url = _server.Serve("/hello", LocalHttpServer.Reply.Text("Grüße, herd"));
+        HttpResult<string>? result = null;
+        int callbackThread = -1;
+
+        _http.GetText(url, r => { result = r; callbackThread = Environment.CurrentManagedThreadId; });
+        SpinWait.SpinUntil(() => MainThread.Pending > 0, TimeSpan.FromSeconds(10));
+        Assert.Null(result);
+        Posted.RunUntil(() => result != null);
+
+        Assert.True(result!.IsSuccess);
+        Assert.Equal("Grüße, herd", result.Value);
+        Assert.Equal(Environment.CurrentManagedThreadId, callbackThread);
+    }
+
+    [Fact]
+    public void A_binary_reply_keeps_its_bytes()
+    {
+        var picture = new byte[Cap];
+        new Random(3).NextBytes(picture);
+        string url = _server.Serve("/icon.png", new LocalHttpServer.Reply(200, picture, ContentType: "image/png"));
+        HttpResult<byte[]>? result = null;
+
+        _http.GetBytes(url, r => result = r);
+        Posted.RunUntil(() => result != null);
+
+        Assert.True(result!.IsSuccess, result.Error);
+        Assert.Equal(picture, result.Value);
+    }
+
+    [Fact]
+    public void A_reply_in_a_declared_charset_is_decoded_by_it()
+    {
+        var body = Encoding.Latin1.GetBytes("Prés");
+        string url = _server.Serve("/latin", new LocalHttpServer.Reply(200, body, ContentType: "text/plain; charset=iso-8859-1"));
+        Assert.Equal("Prés", GetText(url).Value);
+    }
+
+    public static TheoryData<string, LocalHttpServer.Reply?, string> Failures => new()
+    {
+        { "slow", new LocalHttpServer.Reply(200, "{}"u8.ToArray(), DelayBeforeHeaders: TimeSpan.FromSeconds(30)), "timed out" },
+        { "stalled body", new LocalHttpServer.Reply(200, new byte[800], StallAfterHeaders: true), "timed out" },
+        { "oversize", new LocalHttpServer.Reply(200, new byte[Cap + 1]), "larger than 1000 bytes" },
+        { "oversize, no length", new LocalHttpServer.Reply(200, new byte[Cap * 5], SendLength: false), "larger than 1000 bytes" },
+        { "server error", LocalHttpServer.Reply.Text("down", 503), "HTTP 503" },
+        { "not found", null, "HTTP 404" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_request_reports_an_error_text(string path, LocalHttpServer.Reply? reply, string expected)
+    {
+        string url = reply == null ? _server.BaseAddress + "/" + Uri.EscapeDataString(path) : _server.Serve("/" + Uri.EscapeDataString(path), reply);
+
+        var result = GetText(url);
+
+        Assert.False(result.IsSuccess);
+        Assert.Null(result.Value);
+        Assert.Contains(expected, result.Error);
+    }
+
+    [Fact]
+    public void A_reply_exactly_at_the_cap_is_accepted()
+    {
+        string url = _server.Serve("/full", new LocalHttpServer.Reply(200, new byte[Cap], SendLength: false));
+        Assert.Equal(Cap, GetText(url).Value!.Length);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("not an address")]
+    [InlineData("/relative/path")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("unreachable")]
+    public void A_bad_or_unreachable_address_is_an_error_result_not_an_exception(string? url)
+    {
+        if (url == "unreachable") url = LocalHttpServer.UnreachableAddress();
+        var result = GetText(url);
+        Assert.False(result.IsSuccess);
+        Assert.False(string.IsNullOrEmpty(result.Error));
+    }
+}
