@@ -14,8 +14,9 @@ using Raylib_cs;
 
 namespace HerdArena.Bench;
 
-/// `render`: the full arena (1,670 animals of five looks, 500 meat, shadows, ground, wall and a
-/// full canvas) drawn by the game's frame renderer, unpaced. `render --bare`: the same meshes in
+/// `render`: the full arena (1,670 animals of eight of the game's looks, 500 meat of three sizes,
+/// shadows, ground, wall, safe circle and a full canvas) drawn by the game's frame renderer,
+/// unpaced. `render --bare`: the same meshes in
 /// the same poses, instanced with the same shader, drawn by a plain Raylib loop with nothing
 /// else, as the floor the game's frame is held against. `render --no-cull` draws the game's frame
 /// without leaving out what is off screen, which compares like with like. Each prints frame times

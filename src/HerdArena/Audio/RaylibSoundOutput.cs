@@ -1,11 +1,13 @@
+using HerdArena.Engine.Audio;
 using HerdArena.Engine.Diagnostics;
 using Raylib_cs;
+using Sound = Raylib_cs.Sound;
 
 namespace HerdArena.Desktop.Audio;
 
 /// Plays the synthesised effects through the audio device. With no device it stays silent:
 /// <see cref="Play"/> then does nothing, and nothing is reported as an error.
-internal sealed unsafe class RaylibSoundOutput : IDisposable
+internal sealed unsafe class RaylibSoundOutput : ISoundPlayer, IDisposable
 {
     // Voices per effect: eating comes in quick runs, and a new chew should not cut the last off.
     private const int VoicesPerSound = 3;

@@ -1,134 +1,187 @@
 using System.Numerics;
-using HerdArena.Desktop.Rendering;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Rendering;
+using HerdArena.SceneSetup.Content;
 
 namespace HerdArena.Desktop.Demo;
 
-/// Builds the demo arena into a scene through the engine's objects and components, as the
-/// game's scene set-up will: the herds and their animals, meat, a T-Rex, and the follow camera.
+/// Builds the demo arena into a scene through the engine's objects and components, from the
+/// game's own content (its looks, ground, meat, camera rig and safe circle): the herds and their
+/// animals, meat, a T-Rex, the safe circle, and the follow camera.
 internal static class DemoArena
 {
-    public static readonly ArenaFloor Floor = new(new Vector2(-32, -48), new Vector2(32, 48));
+    /// Species shown, in herd order (the first is the player's): one of each build of body,
+    /// so the looks are as far apart as the content has them.
+    private static readonly string[] s_looks = ["Dog", "Rabbit", "Cow", "Wolf", "Horse", "Deer", "Cat", "Bear"];
 
     private static readonly string[] s_herdNames =
-        ["You", "Snout Squad", "Moo Crew", "Cluckers", "Red Dash", "Woolly Jumpers", "Mudlarks", "Barn Stormers"];
+        ["You", "Cottontails", "Moo Crew", "Night Howl", "Stampede", "Antler Gang", "Whisker Co", "Big Paws"];
 
-    private static readonly (float Scale, float Shadow)[] s_lookScale =
-        [(1f, 0.9f), (1f, 0.9f), (1.1f, 1.05f), (0.85f, 0.6f), (1f, 0.8f)];
+    /// Animals of a herd stand this many body widths apart: close, but never inside each other.
+    private const float SpacingInWidths = 1.25f;
 
-    /// Spacing of animals in a herd: they stand close, as a herd does, but never inside each other.
-    private const float AnimalSpacing = 0.8f;
-
-    public static List<DemoHerd> Build(Scene scene, DemoPopulation population)
+    public static List<DemoHerd> Build(Scene scene, ContentSet content, DemoPopulation population)
     {
+        var library = new ModelLibrary(content.Looks);
+        ArenaContent arena = content.Arena;
+        CreateGround(scene, arena);
         var herds = new List<DemoHerd>();
-        RandomSource random = scene.Random;
         for (int h = 0; h < population.HerdSizes.Count; h++)
         {
-            var herd = CreateHerd(scene, h, population.HerdSizes.Count, random);
+            string look = s_looks[h % s_looks.Length];
+            var herd = CreateHerd(scene, arena, h, population.HerdSizes.Count);
             herd.AnimalCount = population.HerdSizes[h];
-            int look = h % DemoLooks.Animals.Count;
-            for (int i = 0; i < herd.AnimalCount; i++) CreateAnimal(scene, herd, look, i, random);
+            ModelDescription model = library.Get(look);
+            ModelBounds bounds = Bounds(content, look);
+            for (int i = 0; i < herd.AnimalCount; i++) CreateAnimal(scene, herd, model, bounds, i);
             herds.Add(herd);
         }
-        for (int i = 0; i < population.MeatCount; i++) CreateMeat(scene, random);
-        for (int i = 0; i < population.TRexCount; i++) CreateTRex(scene, i, random);
-        CreateCamera(scene, herds[0].Transform);
+        ModelDescription[] meat = [library.Get(arena.Meat.Small.Look), library.Get(arena.Meat.Medium.Look), library.Get(arena.Meat.Large.Look)];
+        for (int i = 0; i < population.MeatCount; i++) CreateMeat(scene, arena.Edge, meat, i);
+        for (int i = 0; i < population.TRexCount; i++) CreateTRex(scene, arena.Edge, library.Get("TRex"), Bounds(content, "TRex"), i);
+        CreateSafeCircle(scene, arena.DamageCircle);
+        CreateCamera(scene, arena.CameraRig, herds[0].Transform);
         return herds;
     }
 
-    private static DemoHerd CreateHerd(Scene scene, int index, int herdCount, RandomSource random)
+    private static ModelBounds Bounds(ContentSet content, string look)
+    {
+        foreach (ModelLook model in content.Looks.Models)
+            if (model.Name == look) return ModelBounds.Of(model);
+        throw new KeyNotFoundException($"no look named \"{look}\"");
+    }
+
+    private static float ShadowRadius(ModelBounds bounds) => MathF.Max(bounds.Size.X, bounds.Size.Z) * 0.6f;
+
+    private static void CreateGround(Scene scene, ArenaContent arena)
+    {
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = arena.Edge.Center;
+        var renderer = ground.AddComponent<GroundRenderer>();
+        GroundLook look = arena.Ground;
+        renderer.Size = new Vector2(arena.Edge.Width, arena.Edge.Depth);
+        renderer.Margin = look.Margin;
+        renderer.GridSpacing = look.GridSpacing;
+        renderer.FloorColor = look.FloorColor;
+        renderer.OuterColor = look.OuterColor;
+        renderer.GridColor = look.GridColor;
+        renderer.EdgeColor = look.EdgeColor;
+        renderer.EdgeHeight = look.EdgeHeight;
+        renderer.EdgeWidth = look.EdgeWidth;
+    }
+
+    private static DemoHerd CreateHerd(Scene scene, ArenaContent arena, int index, int herdCount)
     {
         var focus = scene.CreateObject($"Herd {index} focus");
         var herd = focus.AddComponent<DemoHerd>();
         herd.HerdName = s_herdNames[index % s_herdNames.Length];
-        herd.ArenaMin = Floor.Min;
-        herd.ArenaMax = Floor.Max;
+        Vector3 centre = arena.Edge.Center;
+        herd.ArenaMin = new Vector2(arena.Edge.LeftDown.X, arena.Edge.LeftDown.Z);
+        herd.ArenaMax = new Vector2(arena.Edge.RightDown.X, arena.Edge.LeftUp.Z);
         if (index == 0)
         {
             herd.IsPlayer = true;
-            focus.Transform.Position = new Vector3(0, 0, -6);
+            focus.Transform.Position = centre;
             return herd;
         }
-        // Computer herds share out the arena: each runs its own circle round a point on a ring.
-        float around = 2 * MathF.PI * (index - 1) / MathF.Max(1, herdCount - 1);
-        Vector2 size = Floor.Size;
-        herd.CircleCentre = Floor.Centre + new Vector2(MathF.Cos(around) * size.X * 0.25f, MathF.Sin(around) * size.Y * 0.28f);
-        herd.CircleRadius = random.Range(5f, 9f);
-        herd.AngularSpeed = random.Range(0.25f, 0.45f) * (index % 2 == 0 ? 1 : -1);
+        // Computer herds share out the arena: each runs its own circle, the first few close to
+        // the player so that the opening view shows several looks side by side.
+        RandomSource random = scene.Random;
+        float around = 2 * MathF.PI * (index - 1) / MathF.Max(1, herdCount - 1) + 0.4f;
+        float reach = index <= 3 ? 11f : arena.Edge.Width * 0.28f;
+        herd.CircleCentre = new Vector2(centre.X + MathF.Cos(around) * reach, centre.Z + MathF.Sin(around) * reach);
+        herd.CircleRadius = random.Range(4f, 7f);
+        herd.AngularSpeed = random.Range(0.25f, 0.4f) * (index % 2 == 0 ? 1 : -1);
         herd.Angle = random.Range(0f, 2 * MathF.PI);
         focus.Transform.Position = new Vector3(
-            herd.CircleCentre.X + MathF.Cos(herd.Angle) * herd.CircleRadius, 0,
+            herd.CircleCentre.X + MathF.Cos(herd.Angle) * herd.CircleRadius, centre.Y,
             herd.CircleCentre.Y + MathF.Sin(herd.Angle) * herd.CircleRadius);
         return herd;
     }
 
-    private static void CreateAnimal(Scene scene, DemoHerd herd, int look, int index, RandomSource random)
+    private static void CreateAnimal(Scene scene, DemoHerd herd, ModelDescription model, ModelBounds bounds, int index)
     {
+        RandomSource random = scene.Random;
         var animal = scene.CreateObject($"{herd.HerdName} {index}");
         // A sunflower spiral packs any number of animals evenly round the focus.
+        float spacing = MathF.Max(bounds.Size.X, bounds.Size.Z) * SpacingInWidths;
         float angle = index * 2.39996f;
-        float radius = AnimalSpacing * MathF.Sqrt(index + 0.5f);
+        float radius = spacing * MathF.Sqrt(index + 0.5f);
         var slot = new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
-        var (scale, shadow) = s_lookScale[look];
         animal.Transform.Position = herd.Transform.Position + slot;
         animal.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, 2 * MathF.PI));
-        animal.Transform.LocalScale = new Vector3(scale * random.Range(0.92f, 1.08f));
+        animal.Transform.LocalScale = new Vector3(random.Range(0.94f, 1.06f));
         var follower = animal.AddComponent<DemoAnimal>();
         follower.Focus = herd.Transform;
         follower.Slot = slot;
         follower.Catchup = random.Range(2.2f, 3.4f);
         follower.HopPhase = random.Range(0f, 6.28f);
+        follower.HopHeight = bounds.Size.Y * 0.08f;
         var renderer = animal.AddComponent<ModelRenderer>();
-        renderer.Model = DemoLooks.Animals[look];
-        renderer.ShadowRadius = shadow * scale;
+        renderer.Model = model;
+        renderer.ShadowRadius = ShadowRadius(bounds);
     }
 
-    private static void CreateMeat(Scene scene, RandomSource random)
+    private static void CreateMeat(Scene scene, ArenaEdge edge, ModelDescription[] sizes, int index)
     {
+        RandomSource random = scene.Random;
         var meat = scene.CreateObject("Meat");
-        var margin = new Vector2(2);
-        Vector2 min = Floor.Min + margin;
-        Vector2 max = Floor.Max - margin;
-        meat.Transform.Position = new Vector3(random.Range(min.X, max.X), 0, random.Range(min.Y, max.Y));
+        const float margin = 2f;
+        meat.Transform.Position = new Vector3(
+            random.Range(edge.LeftDown.X + margin, edge.RightDown.X - margin), edge.LeftDown.Y,
+            random.Range(edge.LeftDown.Z + margin, edge.LeftUp.Z - margin));
         meat.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, 2 * MathF.PI));
-        // Three sizes of meat, as the spawner lays them.
-        float size = random.Range(0, 3) switch { 0 => 0.8f, 1 => 1.05f, _ => 1.35f };
-        meat.Transform.LocalScale = new Vector3(size);
         var renderer = meat.AddComponent<ModelRenderer>();
-        renderer.Model = DemoLooks.Meat;
-        renderer.ShadowRadius = 0.6f * size;
+        renderer.Model = sizes[index % sizes.Length];
+        renderer.ShadowRadius = 0.35f + 0.15f * (index % sizes.Length);
     }
 
-    private static void CreateTRex(Scene scene, int index, RandomSource random)
+    private static void CreateTRex(Scene scene, ArenaEdge edge, ModelDescription model, ModelBounds bounds, int index)
     {
         var focus = scene.CreateObject($"T-Rex {index} focus");
         var herd = focus.AddComponent<DemoHerd>();
         herd.HerdName = "T-Rex";
-        herd.CircleCentre = Floor.Centre;
-        herd.CircleRadius = Floor.Size.X * 0.32f;
-        herd.AngularSpeed = 0.18f;
-        herd.Angle = index * 2.1f + random.Range(0f, 0.5f);
+        herd.CircleCentre = new Vector2(edge.Center.X, edge.Center.Z);
+        herd.CircleRadius = 16f;
+        herd.AngularSpeed = 0.16f;
+        herd.Angle = index * 2.1f + 2.2f;
+        focus.Transform.Position = new Vector3(
+            herd.CircleCentre.X + MathF.Cos(herd.Angle) * herd.CircleRadius, edge.Center.Y,
+            herd.CircleCentre.Y + MathF.Sin(herd.Angle) * herd.CircleRadius);
         var rex = scene.CreateObject($"T-Rex {index}");
         rex.Transform.Position = focus.Transform.Position;
         var follower = rex.AddComponent<DemoAnimal>();
         follower.Focus = focus.Transform;
         follower.Catchup = 1.5f;
-        follower.HopHeight = 0.25f;
+        follower.HopHeight = bounds.Size.Y * 0.04f;
         var renderer = rex.AddComponent<ModelRenderer>();
-        renderer.Model = DemoLooks.TRex;
-        renderer.ShadowRadius = 2.6f;
+        renderer.Model = model;
+        renderer.ShadowRadius = ShadowRadius(bounds);
     }
 
-    private static void CreateCamera(Scene scene, Transform follow)
+    /// The safe circle at a size that fits in the opening view, shrinking slowly, so that the
+    /// ring and the tint beyond it can be seen.
+    private static void CreateSafeCircle(Scene scene, DamageCircleSettings settings)
     {
-        var rig = scene.CreateObject("Camera rig");
-        var camera = rig.AddComponent<VirtualCamera>();
+        var circle = scene.CreateObject("Safe circle");
+        circle.Transform.Position = settings.Center;
+        var ring = circle.AddComponent<RingRenderer>();
+        ring.Radius = 26f;
+        ring.Width = settings.RingWidth;
+        ring.Color = settings.RingColor;
+        ring.OutsideTint = settings.OutsideTint;
+        circle.AddComponent<DemoShrink>();
+    }
+
+    private static void CreateCamera(Scene scene, CameraRigSettings rig, Transform follow)
+    {
+        var cameraObject = scene.CreateObject("Camera rig");
+        var camera = cameraObject.AddComponent<VirtualCamera>();
         camera.Follow = follow;
-        camera.Distance = 34f;
-        camera.PitchDegrees = 56f;
-        camera.FieldOfView = 42f;
+        camera.Distance = rig.Distance;
+        camera.PitchDegrees = rig.Pitch;
+        camera.FieldOfView = rig.StartFieldOfView;
+        // The demo's herds turn sharply; the camera follows them briskly.
         camera.Damping = 4f;
         camera.SnapToTarget();
     }

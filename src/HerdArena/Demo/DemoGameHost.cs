@@ -2,10 +2,10 @@ using System.Text.Json.Nodes;
 using HerdArena.Desktop.Audio;
 using HerdArena.Desktop.Hosting;
 using HerdArena.Desktop.Input;
-using HerdArena.Desktop.Rendering;
 using HerdArena.Desktop.Rendering.Canvas;
+using HerdArena.Engine.Audio;
 using HerdArena.Engine.Core;
-using HerdArena.Engine.Rendering;
+using HerdArena.SceneSetup.Content;
 
 namespace HerdArena.Desktop.Demo;
 
@@ -29,8 +29,6 @@ internal sealed class DemoGameHost(DemoPopulation population) : IGameHost
 
     public DemoGameHost() : this(DemoPopulation.Showcase) { }
 
-    public ArenaFloor Arena => DemoArena.Floor;
-
     public bool IsFinished => false;
 
     public IPointerTargets PointerTargets => _overlay ?? throw new InvalidOperationException("not started");
@@ -39,12 +37,21 @@ internal sealed class DemoGameHost(DemoPopulation population) : IGameHost
     {
         _context = context;
         _roundWallStart = context.WallSeconds();
+        ContentSet content;
+        try
+        {
+            content = ContentSet.Load(ContentSet.DefaultDirectory);
+        }
+        catch (Exception e) when (e is ContentException or IOException)
+        {
+            throw new FatalError(e.Message);
+        }
         _scene = new Scene(context.Seed);
-        _herds = DemoArena.Build(_scene, population);
+        _herds = DemoArena.Build(_scene, content, population);
         _overlay = new DemoOverlay(_herds);
         _overlay.ButtonClicked = () =>
         {
-            context.PlaySound(SoundCatalog.UiGroup, SoundCatalog.ClickName);
+            Sound.Play(SoundCatalog.UiGroup, SoundCatalog.ClickName);
             _overlay.HideTip();
         };
         return _scene;
@@ -80,7 +87,7 @@ internal sealed class DemoGameHost(DemoPopulation population) : IGameHost
         });
         _roundStart = scene.ElapsedPrecise;
         _roundWallStart = _context.WallSeconds();
-        _context.PlaySound(SoundCatalog.GeneralGroup, "Win");
+        Sound.Play(SoundCatalog.GeneralGroup, "Win");
     }
 
     public bool TryTakeFinishedRound(out JsonObject summary) => _finishedRounds.TryDequeue(out summary!);

@@ -4,7 +4,7 @@ namespace HerdArena.Desktop.Demo;
 /// about, and whether a T-Rex roams.
 internal sealed record DemoPopulation(IReadOnlyList<int> HerdSizes, int MeatCount, int TRexCount)
 {
-    public static readonly DemoPopulation Showcase = new([14, 12, 9, 16, 11, 12], 70, 1);
+    public static readonly DemoPopulation Showcase = new([14, 12, 9, 16, 11, 12], 240, 1);
 
     /// The game's full arena: eight herds at their caps and the meat field at its largest.
     public static readonly DemoPopulation FullArena = new([270, 200, 200, 200, 200, 200, 200, 200], 500, 0);

@@ -1,9 +1,6 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using HerdArena.Desktop.Input;
-using HerdArena.Desktop.Rendering;
 using HerdArena.Desktop.Rendering.Canvas;
-using HerdArena.Engine.Audio;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
 using HerdArena.SceneSetup;
@@ -16,11 +13,8 @@ internal sealed class ArenaGameHost : IGameHost
 {
     private GameSession? _session;
     private HostContext? _context;
-    private ArenaFloor? _floor;
     private CanvasPointerTargets? _pointer;
     private double _roundWallStart;
-
-    public ArenaFloor Arena => _floor ?? throw new InvalidOperationException("not started");
 
     public bool IsFinished => false;
 
@@ -30,17 +24,12 @@ internal sealed class ArenaGameHost : IGameHost
     {
         _context = context;
         Log.SetFile(Path.Combine(context.DataFolder, "herd-arena.log"));
-        Sound.Install(new HostSound(context.PlaySound));
         // A headless run with a seed and no data folder of its own is a repeatable experiment:
         // it plays from a fresh profile and leaves the player's stored one alone.
         bool freshProfile = !context.HasWindow && context.Options.Seed is not null && context.Options.DataDir is null;
         if (freshProfile) Log.Info("repeatable run: the profile starts fresh and is not stored (give --data-dir to keep it)");
         _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
             Repeatable: !context.HasWindow, FreshProfile: freshProfile));
-        var ground = _session.Arena.Ground;
-        var centre = ground.Transform.Position;
-        var half = ground.Size / 2;
-        _floor = new ArenaFloor(new Vector2(centre.X, centre.Z) - half, new Vector2(centre.X, centre.Z) + half, centre.Y);
         _pointer = new CanvasPointerTargets(_session.Scene);
         _roundWallStart = context.WallSeconds();
         return _session.Scene;
@@ -71,13 +60,7 @@ internal sealed class ArenaGameHost : IGameHost
 
     public void Dispose()
     {
-        Sound.Install(null);
         _session?.Dispose();
         Log.SetFile(null);
-    }
-
-    private sealed class HostSound(Action<string, string> play) : ISoundPlayer
-    {
-        public void Play(string group, string name) => play(group, name);
     }
 }

@@ -8,8 +8,4 @@ namespace HerdArena.Desktop.Hosting;
 /// <param name="Seed">Seed of the scene's random source (the one given, or one drawn at start).</param>
 /// <param name="HasWindow">False in headless runs: nothing will be drawn.</param>
 /// <param name="WallSeconds">Real seconds since the program started, for round summaries.</param>
-internal sealed record HostContext(ProgramOptions Options, string DataFolder, int Seed, bool HasWindow, Func<double> WallSeconds)
-{
-    /// Plays a named sound of a sound group; silent without a window or an audio device.
-    public Action<string, string> PlaySound { get; init; } = static (_, _) => { };
-}
+internal sealed record HostContext(ProgramOptions Options, string DataFolder, int Seed, bool HasWindow, Func<double> WallSeconds);

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using HerdArena.Desktop.Input;
-using HerdArena.Desktop.Rendering;
 using HerdArena.Desktop.Rendering.Canvas;
 using HerdArena.Engine.Core;
 
@@ -14,9 +13,6 @@ internal interface IGameHost : IDisposable
     /// Builds the scene. Runs once, after the platform services (screen size, sound, haptics,
     /// the joystick) are in place and before the first frame.
     Scene Start(HostContext context);
-
-    /// The arena's floor, for the ground and the wall.
-    ArenaFloor Arena { get; }
 
     /// Runs one frame: whatever the host drives itself (the autoplay bot), then the scene's tick.
     void Tick(float frameSeconds);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Window;
 using HerdArena.Engine.Diagnostics;
+using HerdArena.Engine.Storage;
 
 namespace HerdArena.Desktop.Hosting;
 
@@ -15,6 +16,7 @@ internal static class ProgramRunner
     {
         var clock = Stopwatch.StartNew();
         string dataFolder = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataFolder);
         Log.SetFile(Path.Combine(dataFolder, LogFileName));
         try
         {

@@ -6,19 +6,13 @@ using EngineColor = HerdArena.Engine.Core.Color;
 
 namespace HerdArena.Desktop.Rendering;
 
-/// The ground (grass with a faint grid inside the arena, a darker verge around it) and the low
-/// wall that fences the arena, so that its edge is seen from any height.
+/// The ground a ground renderer describes (the floor with its grid and a faint checker inside
+/// the arena, the darker ground around it), the low wall that fences the arena so that its edge
+/// is seen from any height, and the safe circle's ring with the tint beyond it.
 internal sealed class GroundPainter : IDisposable
 {
-    /// How far the verge reaches beyond the arena: far enough that the camera never sees the
-    /// end of the ground before the haze has swallowed it.
-    private const float VergeReach = 400f;
-    private const float WallHeight = 0.9f;
-    private const float WallThickness = 0.6f;
-    private const float GridStep = 4f;
-
-    private static readonly EngineColor s_wallColor = EngineColor.FromHex("#C9A66B");
-    private static readonly EngineColor s_wallCapColor = EngineColor.FromHex("#E8D3A6");
+    /// The wall's top is a lighter band: it catches the sun and outlines the arena.
+    private const float WallCapLightening = 0.35f;
 
     private readonly ShaderProgram _groundShader;
     private readonly ShaderProgram _litShader;
@@ -28,6 +22,7 @@ internal sealed class GroundPainter : IDisposable
     private Material _wallMaterial;
     private readonly InstanceList _wallInstance = new();
     private ArenaFloor? _builtFor;
+    private EngineColor _wallColor;
 
     public GroundPainter(ShaderProgram groundShader, ShaderProgram litShader)
     {
@@ -37,26 +32,45 @@ internal sealed class GroundPainter : IDisposable
         _wallMaterial = Materials.WithShader(litShader);
     }
 
-    public void Draw(ArenaFloor floor, Lighting lighting, Vector3 viewPosition)
+    public void Draw(GroundRenderer look, RingRenderer? ring, Lighting lighting, Vector3 viewPosition)
     {
-        if (_builtFor != floor) Rebuild(floor);
+        var floor = ArenaFloor.Of(look);
+        if (_builtFor != floor || _wallColor != look.EdgeColor) Rebuild(floor, look.EdgeColor);
 
+        Vector3 floorColor = Rgb(look.FloorColor);
         _groundShader.Set("arenaMin", floor.Min);
         _groundShader.Set("arenaMax", floor.Max);
-        _groundShader.Set("floorColor", new Vector3(0.42f, 0.70f, 0.33f));
-        _groundShader.Set("floorAltColor", new Vector3(0.45f, 0.73f, 0.35f));
-        _groundShader.Set("outsideColor", new Vector3(0.30f, 0.50f, 0.27f));
-        _groundShader.Set("gridColor", new Vector3(0.84f, 0.95f, 0.70f));
-        _groundShader.Set("gridStep", GridStep);
+        _groundShader.Set("floorColor", floorColor);
+        _groundShader.Set("floorAltColor", Vector3.Min(floorColor * 1.05f, Vector3.One));
+        _groundShader.Set("outsideColor", Rgb(look.OuterColor));
+        _groundShader.Set("gridColor", Rgb(look.GridColor));
+        _groundShader.Set("gridStep", MathF.Max(0.01f, look.GridSpacing));
         _groundShader.Set("floorLight", lighting.FloorLight);
         _groundShader.SetHaze(lighting, viewPosition);
+        SetRing(ring);
         Raylib.DrawMesh(_ground, _groundMaterial, Matrix4x4.Identity);
 
         _litShader.SetLighting(lighting, viewPosition);
         Raylib.DrawMeshInstanced(_wall, _wallMaterial, _wallInstance.Matrices, _wallInstance.Count);
     }
 
-    private void Rebuild(ArenaFloor floor)
+    private void SetRing(RingRenderer? ring)
+    {
+        _groundShader.Set("ringShown", ring == null ? 0f : 1f);
+        if (ring == null) return;
+        Vector3 centre = ring.Transform.Position;
+        _groundShader.Set("ringCentre", new Vector2(centre.X, centre.Z));
+        _groundShader.Set("ringRadius", MathF.Abs(ring.WorldRadius));
+        _groundShader.Set("ringWidth", MathF.Max(0, ring.Width));
+        _groundShader.Set("ringColor", Rgba(ring.Color));
+        _groundShader.Set("outsideTint", ring.ShadeOutside ? Rgba(ring.OutsideTint) : Vector4.Zero);
+    }
+
+    private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
+
+    private static Vector4 Rgba(EngineColor color) => new(color.R, color.G, color.B, color.A);
+
+    private void Rebuild(ArenaFloor floor, EngineColor wallColor)
     {
         if (_builtFor != null)
         {
@@ -64,7 +78,8 @@ internal sealed class GroundPainter : IDisposable
             Raylib.UnloadMesh(_wall);
         }
         _ground = GpuMesh.Upload(BuildGround(floor));
-        _wall = GpuMesh.Upload(BuildWall(floor));
+        _wall = GpuMesh.Upload(BuildWall(floor, wallColor));
+        _wallColor = wallColor;
         _wallInstance.Clear();
         _wallInstance.Add(Vector3.Zero, Quaternion.Identity, Vector3.One, EngineColor.White);
         _builtFor = floor;
@@ -73,8 +88,8 @@ internal sealed class GroundPainter : IDisposable
     private static MeshData BuildGround(ArenaFloor floor)
     {
         var mesh = new MeshBuilder();
-        Vector2 min = floor.Min - new Vector2(VergeReach);
-        Vector2 max = floor.Max + new Vector2(VergeReach);
+        Vector2 min = floor.Min - new Vector2(floor.Margin);
+        Vector2 max = floor.Max + new Vector2(floor.Margin);
         float y = floor.Height;
         int a = mesh.AddVertex(new Vector3(min.X, y, min.Y), Vector3.UnitY);
         int b = mesh.AddVertex(new Vector3(max.X, y, min.Y), Vector3.UnitY);
@@ -86,26 +101,30 @@ internal sealed class GroundPainter : IDisposable
 
     /// Four wall segments just outside the rectangle, each with a lighter rounded cap, so the
     /// fence reads as a solid border and not as a line on the grass.
-    public static MeshData BuildWall(ArenaFloor floor)
+    public static MeshData BuildWall(ArenaFloor floor, EngineColor color)
     {
         var mesh = new MeshBuilder();
         Vector2 size = floor.Size;
         Vector2 centre = floor.Centre;
-        float half = WallThickness * 0.5f;
-        float y = floor.Height + WallHeight * 0.5f;
+        float thickness = floor.EdgeWidth;
+        float height = floor.EdgeHeight;
+        float half = thickness * 0.5f;
+        float y = floor.Height + height * 0.5f;
+        var cap = EngineColor.Lerp(color, EngineColor.White, WallCapLightening);
         var segments = new (Vector3 Centre, Vector3 Size)[]
         {
-            (new Vector3(centre.X, y, floor.Min.Y - half), new Vector3(size.X + 2 * WallThickness, WallHeight, WallThickness)),
-            (new Vector3(centre.X, y, floor.Max.Y + half), new Vector3(size.X + 2 * WallThickness, WallHeight, WallThickness)),
-            (new Vector3(floor.Min.X - half, y, centre.Y), new Vector3(WallThickness, WallHeight, size.Y)),
-            (new Vector3(floor.Max.X + half, y, centre.Y), new Vector3(WallThickness, WallHeight, size.Y)),
+            (new Vector3(centre.X, y, floor.Min.Y - half), new Vector3(size.X + 2 * thickness, height, thickness)),
+            (new Vector3(centre.X, y, floor.Max.Y + half), new Vector3(size.X + 2 * thickness, height, thickness)),
+            (new Vector3(floor.Min.X - half, y, centre.Y), new Vector3(thickness, height, size.Y)),
+            (new Vector3(floor.Max.X + half, y, centre.Y), new Vector3(thickness, height, size.Y)),
         };
+        float capHeight = MathF.Min(0.15f, height * 0.2f);
         foreach (var (segmentCentre, segmentSize) in segments)
         {
-            mesh.SetPlacement(Quaternion.Identity, segmentCentre, s_wallColor);
+            mesh.SetPlacement(Quaternion.Identity, segmentCentre, color);
             PrimitiveShapes.Box(mesh, segmentSize);
-            mesh.SetPlacement(Quaternion.Identity, segmentCentre + new Vector3(0, WallHeight * 0.5f, 0), s_wallCapColor);
-            PrimitiveShapes.Box(mesh, new Vector3(segmentSize.X + 0.1f, 0.12f, segmentSize.Z + 0.1f));
+            mesh.SetPlacement(Quaternion.Identity, segmentCentre + new Vector3(0, height * 0.5f, 0), cap);
+            PrimitiveShapes.Box(mesh, new Vector3(segmentSize.X + 0.1f, capHeight, segmentSize.Z + 0.1f));
         }
         return mesh.Build();
     }

@@ -39,6 +39,9 @@ internal sealed class ShaderProgram : IDisposable
     public void Set(string name, Vector3 value) =>
         Raylib.SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Vec3);
 
+    public void Set(string name, Vector4 value) =>
+        Raylib.SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Vec4);
+
     public void SetLighting(Lighting lighting, Vector3 viewPosition)
     {
         Set("sunDirection", lighting.SunDirection);

@@ -6,8 +6,8 @@ using Transform = HerdArena.Engine.Core.Transform;
 
 namespace HerdArena.Desktop.Rendering;
 
-/// The 3D pass: the ground and the arena's wall, every active object with a model renderer, and
-/// the soft shadows under them, all seen from the engine's current camera view.
+/// The 3D pass: the scene's ground (floor, grid, wall, safe circle), every active object with a
+/// model renderer, and the soft shadows under them, all seen from the engine's camera view.
 internal sealed class WorldRenderer : IDisposable
 {
     private readonly ShaderProgram _litShader;
@@ -43,19 +43,24 @@ internal sealed class WorldRenderer : IDisposable
     public void Preload(ModelDescription model) => _models.Preload(model);
 
     /// Draws the scene into the current frame; the 2D canvas is drawn after this returns.
-    public void Draw(Scene scene, ArenaFloor floor, CameraView view, int width, int height)
+    public void Draw(Scene scene, CameraView view, int width, int height)
     {
         var camera = RenderCamera.From(view, width, height);
-        Gather(scene, floor, IsCulling ? new Frustum(camera.View * camera.Projection) : Frustum.Everything);
+        GroundRenderer? ground = scene.FindObjectOfType<GroundRenderer>();
+        float groundHeight = ground?.Transform.Position.Y ?? 0f;
+        Gather(scene, groundHeight, IsCulling ? new Frustum(camera.View * camera.Projection) : Frustum.Everything);
 
         Begin3D(camera);
-        _ground.Draw(floor, Lighting, camera.Position);
+        if (ground is { Enabled: true }) _ground.Draw(ground, ActiveRing(scene), Lighting, camera.Position);
         _models.Draw(Lighting, camera.Position);
         _shadows.Draw();
         End3D();
     }
 
-    private void Gather(Scene scene, ArenaFloor floor, in Frustum frustum)
+    private static RingRenderer? ActiveRing(Scene scene) =>
+        scene.FindObjectOfType<RingRenderer>() is { Enabled: true } ring ? ring : null;
+
+    private void Gather(Scene scene, float groundHeight, in Frustum frustum)
     {
         _models.Clear();
         _shadows.Clear();
@@ -68,7 +73,7 @@ internal sealed class WorldRenderer : IDisposable
             Transform transform = renderer.Transform;
             Vector3 position = transform.Position;
             if (_models.Add(model, position, transform.Rotation, transform.LossyScale, renderer.Tint, frustum)) drawn++;
-            if (renderer.ShadowRadius > 0) _shadows.Add(position, renderer.ShadowRadius, floor.Height, frustum);
+            if (renderer.ShadowRadius > 0) _shadows.Add(position, renderer.ShadowRadius, groundHeight, frustum);
         }
         LastModelCount = drawn;
         LastShadowCount = _shadows.Count;

@@ -49,7 +49,7 @@ internal sealed class FrameRenderer : IDisposable
         int height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ColorConvert.ToRaylib(World.Lighting.HazeColor));
-        World.Draw(scene, host.Arena, view, width, height);
+        World.Draw(scene, view, width, height);
         ScenePainter.Draw(scene, width, height);
         Canvas.Draw(scene, host, width, height);
         FloatingStickView.Draw(stick, StickRadiusPixels);

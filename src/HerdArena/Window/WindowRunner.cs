@@ -6,11 +6,13 @@ using HerdArena.Desktop.Input;
 using HerdArena.Desktop.Rendering;
 using HerdArena.Desktop.Rendering.Canvas;
 using HerdArena.Desktop.Rendering.Text;
+using HerdArena.Engine.Audio;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Rendering;
 using HerdArena.Engine.Services;
 using Raylib_cs;
+using Sound = HerdArena.Engine.Audio.Sound;
 
 namespace HerdArena.Desktop.Window;
 
@@ -60,6 +62,7 @@ internal sealed class WindowRunner : IDisposable
         _isWindowOpen = true;
 
         _sound = RaylibSoundOutput.Open();
+        Sound.Install(_sound);
         Haptics.Install(_shake.Play);
         _frame = new FrameRenderer();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -68,7 +71,7 @@ internal sealed class WindowRunner : IDisposable
         var keys = new WindowKeys(size);
         var screenshots = new ScreenshotKeeper(_dataFolder);
         using var session = new RunSession(_options, _host);
-        _scene = _host.Start(context() with { PlaySound = _sound.Play });
+        _scene = _host.Start(context());
         _frame.PreloadModels(_scene);
         _scene.DrawStep = DrawFrame;
 
@@ -109,6 +112,7 @@ internal sealed class WindowRunner : IDisposable
     public void Dispose()
     {
         Haptics.Install(null);
+        Sound.Install(null);
         if (_scene != null) _scene.DrawStep = null;
         _frame?.Dispose();
         _sound?.Dispose();

@@ -11,6 +11,12 @@ uniform vec3 outsideColor;
 uniform vec3 gridColor;
 uniform float gridStep;
 uniform vec3 floorLight;     // sun and ambient on an upward face, as the models get it
+uniform float ringShown;     // 1 while a safe circle is on the ground
+uniform vec2 ringCentre;
+uniform float ringRadius;
+uniform float ringWidth;
+uniform vec4 ringColor;
+uniform vec4 outsideTint;    // laid over the ground beyond the ring, by its alpha
 uniform vec3 viewPosition;
 uniform vec3 hazeColor;
 uniform vec2 hazeRange;
@@ -36,8 +42,20 @@ void main()
     float checker = mod(tile.x + tile.y, 2.0);
     vec3 floorTone = mix(floorColor, floorAltColor, checker);
     vec3 color = mix(outsideColor, floorTone, inside);
-    color = mix(color, gridColor, line * mix(0.12, 0.22, inside));
+    color = mix(color, gridColor, line * mix(0.5, 0.9, inside));
+
+    float ring = 0.0;
+    if (ringShown > 0.5)
+    {
+        float fromCentre = distance(p, ringCentre);
+        float step = fwidth(fromCentre);
+        float beyond = smoothstep(ringRadius - step, ringRadius + step, fromCentre);
+        color = mix(color, outsideTint.rgb, outsideTint.a * beyond);
+        ring = (1.0 - smoothstep(ringWidth * 0.5 - step, ringWidth * 0.5 + step, abs(fromCentre - ringRadius))) * ringColor.a;
+    }
     color *= floorLight;
+    // The ring glows: it is not shaded by the sun, so it reads as a warning at any distance.
+    color = mix(color, ringColor.rgb, ring);
 
     float haze = clamp((distance(viewPosition, fragWorld) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
     finalColor = vec4(mix(color, hazeColor, haze * 0.65), 1.0);
