@@ -19,6 +19,10 @@ public sealed class AutoplayBot : Component
 
     public Arena? arena;
 
+    /// False leaves the joystick to someone else: the bot then only answers dialogs, which is
+    /// what keeps a windowless run without a player from waiting at half time for ever.
+    public bool steers = true;
+
     private readonly List<Dialog> _dialogs = new();
     private readonly Dictionary<Dialog, float> _shownFor = new();
     private readonly List<Dialog> _gone = new();
@@ -28,7 +32,7 @@ public sealed class AutoplayBot : Component
     protected override void Update()
     {
         PressDialogs();
-        Steer();
+        if (steers) Steer();
     }
 
     private void PressDialogs()

@@ -63,7 +63,12 @@ public sealed class GameSession : IDisposable
         director.arena = arena;
         director.banner = arena.Banner;
         director.eventLog = eventLog;
-        if (options.Autoplay) scene.CreateObject("Autoplay").AddComponent<AutoplayBot>().arena = arena;
+        if (options.Autoplay || options.AnswerDialogs)
+        {
+            var bot = scene.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+            bot.arena = arena;
+            bot.steers = options.Autoplay;
+        }
         return new GameSession(scene, content, arena, director, store);
     }
 

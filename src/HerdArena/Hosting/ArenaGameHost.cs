@@ -29,7 +29,7 @@ internal sealed class ArenaGameHost : IGameHost
         bool freshProfile = !context.HasWindow && context.Options.Seed is not null && context.Options.DataDir is null;
         if (freshProfile) Log.Info("repeatable run: the profile starts fresh and is not stored (give --data-dir to keep it)");
         _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
-            Repeatable: !context.HasWindow, FreshProfile: freshProfile));
+            Repeatable: !context.HasWindow, FreshProfile: freshProfile, AnswerDialogs: !context.HasWindow));
         _pointer = new CanvasPointerTargets(_session.Scene);
         _roundWallStart = context.WallSeconds();
         return _session.Scene;
