@@ -7,6 +7,7 @@ internal static class Program
     private static readonly Dictionary<string, Func<string[], int>> s_benches = new(StringComparer.Ordinal)
     {
         ["render"] = RenderBench.Run,
+        ["engine"] = EngineBench.Run,
     };
 
     public static int Main(string[] args)

@@ -156,6 +156,10 @@ public sealed class Transform
         _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
     }
 
+    /// Writes a local position that the physics computed in the parent's frame, without counting
+    /// it as a move by code; the physics works out the parent's frame once for all its children.
+    internal void SetLocalPositionFromPhysics(Vector3 localPosition) => _localPosition = localPosition;
+
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);

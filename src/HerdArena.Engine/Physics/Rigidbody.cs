@@ -1,10 +1,65 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
+using Jitter2.Dynamics;
 
 namespace HerdArena.Engine.Physics;
 
-/// A moving body; its rotation is locked so that animals never topple.
+/// Makes the collider on the same object a moving body. Its rotation is locked, so that animals
+/// never topple: only code turns the object. Gravity and contacts act on it; code usually sets
+/// its velocity every fixed step. A Rigidbody moves one collider.
 public sealed class Rigidbody : Component
 {
-    public Vector3 Velocity { get; set; }
+    private Vector3 _velocity;
+    private float _mass = 1f;
+    private bool _useGravity = true;
+
+    /// The simulated body while the object's collider is in the physics world.
+    [NotCopied] internal RigidBody? Body;
+
+    /// Velocity in world units per second. Set before the body joins the world, it is the
+    /// body's starting velocity.
+    public Vector3 Velocity
+    {
+        get => Body is null ? _velocity : JitterMath.ToNumerics(Body.Velocity);
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+                throw new ArgumentOutOfRangeException(nameof(value), "the velocity must be finite");
+            _velocity = value;
+            if (Body is not null) Body.Velocity = JitterMath.ToJitter(value);
+        }
+    }
+
+    /// Mass in arbitrary units: in a contact the heavier body gives way less.
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0) throw new ArgumentOutOfRangeException(nameof(value), "the mass must be positive");
+            _mass = value;
+            Body?.SetMassInertia(value);
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Body is not null) Body.AffectedByGravity = value;
+        }
+    }
+
+    /// Keeps the body's last velocity when it leaves the world, so that it resumes with it.
+    internal void Detach()
+    {
+        if (Body is not null) _velocity = JitterMath.ToNumerics(Body.Velocity);
+        Body = null;
+    }
+
+    protected internal override void OnEnable() => Scene?.Physics.RigidbodyChanged(this);
+
+    protected internal override void OnDisable() => Scene?.Physics.RigidbodyChanged(this);
 }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Physics;
+using static HerdArena.Engine.Tests.Physics.PhysicsScene;
+
+namespace HerdArena.Engine.Tests.Physics;
+
+public sealed class ContactTests
+{
+    [Fact]
+    public void A_contact_reaches_both_objects_once_each_time_it_begins()
+    {
+        var scene = WithGround();
+        var left = Animal(scene, "left", new Vector3(-2, 0, 0));
+        var right = Animal(scene, "right", new Vector3(2, 0, 0));
+        var leftLog = left.AddComponent<ContactLog>();
+        var rightLog = right.AddComponent<ContactLog>();
+        var leftRun = left.AddComponent<Runner>();
+        var rightRun = right.AddComponent<Runner>();
+        leftRun.Velocity = new Vector3(3, 0, 0);
+        rightRun.Velocity = new Vector3(-3, 0, 0);
+
+        Run(scene, 90);
+        Assert.Equal(new[] { "right" }, leftLog.Others.Where(n => n != "ground"));
+        Assert.Equal(new[] { "left" }, rightLog.Others.Where(n => n != "ground"));
+
+        leftRun.Velocity = new Vector3(-4, 0, 0);
+        rightRun.Velocity = new Vector3(4, 0, 0);
+        Run(scene, 30);
+        leftRun.Velocity = new Vector3(4, 0, 0);
+        rightRun.Velocity = new Vector3(-4, 0, 0);
+        Run(scene, 60);
+        Assert.Equal(new[] { "right", "right" }, leftLog.Others.Where(n => n != "ground"));
+        Assert.Equal(new[] { "left", "left" }, rightLog.Others.Where(n => n != "ground"));
+    }
+
+    [Fact]
+    public void Landing_on_the_ground_is_a_contact_for_both_sides_and_resting_starts_no_new_one()
+    {
+        var scene = WithGround();
+        var animal = Animal(scene, "animal", new Vector3(0, 2, 0));
+        var log = animal.AddComponent<ContactLog>();
+        var groundLog = scene.FindObjectOfType<BoxCollider>()!.GameObject.AddComponent<ContactLog>();
+
+        Run(scene, 120);
+
+        Assert.Equal(new[] { "ground" }, log.Others);
+        Assert.Equal(new[] { "animal" }, groundLog.Others);
+        Assert.InRange(animal.Transform.Position.Y, -0.02f, 0.02f);
+    }
+
+    [Fact]
+    public void A_switched_off_collider_takes_part_in_no_contact()
+    {
+        var scene = WithGround();
+        var animal = Animal(scene, "animal", new Vector3(0, 0, 0));
+        var log = animal.AddComponent<ContactLog>();
+        animal.AddComponent<Runner>().Velocity = new Vector3(3, 0, 0);
+        var item = Item(scene, "item", new Vector3(2, 1, 0), radius: 1);
+        var itemLog = item.AddComponent<ContactLog>();
+        item.GetComponent<SphereCollider>()!.Enabled = false;
+
+        Run(scene, 60);
+
+        Assert.DoesNotContain("item", log.Others);
+        Assert.Empty(itemLog.Others);
+        Assert.True(animal.Transform.Position.X > 2.5f, "the switched-off item must not stop the animal");
+    }
+
+    [Fact]
+    public void An_item_hidden_by_the_first_eater_reaches_no_later_eater_of_the_same_step()
+    {
+        var scene = WithGround();
+        var item = Item(scene, "item", new Vector3(0, 0.3f, 0));
+        var first = Animal(scene, "first", new Vector3(-1.5f, 0, 0));
+        var second = Animal(scene, "second", new Vector3(1.5f, 0, 0));
+        first.AddComponent<Runner>().Velocity = new Vector3(3, 0, 0);
+        second.AddComponent<Runner>().Velocity = new Vector3(-3, 0, 0);
+        var firstLog = first.AddComponent<ContactLog>();
+        var secondLog = second.AddComponent<ContactLog>();
+        Action<Collider> eat = other =>
+        {
+            if (other.GameObject == item) item.SetActive(false);
+        };
+        firstLog.OnContact = eat;
+        secondLog.OnContact = eat;
+
+        Run(scene, 60);
+
+        int eaters = (firstLog.Others.Contains("item") ? 1 : 0) + (secondLog.Others.Contains("item") ? 1 : 0);
+        Assert.Equal(1, eaters);
+        Assert.False(item.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Contacts_of_a_step_are_delivered_by_creation_order_and_the_second_side_sees_the_first()
+    {
+        var scene = WithGround();
+        var order = new List<string>();
+        var names = new[] { "a", "b", "c", "d" };
+        var animals = names.Select((n, i) => Animal(scene, n, new Vector3(i * 0.9f - 1.35f, 0, 0))).ToList();
+        foreach (var animal in animals)
+        {
+            var log = animal.AddComponent<ContactLog>();
+            var self = animal.Name;
+            log.OnContact = other =>
+            {
+                if (other.GameObject.Name != "ground") order.Add(self + ">" + other.GameObject.Name);
+                if (self == "a") other.GameObject.GetComponent<ContactLog>()!.Others.Add("seen a's change");
+            };
+        }
+
+        scene.Tick(Step);
+
+        Assert.Equal(new[] { "a>b", "b>a", "b>c", "c>b", "c>d", "d>c" }, order);
+        Assert.Contains("seen a's change", animals[1].GetComponent<ContactLog>()!.Others);
+    }
+
+    [Fact]
+    public void Static_colliders_never_touch_each_other()
+    {
+        var scene = WithGround();
+        var item = Item(scene, "item", new Vector3(0, 0.2f, 0));
+        var log = item.AddComponent<ContactLog>();
+        Item(scene, "other", new Vector3(0.3f, 0.2f, 0));
+        Animal(scene, "far", new Vector3(20, 0, 0));
+
+        Run(scene, 10);
+
+        Assert.Empty(log.Others);
+    }
+}
