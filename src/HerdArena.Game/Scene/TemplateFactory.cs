@@ -15,13 +15,13 @@ internal sealed class TemplateFactory
 
     private readonly ContentSet _content;
     private readonly ModelLibrary _models;
-    private readonly ControllerLibrary _controllers;
+    private readonly AnimatorLibrary _controllers;
 
     public TemplateFactory(ContentSet content)
     {
         _content = content;
         _models = new ModelLibrary(content.Looks);
-        _controllers = new ControllerLibrary(content.Animators);
+        _controllers = new AnimatorLibrary(content.Animators);
     }
 
     public ModelLibrary Models => _models;
