@@ -23,7 +23,6 @@ internal sealed class ArenaGameHost : IGameHost
     public Scene Start(HostContext context)
     {
         _context = context;
-        Log.SetFile(Path.Combine(context.DataFolder, "herd-arena.log"));
         // A headless run with a seed and no data folder of its own is a repeatable experiment:
         // it plays from a fresh profile and leaves the player's stored one alone.
         bool freshProfile = !context.HasWindow && context.Options.Seed is not null && context.Options.DataDir is null;
@@ -61,6 +60,5 @@ internal sealed class ArenaGameHost : IGameHost
     public void Dispose()
     {
         _session?.Dispose();
-        Log.SetFile(null);
     }
 }
