@@ -93,7 +93,8 @@ internal static class CanvasBuilder
     {
         var label = UiFactory.Panel("Herd Label", null, Vector2.Zero, Vector2.Zero, new Vector2(200, 86), playerColor, 43);
         label.CatchesClicks = false;
-        label.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
+        // The label floats above its focus point, so it never hides a small herd under it.
+        label.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, -0.7f);
         var turn = UiFactory.Panel("Turn", label.GameObject, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(28, 28),
             playerColor, 14);
         turn.CatchesClicks = false;
