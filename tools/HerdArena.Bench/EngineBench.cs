@@ -7,14 +7,14 @@ using HerdArena.Engine.Physics;
 namespace HerdArena.Bench;
 
 /// The full arena with stand-in components: eight herds at their caps (270 + 7 x 200 capsule
-/// animals) running every fixed step towards focus points that wander at 3 to 8 units/s and
-/// stand a second at each waypoint, three giant destroyers, 500 static meat items and the
+/// animals) whose animals are sent, every fixed step, towards focus points that wander at 3 to 8
+/// units/s and stand a second at each waypoint; three giant destroyers; 500 static meat items; the
 /// ground. Measures whole frames (Scene.Tick with exactly one physics step) single- and
 /// multi-threaded, and what a steady frame allocates.
 public static class EngineBench
 {
     private const int Seed = 20240;
-    private const int WarmUpFrames = 300;
+    private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 900;
     private const float Frame = 1f / 60f;
     private const float ArenaRadius = 70f;
@@ -22,79 +22,74 @@ public static class EngineBench
     public static int Run(string[] args)
     {
         if (args.Contains("--sweep")) Sweep();
-        if (args.Contains("--once")) { var it = args.Length > 2 ? (int.Parse(args[0]), int.Parse(args[1])) : (4, 2); var m = Measure(false, it, out _, out var r); Console.WriteLine(r + $" median {m.Median:F2} p99 {m.P99:F2}"); return 0; }
 
-        var single = Measure(multiThreaded: false, (4, 2), out long allocated, out var report);
-        Console.WriteLine(report);
-        var multi = Measure(multiThreaded: true, (4, 2), out _, out var multiReport);
-        Console.WriteLine(multiReport);
+        var single = Measure(multiThreaded: false, iterations: null);
+        Console.WriteLine(single.Report);
+        var multi = Measure(multiThreaded: true, iterations: null);
+        Console.WriteLine(multi.Report);
 
-        Console.WriteLine(Json("physics-step", single.Threads, single.Median, single.P99));
-        Console.WriteLine(Json("physics-step", multi.Threads, multi.Median, multi.P99));
+        Console.WriteLine(Json(single));
+        Console.WriteLine(Json(multi));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"name\":\"frame-alloc\",\"bytes_per_frame\":{allocated / (double)MeasuredFrames:0.##}}}"));
+            $"{{\"name\":\"frame-alloc\",\"bytes_per_frame\":{single.AllocatedBytes / (double)MeasuredFrames:0.##}}}"));
         return 0;
     }
 
-    /// The settings the defaults were chosen from.
+    /// The solver settings the default was chosen from.
     private static void Sweep()
     {
         foreach (var iterations in new[] { (2, 1), (3, 1), (4, 2), (6, 4) })
         {
-            var result = Measure(false, iterations, out _, out var report);
-            Console.WriteLine($"solver {iterations}: median {result.Median:F2} ms, p99 {result.P99:F2} ms; {report}");
+            var result = Measure(false, iterations);
+            Console.WriteLine($"solver {iterations}: median {result.Median:F2} ms, p99 {result.P99:F2} ms; {result.Report}");
         }
     }
 
-    private static string Json(string name, int threads, double median, double p99) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"name\":\"{name}\",\"threads\":{threads},\"median_ms\":{median:F3},\"p99_ms\":{p99:F3}}}");
+    private static string Json(Result r) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"name\":\"physics-step\",\"threads\":{r.Threads},\"median_ms\":{r.Median:F3},\"p99_ms\":{r.P99:F3}}}");
 
-    private static (int Threads, double Median, double P99) Measure(bool multiThreaded, (int, int) iterations,
-        out long allocatedBytes, out string report)
+    private sealed record Result(int Threads, double Median, double P99, long AllocatedBytes, string Report);
+
+    private static Result Measure(bool multiThreaded, (int, int)? iterations)
     {
         var scene = BuildArena();
         scene.Physics.MultiThreaded = multiThreaded;
-        if (multiThreaded && Environment.GetEnvironmentVariable("THREADS") is { } tc) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(int.Parse(tc));
-        scene.Physics.SolverIterations = iterations;
-        for (int i = 0; i < WarmUpFrames; i++)
-        {
-            scene.Tick(Frame);
-            if (Environment.GetEnvironmentVariable("HIST") == "1" && i % 30 == 0)
-            {
-                var hs = scene.FindObjectsOfType<BenchHerd>().SelectMany(h => h.Animals).Select(a => (int)MathF.Floor(a.Transform.Position.Y)).GroupBy(y => y).OrderBy(g => g.Key).Select(g => $"{g.Key}:{g.Count()}");
-                Console.WriteLine($"t={i / 60f:F1} " + string.Join(" ", hs));
-            }
-        }
+        if (iterations is { } chosen) scene.Physics.SolverIterations = chosen;
+        for (int i = 0; i < WarmUpFrames; i++) scene.Tick(Frame);
 
         var times = new double[MeasuredFrames];
+        var phases = new double[4];
         long contacts = 0;
-        int begins = BenchAnimal.Contacts;
+        int calls = BenchAnimal.Contacts;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             scene.Tick(Frame);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var t = scene.Physics.LastStepTimings;
+            phases[0] += t.SyncMs;
+            phases[1] += t.ContactsMs;
+            phases[2] += t.SolverMs;
+            phases[3] += t.WriteBackMs;
             contacts += scene.Physics.LastStepContacts;
         }
 
-        allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"probe fixedupdate {BenchHerd.Ticks * 1000.0 / Stopwatch.Frequency / PhysicsWorld.Probe[2]:F3} sync {PhysicsWorld.Probe[3] * 1000.0 / Stopwatch.Frequency / PhysicsWorld.Probe[2]:F3} writeback {PhysicsWorld.Probe[4] * 1000.0 / Stopwatch.Frequency / PhysicsWorld.Probe[2]:F3}"); BenchHerd.Ticks = 0;
-        Console.WriteLine($"probe search {PhysicsWorld.Probe[5] * 1000.0 / Stopwatch.Frequency / PhysicsWorld.Probe[2]:F3} create {PhysicsWorld.Probe[6] * 1000.0 / Stopwatch.Frequency / PhysicsWorld.Probe[2]:F3} write {PhysicsWorld.Probe[7] * 1000.0 / Stopwatch.Frequency / PhysicsWorld.Probe[2]:F3}");
-        Console.WriteLine($"probe find {PhysicsWorld.Probe[0] * 1000.0 / Stopwatch.Frequency / PhysicsWorld.Probe[2]:F3} step {PhysicsWorld.Probe[1] * 1000.0 / Stopwatch.Frequency / PhysicsWorld.Probe[2]:F3}");
-        Array.Clear(PhysicsWorld.Probe);
-        begins = BenchAnimal.Contacts - begins;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        calls = BenchAnimal.Contacts - calls;
         Array.Sort(times);
-        var herds = scene.FindObjectsOfType<BenchHerd>();
+        double mean = times.Average();
         float highest = 0;
-        foreach (var herd in herds)
+        foreach (var herd in scene.FindObjectsOfType<BenchHerd>())
             foreach (var animal in herd.Animals)
                 highest = MathF.Max(highest, animal.Transform.Position.Y);
-        report = string.Create(CultureInfo.InvariantCulture,
-            $"{(multiThreaded ? "multi" : "single")}-threaded: {scene.Physics.ColliderCount} colliders, " +
-            $"{contacts / (double)MeasuredFrames:F0} contacts and {begins / (double)MeasuredFrames:F0} contact calls per step, " +
-            $"highest animal at {highest:F1}");
-        return (scene.Physics.ThreadCount, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)]);
+        var report = string.Create(CultureInfo.InvariantCulture,
+            $"{(multiThreaded ? "multi" : "single")}-threaded, solver {scene.Physics.SolverIterations}: " +
+            $"{scene.Physics.ColliderCount} colliders, {contacts / (double)MeasuredFrames:F0} contacts and " +
+            $"{calls / (double)MeasuredFrames:F0} contact calls per step, highest animal at {highest:F1}; " +
+            $"mean frame {mean:F2} ms = transforms in {phases[0] / MeasuredFrames:F2} + contacts {phases[1] / MeasuredFrames:F2} + " +
+            $"solver {phases[2] / MeasuredFrames:F2} + poses out {phases[3] / MeasuredFrames:F2} + the rest of the frame");
+        return new Result(scene.Physics.ThreadCount, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)], allocated, report);
     }
 
     private static Scene BuildArena()
@@ -122,12 +117,8 @@ public static class EngineBench
             AddHerd(scene, animals.Transform, spawn, h == 0 ? 270 : 200, 3f + 5f * h / 7f, radius: 0.5f, height: 1.6f, mass: 1f);
         }
 
-        for (int d = 0; d < (Environment.GetEnvironmentVariable("NOTREX") == "1" ? 0 : 3); d++)
-        {
-            var spawn = new Vector3(-20 + 20 * d, 0, 0);
-            AddHerd(scene, animals.Transform, spawn, 1, 4f, radius: 2f, height: 6f, mass: 30f);
-        }
-
+        for (int d = 0; d < 3; d++)
+            AddHerd(scene, animals.Transform, new Vector3(-20 + 20 * d, 0, 0), 1, 4f, radius: 2f, height: 6f, mass: 30f);
         return scene;
     }
 
@@ -145,14 +136,13 @@ public static class EngineBench
             var animal = scene.CreateObject("Animal", herdObject.Transform);
             var p = scene.Random.InsideUnitCircle() * spread;
             animal.Transform.Position = spawn + new Vector3(p.X, 0.05f, p.Y);
-            var body = animal.AddComponent<Rigidbody>();
-            body.Mass = mass;
+            animal.AddComponent<Rigidbody>().Mass = mass;
             var capsule = animal.AddComponent<CapsuleCollider>();
             capsule.Radius = radius;
             capsule.Height = height;
             capsule.Center = new Vector3(0, height / 2, 0);
             animal.AddComponent<BenchAnimal>();
-            herd.Animals.Add(body);
+            herd.Animals.Add(animal.GetComponent<Rigidbody>()!);
         }
     }
 
@@ -190,15 +180,7 @@ public static class EngineBench
             Focus.Position = position + heading * MathF.Min(toWaypoint.Length(), MoveSpeed * Time.DeltaTime);
         }
 
-        public static long Ticks;
         protected override void FixedUpdate()
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            Run();
-            Ticks += Stopwatch.GetTimestamp() - t0;
-        }
-
-        private void Run()
         {
             var target = Focus.Position;
             for (int i = 0; i < Animals.Count; i++)

@@ -55,14 +55,9 @@ internal sealed class ContactFinder
         _grid.Fill(_smallDynamic, _inverseCell);
         var pool = multiThreaded ? JitterThreadPool.Instance : null;
         PrepareBatches(pool is null ? 1 : pool.ThreadCount * 2);
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Run(pool, _searchBatch);
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         CreateNewRecords();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Run(pool, _writeBatch);
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        PhysicsWorld.Probe[5] += t1 - t0; PhysicsWorld.Probe[6] += t2 - t1; PhysicsWorld.Probe[7] += t3 - t2;
     }
 
     /// The solver dropped a pair's record (its contact ended, or a body left): forget it.
@@ -225,7 +220,7 @@ internal sealed class ContactFinder
         {
             if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
                     PairSeed(a.Key, b.Key), out var pa, out var pb, out var n))
-                Add(entriesA[a.Index], entriesB[b.Index], pa, pb, n, found);
+                Add(entriesA[a.Index], a.Key, entriesB[b.Index], b.Key, pa, pb, n, found);
             return;
         }
 
@@ -241,7 +236,7 @@ internal sealed class ContactFinder
     {
         if (a.Collider.GameObject == b.Collider.GameObject) return;
         if (ContactGeometry.Find(a.Proxy, b.Proxy, PairSeed(a.Key, b.Key), out var pa, out var pb, out var n))
-            Add(a, b, pa, pb, n, found);
+            Add(a, a.Key, b, b.Key, pa, pb, n, found);
     }
 
     private static ulong PairSeed(ulong a, ulong b) => a < b ? a * 0x100000001B3UL ^ b : b * 0x100000001B3UL ^ a;
@@ -249,16 +244,17 @@ internal sealed class ContactFinder
     /// Queues a contact under the pair's stable order (lower key first) with the solver's record of
     /// the pair, if it has one; looking records up only reads the table, so batches may do it side
     /// by side.
-    private void Add(ColliderEntry a, ColliderEntry b, Vector3 pointA, Vector3 pointB, Vector3 normal, Batch found)
+    private void Add(ColliderEntry a, ulong keyA, ColliderEntry b, ulong keyB, Vector3 pointA, Vector3 pointB, Vector3 normal, Batch found)
     {
-        if (a.Key > b.Key)
+        if (keyA > keyB)
         {
             (a, b) = (b, a);
+            (keyA, keyB) = (keyB, keyA);
             (pointA, pointB) = (pointB, pointA);
             normal = -normal;
         }
 
-        _pairs.TryGet(a.Key, b.Key, out var record);
+        _pairs.TryGet(keyA, keyB, out var record);
         found.Add(new FoundContact(a, b, pointA, pointB, normal, record));
     }
 

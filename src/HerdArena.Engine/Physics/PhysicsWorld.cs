@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using HerdArena.Engine.Core;
@@ -35,8 +36,8 @@ public sealed partial class PhysicsWorld
     /// The solver's buffers live outside the managed heap; a scene that is dropped frees them here.
     ~PhysicsWorld() => _world?.Dispose();
 
-    /// Steps the solver on a pool of worker threads. Off by default: a single-threaded step repeats
-    /// exactly, which seeded headless runs and tests rely on.
+    /// Finds contacts and steps the solver on a pool of worker threads. Off by default: only a
+    /// single-threaded step repeats exactly, which seeded headless runs and tests rely on.
     public bool MultiThreaded { get; set; }
 
     /// Solver iterations per step and velocity-relaxation passes after them. Crowds pushing each
@@ -63,8 +64,13 @@ public sealed partial class PhysicsWorld
     /// Contacts handed to the solver in the last step.
     public int LastStepContacts => _finder?.Contacts ?? 0;
 
+    /// Where the last step spent its time; for the benchmark and for diagnostics.
+    public PhysicsStepTimings LastStepTimings { get; private set; }
+
     internal Scene Scene => _scene;
     public static readonly long[] Probe = new long[8];
+
+
 
 
 
@@ -72,22 +78,22 @@ public sealed partial class PhysicsWorld
     {
         _begins.Clear();
         if (_world is null || _dynamic.Count == 0) return;
-        long s0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp();
         SyncFromTransforms();
-        Probe[3] += System.Diagnostics.Stopwatch.GetTimestamp() - s0;
+        long synced = Stopwatch.GetTimestamp();
         _world.Gravity = JitterMath.ToJitter(Gravity);
-        _world.SolveMode = MultiThreaded && Environment.GetEnvironmentVariable("REGMT") != "1" ? SolveMode.Deterministic : SolveMode.Regular;
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _finder!.Find(_entries, MultiThreaded && Environment.GetEnvironmentVariable("STFIND") != "1");
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _world.Step(dt, MultiThreaded && Environment.GetEnvironmentVariable("STSTEP") != "1");
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Probe[0] += t1 - t0; Probe[1] += t2 - t1; Probe[2]++;
-        long w0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _finder!.Find(_entries, MultiThreaded);
+        long found = Stopwatch.GetTimestamp();
+        _world.Step(dt, MultiThreaded);
+        long solved = Stopwatch.GetTimestamp();
         WritePosesBack();
-        Probe[4] += System.Diagnostics.Stopwatch.GetTimestamp() - w0;
         SortBegins();
+        long written = Stopwatch.GetTimestamp();
+        LastStepTimings = new PhysicsStepTimings(Milliseconds(start, synced), Milliseconds(synced, found),
+            Milliseconds(found, solved), Milliseconds(solved, written));
     }
+
+    private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     /// Delivers the contacts that began in the last step: for each, first to the object whose
     /// collider is older, then to the other. A contact whose collider was switched off before its
