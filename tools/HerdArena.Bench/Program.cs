@@ -1,14 +1,22 @@
-using HerdArena.Bench;
+namespace HerdArena.Bench;
 
-// One benchmark per first argument; each prints its measurements as JSON lines at the end.
-return args.Length == 0 ? Usage() : args[0] switch
+/// Developer benchmarks: `render` (the window's frame), and the others registered below. The
+/// first argument picks the benchmark; the rest are its own.
+internal static class Program
 {
-    "engine" => EngineBench.Run(args[1..]),
-    _ => Usage(),
-};
+    private static readonly Dictionary<string, Func<string[], int>> s_benches = new(StringComparer.Ordinal)
+    {
+        ["render"] = RenderBench.Run,
+        ["engine"] = EngineBench.Run,
+    };
 
-static int Usage()
-{
-    Console.Error.WriteLine("usage: HerdArena.Bench engine [--sweep]");
-    return 2;
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !s_benches.TryGetValue(args[0], out var bench))
+        {
+            Console.Error.WriteLine($"usage: HerdArena.Bench <{string.Join("|", s_benches.Keys)}> [options]");
+            return 2;
+        }
+        return bench(args[1..]);
+    }
 }

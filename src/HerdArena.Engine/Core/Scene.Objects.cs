@@ -72,7 +72,7 @@ public sealed partial class Scene
         c.CreationOrder = _nextCreationOrder++;
         _all.Add(c);
         _pendingStart.Add(c);
-        if (_activationSuspended == 0) RefreshActivation(c);
+        RefreshActivation(c);
     }
 
     private int _activationSuspended;
@@ -85,7 +85,8 @@ public sealed partial class Scene
 
     internal void RefreshActivationTree(GameObject obj)
     {
-        if (obj.IsDestroyed) return;
+        // While a template is being copied nothing wakes: Awake must see every copied field.
+        if (obj.IsDestroyed || _activationSuspended > 0) return;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++) RefreshActivation(components[i]);
         var children = obj.Transform.Children;
@@ -94,7 +95,7 @@ public sealed partial class Scene
 
     internal void RefreshActivation(Component c)
     {
-        if (c.GameObject.IsDestroyed) return;
+        if (c.GameObject.IsDestroyed || _activationSuspended > 0) return;
         bool active = c.GameObject.ActiveInHierarchy;
         if (active && !c.Awoken)
         {

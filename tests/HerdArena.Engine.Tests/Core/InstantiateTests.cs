@@ -37,6 +37,24 @@ public sealed class InstantiateTests
     }
 
     [Fact]
+    public void Components_deep_in_the_copy_wake_with_their_fields_already_copied()
+    {
+        var template = new GameObject("herd");
+        var child = new GameObject("animal");
+        child.Transform.SetParent(template.Transform);
+        var grandchild = new GameObject("ear");
+        grandchild.Transform.SetParent(child.Transform);
+        child.AddComponent<AwakeReader>().Numbers.Add(5);
+        grandchild.AddComponent<AwakeReader>().Numbers.Add(9);
+
+        var copy = new Scene().Instantiate(template);
+
+        var readers = new List<AwakeReader>();
+        copy.GetComponentsInChildren(readers);
+        Assert.Equal(new[] { 5, 9 }, readers.Select(r => r.SeenInAwake));
+    }
+
+    [Fact]
     public void Instantiating_a_null_template_names_the_argument()
     {
         var scene = new Scene();
@@ -56,4 +74,12 @@ public sealed class InstantiateTests
         Assert.Equal(new Vector3(10, 0, 5), copy.Transform.Position);
         Assert.Same(parent.Transform, copy.Transform.Parent);
     }
+}
+
+public sealed class AwakeReader : Component
+{
+    public List<int> Numbers = new();
+    public int SeenInAwake = -1;
+
+    protected internal override void Awake() => SeenInAwake = Numbers.Count > 0 ? Numbers[0] : 0;
 }

@@ -1,0 +1,125 @@
+using System.Numerics;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Diagnostics;
+using HerdArena.Engine.UI;
+
+namespace HerdArena.Engine.Popups;
+
+/// A popup dialog: the root component of a dialog template registered with Popups. Show and
+/// Hide animate with a short scale and fade. When the hide animation has ended, the callbacks
+/// added to OnHideFinished run once, each with the dialog's object, and the object is destroyed.
+/// A dialog with a dim backdrop darkens the canvas behind it and takes every press beneath it.
+public sealed class Dialog : Component, IClickSurface
+{
+    /// Seconds of the show and of the hide animation.
+    public const float AnimationSeconds = 0.22f;
+
+    /// The dialog's scale, relative to its own, at the hidden end of the animation.
+    public const float HiddenScale = 0.85f;
+
+    [NotCopied] private Phase _phase = Phase.Hidden;
+    [NotCopied] private float _progress;
+    [NotCopied] private Vector3 _restingScale = Vector3.One;
+    [NotCopied] private CanvasGroup? _group;
+
+    private enum Phase
+    {
+        Hidden,
+        Showing,
+        Shown,
+        Hiding,
+        Finished,
+    }
+
+    public bool DimBackdrop { get; set; } = true;
+
+    /// Darkness of the backdrop when the dialog is fully shown; it fades with the dialog.
+    public float BackdropOpacity { get; set; } = 0.6f;
+
+    /// True from Show until Hide.
+    public bool IsShown => _phase is Phase.Showing or Phase.Shown;
+
+    /// True while the hide animation runs.
+    public bool IsHiding => _phase == Phase.Hiding;
+
+    /// How far the dialog has appeared, 0 (hidden) to 1 (shown); the backdrop follows it.
+    public float Visibility => _progress;
+
+    /// Callbacks to run once the hide animation has ended, each given the dialog's object,
+    /// right before the dialog is destroyed.
+    public Action<GameObject>? OnHideFinished { get; set; }
+
+    /// Shows the dialog (activating its object) and plays the show animation. Showing a dialog
+    /// that is hiding turns it back; showing a shown one does nothing.
+    public void Show()
+    {
+        if (_phase is Phase.Showing or Phase.Shown or Phase.Finished || GameObject.IsDestroyRequested) return;
+        _phase = Phase.Showing;
+        GameObject.SetActive(true);
+        if (_group is not null) _group.Interactable = true;
+        Apply();
+    }
+
+    /// Plays the hide animation, then runs the hide-finished callbacks and destroys the dialog.
+    /// A dialog that is not on screen finishes at once. Hiding twice does nothing more.
+    public void Hide()
+    {
+        if (_phase is Phase.Hiding or Phase.Finished || GameObject.IsDestroyRequested) return;
+        _phase = Phase.Hiding;
+        if (_group is not null) _group.Interactable = false;
+        if (!GameObject.ActiveInHierarchy || _progress <= 0) Finish();
+    }
+
+    public bool CatchesClick(Vector2 canvasPoint) => DimBackdrop && _phase is Phase.Showing or Phase.Shown or Phase.Hiding;
+
+    protected internal override void Awake()
+    {
+        _restingScale = Transform.LocalScale;
+        _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        Apply();
+    }
+
+    protected internal override void LateUpdate()
+    {
+        float step = Time.DeltaTime / AnimationSeconds;
+        if (_phase == Phase.Showing)
+        {
+            _progress = MathF.Min(1, _progress + step);
+            if (_progress >= 1) _phase = Phase.Shown;
+            Apply();
+        }
+        else if (_phase == Phase.Hiding)
+        {
+            _progress = MathF.Max(0, _progress - step);
+            Apply();
+            if (_progress <= 0) Finish();
+        }
+    }
+
+    private void Apply()
+    {
+        // Out-quad on the way in, so the dialog pops up quickly and settles; the hide plays the
+        // same curve backwards.
+        float eased = 1 - (1 - _progress) * (1 - _progress);
+        Transform.LocalScale = _restingScale * (HiddenScale + (1 - HiddenScale) * eased);
+        if (_group is not null) _group.Alpha = eased;
+    }
+
+    private void Finish()
+    {
+        _phase = Phase.Finished;
+        _progress = 0;
+        var callbacks = OnHideFinished;
+        OnHideFinished = null;
+        if (callbacks is not null)
+        {
+            foreach (var callback in callbacks.GetInvocationList())
+            {
+                try { ((Action<GameObject>)callback)(GameObject); }
+                catch (Exception e) { Log.Error($"{GameObject.Name} (Dialog) hide-finished callback failed: {e}"); }
+            }
+        }
+
+        Scene?.Destroy(GameObject);
+    }
+}

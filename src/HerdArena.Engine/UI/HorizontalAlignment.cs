@@ -1,0 +1,8 @@
+namespace HerdArena.Engine.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using System.Text;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Diagnostics;
+
+namespace HerdArena.Engine.UI;
+
+/// A one-line text entry. The text never holds more than CharacterLimit characters (0: no
+/// limit) nor line breaks or other control characters, whether typed or set by code; a
+/// surrogate pair is never cut in half. The host focuses the field, feeds it typed text and
+/// editing keys, and ends the edit, which runs the end-edit listeners with the final text.
+public sealed class InputField : Component, IClickSurface
+{
+    private readonly List<Action<string>> _endEditListeners = new();
+    private string _text = "";
+    private int _characterLimit;
+    private int _caret;
+
+    /// The label that shows the text; kept up to date by the field.
+    public Text? Label { get; set; }
+
+    public bool Interactable { get; set; } = true;
+
+    public bool IsFocused { get; private set; }
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            SetText(Clip(Sanitize(value ?? ""), MaxLength));
+            _caret = _text.Length;
+        }
+    }
+
+    /// The most characters the text may hold; 0 means no limit. Lowering it cuts the text.
+    public int CharacterLimit
+    {
+        get => _characterLimit;
+        set
+        {
+            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), "the limit cannot be negative");
+            _characterLimit = value;
+            SetText(Clip(_text, MaxLength));
+            _caret = Math.Min(_caret, _text.Length);
+        }
+    }
+
+    /// Where typed text goes, 0..Text.Length, never inside a surrogate pair.
+    public int CaretIndex
+    {
+        get => _caret;
+        set
+        {
+            int caret = Math.Clamp(value, 0, _text.Length);
+            if (caret > 0 && caret < _text.Length && char.IsLowSurrogate(_text[caret])) caret--;
+            _caret = caret;
+        }
+    }
+
+    public void AddEndEditListener(Action<string> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _endEditListeners.Add(listener);
+    }
+
+    public void RemoveEndEditListener(Action<string> listener) => _endEditListeners.Remove(listener);
+
+    /// Starts editing, with the caret at the end.
+    public void Focus()
+    {
+        if (!Interactable) return;
+        IsFocused = true;
+        _caret = _text.Length;
+    }
+
+    /// Inserts typed text at the caret, as much of it as the limit leaves room for; returns how
+    /// many characters went in.
+    public int Insert(string typed)
+    {
+        ArgumentNullException.ThrowIfNull(typed);
+        var clean = Sanitize(typed);
+        clean = Clip(clean, Math.Max(0, MaxLength - _text.Length));
+        if (clean.Length == 0) return 0;
+        SetText(_text.Insert(_caret, clean));
+        _caret += clean.Length;
+        return clean.Length;
+    }
+
+    /// Deletes the character before the caret (both halves of a surrogate pair).
+    public void Backspace()
+    {
+        if (_caret == 0) return;
+        int count = _caret >= 2 && char.IsSurrogatePair(_text[_caret - 2], _text[_caret - 1]) ? 2 : 1;
+        SetText(_text.Remove(_caret - count, count));
+        _caret -= count;
+    }
+
+    /// Deletes the character after the caret.
+    public void Delete()
+    {
+        if (_caret >= _text.Length) return;
+        int count = _caret + 1 < _text.Length && char.IsSurrogatePair(_text[_caret], _text[_caret + 1]) ? 2 : 1;
+        SetText(_text.Remove(_caret, count));
+    }
+
+    /// Moves the caret by whole characters; negative moves left.
+    public void MoveCaret(int characters)
+    {
+        int step = Math.Sign(characters);
+        for (int i = 0; i != characters; i += step)
+        {
+            int next = _caret + step;
+            if (next < 0 || next > _text.Length) break;
+            if (next > 0 && next < _text.Length && char.IsLowSurrogate(_text[next])) next += step;
+            _caret = Math.Clamp(next, 0, _text.Length);
+        }
+    }
+
+    /// Ends editing and runs the end-edit listeners with the text; does nothing when not focused.
+    public void EndEdit()
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        int count = _endEditListeners.Count;
+        for (int i = 0; i < count && i < _endEditListeners.Count; i++)
+        {
+            try { _endEditListeners[i](_text); }
+            catch (Exception e) { Log.Error($"{GameObject.Name} (InputField) end-edit failed: {e}"); }
+        }
+    }
+
+    public bool CatchesClick(Vector2 canvasPoint)
+    {
+        var rect = GetComponent<RectTransform>();
+        return rect is not null && rect.GetCanvasRect().Contains(canvasPoint);
+    }
+
+    private int MaxLength => _characterLimit == 0 ? int.MaxValue : _characterLimit;
+
+    private void SetText(string text)
+    {
+        _text = text;
+        if (Label is not null) Label.Value = text;
+    }
+
+    private static string Sanitize(string text)
+    {
+        bool clean = true;
+        foreach (var c in text)
+            if (char.IsControl(c)) { clean = false; break; }
+        if (clean) return text;
+        var kept = new StringBuilder(text.Length);
+        foreach (var c in text)
+            if (!char.IsControl(c)) kept.Append(c);
+        return kept.ToString();
+    }
+
+    /// The longest start of the text within the limit that does not end inside a surrogate pair.
+    private static string Clip(string text, int maxLength)
+    {
+        if (text.Length <= maxLength) return text;
+        int length = maxLength;
+        if (length > 0 && char.IsHighSurrogate(text[length - 1])) length--;
+        return text[..length];
+    }
+}

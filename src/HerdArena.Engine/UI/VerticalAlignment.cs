@@ -1,0 +1,8 @@
+namespace HerdArena.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,26 @@
+using HerdArena.Engine.Core;
+
+namespace HerdArena.Core;
+
+/// Lets the scene swap, for any template, another object to clone in its place.
+public sealed class CacheManager : Component
+{
+    public static CacheManager? Instance;
+
+    public Dictionary<GameObject, GameObject> CacheDict = new();
+
+    internal static void ResetStatics() => Instance = null;
+
+    protected override void Awake() => Instance = this;
+
+    public GameObject GetCachedObject(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return CacheDict.TryGetValue(obj, out var substitute) ? substitute : obj;
+    }
+
+    /// The object to clone for a template: the cache's substitute, or the template itself when
+    /// the scene has no cache.
+    internal static GameObject GetCachedOrSelf(GameObject template) =>
+        Instance.IsAlive() ? Instance.GetCachedObject(template) : template;
+}

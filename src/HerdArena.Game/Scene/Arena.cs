@@ -1,0 +1,14 @@
+using HerdArena.Core;
+using HerdArena.Ui;
+
+namespace HerdArena.SceneSetup;
+
+/// The assembled arena: the scene's singletons that the round director and the hosts use.
+public sealed record Arena(
+    PlayerManager Players,
+    ResourcesHub Resources,
+    MeatSpawner Spawner,
+    DamageCircle Circle,
+    GameUi Round,
+    Engine.Rendering.GroundRenderer Ground,
+    Engine.UI.Text Banner);

@@ -1,0 +1,132 @@
+using System.Numerics;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Popups;
+using HerdArena.Engine.UI;
+using HerdArena.SceneSetup.Content;
+using HerdArena.Ui;
+
+namespace HerdArena.SceneSetup;
+
+/// The game's screen canvas: the round page (clock, leaderboard, herd labels, gain labels, a
+/// banner), the page shown between rounds, and the dialogs registered by name.
+internal static class CanvasBuilder
+{
+    public const string MenuPage = "Menu Page";
+    public const string GamePage = "Game Page";
+
+    private static readonly Color White = Color.White;
+    private static readonly Color RowText = Color.FromHex("#2E3B2C");
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public sealed record Built(Text Timer, Text Banner, GameObject Game, GameObject Menu);
+
+    public static Built Build(Scene scene, ContentSet content)
+    {
+        var canvasObject = scene.CreateObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        Popups.Layer = canvas.PopupLayer;
+
+        var game = scene.Instantiate(GamePageTemplate(), canvasObject.Transform);
+        var menu = scene.Instantiate(MenuPageTemplate(), canvasObject.Transform);
+        canvas.PopupLayer.Transform.SetAsLastSibling();
+        Navigation.Register(GamePage, game);
+        Navigation.Register(MenuPage, menu);
+        Navigation.GoTo(GamePage);
+
+        var labels = UiFactory.Fill("Herd Labels", null).GameObject;
+        var manager = labels.AddComponent<HerdAnchorManager>();
+        manager.anchorTemplate = HerdLabelTemplate(content.Colors.PlayerBgColor);
+        manager.container = game.Transform.Find("Power Ups")!.GameObject;
+        manager.powerUpTemplate = PowerUpTemplate("Meat Gain", 56, Color.FromHex("#FFE66B"), 120f, 1.25f);
+        manager.powerUpAnimTemplate = PowerUpTemplate("Kill Gain", 78, Color.FromHex("#FF8A3D"), 190f, 1.7f);
+        manager.colorRepo = new List<Color>(content.Colors.LabelColors);
+        scene.Instantiate(labels, game.Transform).Transform.SetAsFirstSibling();
+
+        var board = UiFactory.Rect("Leader Board", null, new Vector2(0, 1), new Vector2(28, -36), new Vector2(500, 4 * 82),
+            new Vector2(0, 1)).GameObject;
+        board.AddComponent<VerticalLayout>().Spacing = 10;
+        var leaderBoard = board.AddComponent<LeaderBoard>();
+        leaderBoard.itemTemplate = LeaderRowTemplate();
+        leaderBoard.playerNameColor = content.Colors.PlayerNameColor;
+        leaderBoard.playerBgColor = content.Colors.PlayerBgColor;
+        leaderBoard.nameConfig = content.Names.NameConfig;
+        scene.Instantiate(board, game.Transform).Transform.SetSiblingIndex(2);
+
+        DialogFactory.RegisterAll(content.Dialogs);
+        return new Built(
+            game.Transform.Find("Timer")!.GameObject.GetComponent<Text>()!,
+            game.Transform.Find("Banner")!.GameObject.GetComponent<Text>()!,
+            game, menu);
+    }
+
+    private static GameObject GamePageTemplate()
+    {
+        var page = UiFactory.Fill(GamePage, null).GameObject;
+        UiFactory.Fill("Power Ups", page);
+        var clockPlate = UiFactory.Panel("Clock", page, new Vector2(1, 1), new Vector2(-190, -96), new Vector2(300, 120),
+            new Color(0, 0, 0, 0.38f), 60);
+        clockPlate.CatchesClicks = false;
+        UiFactory.Label("Timer", page, new Vector2(1, 1), new Vector2(-190, -96), new Vector2(300, 120), "2:0", 92, White,
+            bold: true, outline: true);
+        var banner = UiFactory.Label("Banner", page, Centre, new Vector2(0, 260), new Vector2(1000, 200), "", 150,
+            Color.FromHex("#FFD54A"), bold: true, outline: true);
+        banner.GameObject.SetActive(false);
+        return page;
+    }
+
+    private static GameObject MenuPageTemplate()
+    {
+        var page = UiFactory.Fill(MenuPage, null).GameObject;
+        var shade = UiFactory.Panel("Shade", page, Vector2.Zero, Vector2.Zero, Vector2.One, new Color(0.05f, 0.1f, 0.05f, 0.55f), 0);
+        var shadeRect = shade.GetComponent<RectTransform>()!;
+        shadeRect.FillParent = true;
+        shadeRect.Pivot = Vector2.Zero;
+        UiFactory.Label("Title", page, Centre, new Vector2(0, 180), new Vector2(1000, 220), "Herd Arena", 150, White,
+            bold: true, outline: true);
+        UiFactory.Label("Next", page, Centre, new Vector2(0, -20), new Vector2(1000, 120), "Next round starting...", 64,
+            Color.FromHex("#E8F5E9"), outline: true);
+        page.SetActive(false);
+        return page;
+    }
+
+    private static GameObject HerdLabelTemplate(Color playerColor)
+    {
+        var label = UiFactory.Panel("Herd Label", null, Vector2.Zero, Vector2.Zero, new Vector2(200, 86), playerColor, 43);
+        label.CatchesClicks = false;
+        // The label floats above its focus point, so it never hides a small herd under it.
+        label.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, -0.7f);
+        var turn = UiFactory.Panel("Turn", label.GameObject, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(28, 28),
+            playerColor, 14);
+        turn.CatchesClicks = false;
+        var amount = UiFactory.Label("Amount", label.GameObject, Centre, Vector2.Zero, new Vector2(190, 80), "0", 54, White,
+            bold: true, outline: true);
+        label.GameObject.AddComponent<HerdAnchor>().amountText = amount;
+        return label.GameObject;
+    }
+
+    private static GameObject PowerUpTemplate(string name, float fontSize, Color color, float rise, float pop)
+    {
+        var rect = UiFactory.Rect(name, null, Vector2.Zero, Vector2.Zero, new Vector2(360, fontSize * 1.4f));
+        rect.GameObject.AddComponent<CanvasGroup>();
+        var text = UiFactory.Label<RichText>("Text", rect.GameObject, Centre, Vector2.Zero, rect.Size, "+ 0", fontSize, color,
+            bold: true, outline: true);
+        var floating = rect.GameObject.AddComponent<FloatingLabel>();
+        floating.rise = rise;
+        floating.popScale = pop;
+        return rect.GameObject;
+    }
+
+    private static GameObject LeaderRowTemplate()
+    {
+        var row = UiFactory.Panel("Row", null, Vector2.Zero, Vector2.Zero, new Vector2(500, 72), new Color(1, 1, 1, 0.86f), 22);
+        row.CatchesClicks = false;
+        row.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 1);
+        var left = new Vector2(0, 0.5f);
+        UiFactory.Label("Rank", row.GameObject, left, new Vector2(62, 0), new Vector2(100, 64), "# 1", 40, RowText, bold: true);
+        UiFactory.Label("Name", row.GameObject, left, new Vector2(240, 0), new Vector2(240, 64), "", 40, White,
+            alignment: HorizontalAlignment.Left);
+        UiFactory.Label("Counts", row.GameObject, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(130, 64), "0", 40,
+            RowText, bold: true, alignment: HorizontalAlignment.Right);
+        return row.GameObject;
+    }
+}

@@ -1,0 +1,28 @@
+using HerdArena.Engine.Core;
+
+namespace HerdArena.SceneSetup.Content;
+
+/// The look shared by the dialogs, in canvas units of the 1080 x 1920 reference canvas.
+public sealed record DialogStyle
+{
+    public required Color ShadeColor { get; init; }
+    public required Color PanelColor { get; init; }
+    public required Color TitleColor { get; init; }
+    public required Color TextColor { get; init; }
+    public required Color ButtonColor { get; init; }
+    public required Color ButtonTextColor { get; init; }
+    public required float PanelWidth { get; init; }
+    public required float CornerRadius { get; init; }
+    public required float TitleSize { get; init; }
+    public required float TextSize { get; init; }
+    public required float ButtonTextSize { get; init; }
+
+    internal void Validate(ContentCheck check, string path)
+    {
+        check.Within(PanelWidth, 1, 1080, $"{path}.panelWidth");
+        check.NotNegative(CornerRadius, $"{path}.cornerRadius");
+        check.Positive(TitleSize, $"{path}.titleSize");
+        check.Positive(TextSize, $"{path}.textSize");
+        check.Positive(ButtonTextSize, $"{path}.buttonTextSize");
+    }
+}

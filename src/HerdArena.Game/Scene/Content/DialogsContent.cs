@@ -1,0 +1,45 @@
+using System.Text.Json.Serialization;
+
+namespace HerdArena.SceneSetup.Content;
+
+/// dialogs.json: the texts of the round's dialogs, each under the name the popup manager opens
+/// it by, and their shared look.
+public sealed record DialogsContent
+{
+    public const string FileName = "dialogs.json";
+
+    public required DialogStyle Style { get; init; }
+
+    [JsonPropertyName("Half Time")]
+    public required HalfTimeDialog HalfTime { get; init; }
+
+    [JsonPropertyName("Damage Circle Tip")]
+    public required TipDialog DamageCircleTip { get; init; }
+
+    [JsonPropertyName("T-Rex Coming Tip")]
+    public required TipDialog TRexComingTip { get; init; }
+
+    [JsonPropertyName("SettlementDefeat")]
+    public required DefeatDialog SettlementDefeat { get; init; }
+
+    [JsonPropertyName("SettlementVictory")]
+    public required VictoryDialog SettlementVictory { get; init; }
+
+    [JsonPropertyName("VictoryRank")]
+    public required RankDialog VictoryRank { get; init; }
+
+    [JsonPropertyName("Rename")]
+    public required RenameDialog Rename { get; init; }
+
+    internal void Validate(ContentCheck check)
+    {
+        Style.Validate(check, "$.style");
+        HalfTime.Validate(check, "$['Half Time']");
+        DamageCircleTip.Validate(check, "$['Damage Circle Tip']");
+        TRexComingTip.Validate(check, "$['T-Rex Coming Tip']");
+        SettlementDefeat.Validate(check, "$.SettlementDefeat");
+        SettlementVictory.Validate(check, "$.SettlementVictory");
+        VictoryRank.Validate(check, "$.VictoryRank");
+        Rename.Validate(check, "$.Rename");
+    }
+}

@@ -1,0 +1,15 @@
+namespace HerdArena.SceneSetup.Content;
+
+/// A level of the income upgrade: the multiplier of a rank's meat coins and the coins it costs.
+public sealed record IncomeWeightRow
+{
+    public required int Level { get; init; }
+    public required float Weight { get; init; }
+    public required int Price { get; init; }
+
+    internal void Validate(ContentCheck check, string path)
+    {
+        check.Positive(Weight, $"{path}.weight");
+        check.NotNegative(Price, $"{path}.price");
+    }
+}

@@ -1,0 +1,102 @@
+using HerdArena.Core;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Diagnostics;
+using HerdArena.Engine.Services;
+using HerdArena.Engine.Storage;
+using HerdArena.SceneSetup.Content;
+using HerdArena.Tracking;
+
+namespace HerdArena.SceneSetup;
+
+/// One run of the game: the services installed, the arena assembled from the content and the
+/// rounds played by the round director (and the bot, with autoplay). Hosts tick it.
+public sealed class GameSession : IDisposable
+{
+    public const string StoreFileName = "profile.db";
+    public const string SettingsFileName = "settings.json";
+
+    /// The fixed local time at which repeatable runs start, so rate limits fall the same way.
+    public static readonly DateTime RepeatableStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
+    private readonly KeyValueStore _store;
+
+    private GameSession(Scene scene, ContentSet content, Arena arena, RoundDirector director, KeyValueStore store)
+    {
+        Scene = scene;
+        Content = content;
+        Arena = arena;
+        Director = director;
+        _store = store;
+    }
+
+    public Scene Scene { get; }
+
+    public ContentSet Content { get; }
+
+    public Arena Arena { get; }
+
+    public RoundDirector Director { get; }
+
+    public static GameSession Start(GameSessionOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string contentDir = options.ContentDirectory ?? ContentSet.DefaultDirectory;
+        var content = ContentSet.Load(contentDir);
+
+        GameStatics.Reset();
+        var scene = new Scene(options.Seed);
+        scene.Physics.MultiThreaded = !options.Repeatable;
+        if (options.Repeatable) WallClock.UseGameTime(RepeatableStart);
+        else WallClock.UseSystemTime();
+
+        var store = options.FreshProfile
+            ? KeyValueStore.CreateInMemory()
+            : KeyValueStore.Open(Path.Combine(options.DataFolder, StoreFileName), () => WallClock.Now);
+        UserData.Store = store;
+        var analytics = new JsonLinesAnalytics(Path.Combine(options.DataFolder, JsonLinesAnalytics.FileName), () => WallClock.Now);
+        var eventLog = new RoundEventLog(analytics);
+        TrackingProxy.Analytics = eventLog;
+        InstallRemoteConfig(contentDir, options.DataFolder);
+
+        var arena = ArenaBuilder.Build(scene, content);
+        var director = scene.CreateObject("Round Director").AddComponent<RoundDirector>();
+        director.arena = arena;
+        director.banner = arena.Banner;
+        director.eventLog = eventLog;
+        if (options.Autoplay || options.AnswerDialogs)
+        {
+            var bot = scene.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+            bot.arena = arena;
+            bot.steers = options.Autoplay;
+        }
+        return new GameSession(scene, content, arena, director, store);
+    }
+
+    /// The remote pacing values come from the configured address, or from the cache of an
+    /// earlier run; with neither the built-in values stay.
+    private static void InstallRemoteConfig(string contentDir, string dataFolder)
+    {
+        string settingsPath = Path.Combine(contentDir, SettingsFileName);
+        ServiceSettings settings;
+        try
+        {
+            settings = File.Exists(settingsPath) ? ServiceSettings.Load(settingsPath) : new ServiceSettings();
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error(e.Message);
+            settings = new ServiceSettings();
+        }
+
+        var http = new HttpHelper(settings.HttpTimeout, settings.HttpMaxReplyBytes);
+        UserData.RemoteConfig = new HttpRemoteConfig(http, settings.RemoteConfigAddress,
+            Path.Combine(dataFolder, HttpRemoteConfig.CacheFileName));
+        UserData.RemoteConfigEnvironmentId = settings.RemoteConfigEnvironmentId;
+    }
+
+    public void Tick(float frameSeconds) => Scene.Tick(frameSeconds);
+
+    public bool TryTakeFinishedRound(out RoundSummary summary) => Director.TryTakeFinished(out summary);
+
+    public void Dispose() => _store.Dispose();
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using HerdArena.Core;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Rendering;
+using HerdArena.Engine.UI;
+using HerdArena.Misc;
+
+namespace HerdArena.Ui;
+
+/// Gives every fighting herd an on-screen label in a colour of its own, and shows the floating
+/// gain labels over the player's herd.
+public sealed class HerdAnchorManager : Component
+{
+    public const float PowerUpSeconds = 4.0f;
+    public const int PowerUpScatter = 80;
+
+    public static HerdAnchorManager? Instance;
+
+    public GameObject? anchorTemplate;
+    public GameObject? container;
+    public GameObject? powerUpTemplate;
+    public GameObject? powerUpAnimTemplate;
+    public List<Color> colorRepo = new();
+
+    private List<Color> _usedColor = new();
+    private readonly List<Color> _freeColors = new();
+
+    protected override void Awake() => Instance = this;
+
+    /// Makes every colour available again; the menu calls it before a round's herds are made, so
+    /// that no two labels of one round share a colour.
+    public void ResetRandomColor() => _usedColor.Clear();
+
+    /// Creates and shows the label of a herd. The leaderboard tints the herd's name with the
+    /// label's colour, which is how a row is matched with a herd in the arena.
+    public void RegisterAnchorTemplate(Herd herd)
+    {
+        ArgumentNullException.ThrowIfNull(herd);
+        if (anchorTemplate == null) throw new InvalidOperationException($"{GameObject.Name}: anchorTemplate is not set");
+        var label = Instantiate(anchorTemplate, Transform);
+        // Drawn behind the labels made before it.
+        label.Transform.SetAsFirstSibling();
+        var anchor = label.GetComponent<HerdAnchor>();
+        if (anchor != null) anchor.herd = herd;
+
+        var color = DrawUnusedColor();
+        _usedColor.Add(color);
+        // The player's label keeps the template's look; its draw still uses up a colour.
+        if (herd.type != HerdType.Player)
+        {
+            var image = label.GetComponent<Image>();
+            if (image != null) image.Color = color;
+            var turn = label.Transform.Find("Turn")?.GameObject.GetComponent<Image>();
+            if (turn != null) turn.Color = color;
+        }
+
+        label.SetActive(true);
+    }
+
+    /// Shows "+ amount" over the herd for a few seconds; isAnimal picks the label for the summed
+    /// gains of kills, otherwise the one for eaten meat. The labels only decorate a gain already
+    /// made, so a scene without their templates simply shows none.
+    public void ShowPowerUp(Herd herd, int amount, bool isAnimal)
+    {
+        ArgumentNullException.ThrowIfNull(herd);
+        var template = isAnimal ? powerUpAnimTemplate : powerUpTemplate;
+        if (template == null || container == null) return;
+        var label = Instantiate(template, container.Transform);
+
+        var p = Screen.WorldToScreen(herd.GetMiddlePos());
+        int dx = GameRandom.Range(-PowerUpScatter, PowerUpScatter);
+        int dy = GameRandom.Range(-PowerUpScatter, PowerUpScatter);
+        var rect = label.GetComponent<RectTransform>();
+        if (rect != null) rect.AnchoredPosition = PixelsToCanvas(new Vector2(p.X + dx, p.Y + dy));
+
+        var text = label.GetComponentInChildren<RichText>(includeInactive: true);
+        if (text != null) text.Value = "+ " + amount.ToString(CultureInfo.InvariantCulture);
+
+        label.SetActive(true);
+        Destroy(label, PowerUpSeconds);
+    }
+
+    /// A screen point (and the scatter, which is in pixels) on the canvas the labels live on, so
+    /// that the label lands over the herd whatever the window's size.
+    internal static Vector2 PixelsToCanvas(Vector2 pixels)
+    {
+        var canvas = Canvas.ReferenceSize(Screen.Width, Screen.Height);
+        return new Vector2(pixels.X * canvas.X / Screen.Width, pixels.Y * canvas.Y / Screen.Height);
+    }
+
+    private Color DrawUnusedColor()
+    {
+        _freeColors.Clear();
+        foreach (var color in colorRepo)
+            if (!_usedColor.Contains(color) && !_freeColors.Contains(color)) _freeColors.Add(color);
+        return _freeColors.GetRandomOne();
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,62 @@
+using HerdArena.Core;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Popups;
+
+namespace HerdArena.Ui;
+
+/// Opens the round's dialogs by name. The two tips carry the start of the late-round event: it
+/// begins when the tip has finished hiding, so the player reads the warning before it strikes.
+public sealed class PopupManager : Component
+{
+    public const string HalfTimeName = "Half Time";
+    public const string DamageCircleTipName = "Damage Circle Tip";
+    public const string TRexTipName = "T-Rex Coming Tip";
+    public const string VictoryName = "SettlementVictory";
+    public const string DefeatName = "SettlementDefeat";
+    public const string RankName = "VictoryRank";
+    public const string RenameName = "Rename";
+
+    public static PopupManager? Instance;
+
+    private Action<GameObject>? _showCircle;
+    private Action<GameObject>? _generateTRex;
+
+    protected override void Awake() => Instance = this;
+
+    public void OpenHalfTimePopup() => Popups.Get(HalfTimeName)?.Show();
+
+    /// Each opening is a new dialog, so the circle starts once per opening.
+    public void OpenDamageCirclePopup()
+    {
+        var dialog = Popups.Get(DamageCircleTipName);
+        if (dialog == null) return;
+        dialog.OnHideFinished += _showCircle ??= _ => FindObjectOfType<DamageCircle>()?.ShowCircle();
+        dialog.Show();
+    }
+
+    /// Each opening is a new dialog, so one opening brings one pack of destroyers.
+    public void OpenTRexPopup()
+    {
+        var dialog = Popups.Get(TRexTipName);
+        if (dialog == null) return;
+        dialog.OnHideFinished += _generateTRex ??= _ => PlayerManager.Instance?.GenerateTRex();
+        dialog.Show();
+    }
+
+    public void OpenVictoryPopup() => Popups.Get(VictoryName)?.Show();
+
+    public void OpenDefeatPopup() => Popups.Get(DefeatName)?.Show();
+
+    public void OpenRankPopup(int reward)
+    {
+        var dialog = Popups.Get(RankName);
+        if (dialog == null) return;
+        var rank = dialog.GameObject.GetComponentInChildren<RankPopup>(includeInactive: true);
+        if (rank != null) rank.rewardAmount = reward;
+        dialog.Show();
+    }
+
+    public void OpenRenamePopup() => Popups.Get(RenameName)?.Show();
+
+    internal static void ResetStatics() => Instance = null;
+}

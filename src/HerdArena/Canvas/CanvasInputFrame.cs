@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace HerdArena.Desktop.Canvas;
+
+/// One frame of the pointer and the keys, as the canvas takes them.
+/// <param name="Pointer">Where the pointer is, in window pixels from the top-left corner.</param>
+/// <param name="IsPointerDown">The left mouse button or the first touch is down.</param>
+/// <param name="Typed">The characters typed this frame, in order.</param>
+/// <param name="Backspaces">How many times backspace was pressed (or repeated) this frame.</param>
+/// <param name="Wheel">The mouse wheel's movement this frame; positive turns away from the user.</param>
+/// <param name="CaretMoves">Left and right arrow presses this frame: right minus left.</param>
+/// <param name="IsSubmitPressed">Enter was pressed this frame: ends the edit.</param>
+internal readonly record struct CanvasInputFrame(
+    Vector2 Pointer,
+    bool IsPointerDown,
+    string Typed = "",
+    int Backspaces = 0,
+    float Wheel = 0,
+    int CaretMoves = 0,
+    bool IsSubmitPressed = false);

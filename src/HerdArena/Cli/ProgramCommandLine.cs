@@ -1,0 +1,162 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace HerdArena.Desktop.Cli;
+
+/// The program's command line: exactly the flags below and `--help`, nothing else (no version
+/// flag, no response files, no directives), so that a typo is an error and not a surprise.
+internal static class ProgramCommandLine
+{
+    public const string ProgramName = "herd-arena";
+
+    public static ParseOutcome Parse(IReadOnlyList<string> args)
+    {
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run without a window and without any graphics call, at a fixed 1/60 s frame.",
+        };
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "A bot plays the player's part: it steers and presses the dialogs' buttons.",
+        };
+        var rounds = new Option<int?>("--rounds")
+        {
+            HelpName = "N",
+            Description = "Play N rounds (N >= 1), then exit.",
+            CustomParser = result => ParseWhole(result, "--rounds", minimum: 1),
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            HelpName = "N",
+            Description = "Seed the random source (a whole number) so that a headless run repeats exactly.",
+            CustomParser = result => ParseWhole(result, "--seed", minimum: int.MinValue),
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            HelpName = "DIR",
+            Description = "Folder for saved progress, the log and screenshots (default: the user's data folder).",
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            HelpName = "FILE",
+            Description = "Save one frame as a PNG file, then exit.",
+        };
+        var screenshotAt = new Option<double?>("--screenshot-at")
+        {
+            HelpName = "SECONDS",
+            Description = "Game time at which --screenshot takes its frame (default 0: the first frame).",
+            CustomParser = ParseSeconds,
+        };
+        var summary = new Option<string?>("--summary")
+        {
+            HelpName = "FILE|-",
+            Description = "Write one JSON line per finished round to FILE, or to standard output with '-'.",
+        };
+        var window = new Option<WindowSize?>("--window")
+        {
+            HelpName = "WxH",
+            Description = "Window size in pixels (default: the last size used, first 540x960).",
+            CustomParser = ParseWindow,
+        };
+
+        screenshot.Validators.Add(result =>
+        {
+            string? path = result.GetValueOrDefault<string?>();
+            if (!string.IsNullOrWhiteSpace(path) && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot saves PNG images: '{path}' should end in .png");
+        });
+        RejectEmpty(dataDir);
+        RejectEmpty(screenshot);
+        RejectEmpty(summary);
+
+        // A plain command rather than a root command: it brings no version flag and no
+        // directives, and its help names the program by its command name.
+        var command = new Command(ProgramName, "Herd Arena: steer your herd, eat, grow and outlast the other herds.")
+        {
+            headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window,
+            new HelpOption("--help"),
+        };
+        var configuration = new ParserConfiguration { ResponseFileTokenReplacer = null };
+        ParseResult result = command.Parse(args, configuration);
+
+        if (result.Errors.Count > 0) return ParseOutcome.Failure(OneLine(result.Errors[0].Message));
+        if (result.Action is HelpAction)
+        {
+            var text = new StringWriter();
+            result.Invoke(new InvocationConfiguration { Output = text, Error = text });
+            return ParseOutcome.Help(text.ToString());
+        }
+
+        var options = new ProgramOptions(
+            Headless: result.GetValue(headless),
+            Autoplay: result.GetValue(autoplay),
+            Rounds: result.GetValue(rounds),
+            Seed: result.GetValue(seed),
+            DataDir: result.GetValue(dataDir),
+            ScreenshotPath: result.GetValue(screenshot),
+            ScreenshotAtSeconds: result.GetValue(screenshotAt) ?? 0,
+            SummaryPath: result.GetValue(summary),
+            Window: result.GetValue(window));
+
+        if (result.GetResult(screenshotAt) != null && options.ScreenshotPath == null)
+            return ParseOutcome.Failure("--screenshot-at needs --screenshot FILE");
+        if (options.Headless && options.ScreenshotPath != null)
+            return ParseOutcome.Failure("--screenshot needs a window and cannot be used with --headless");
+        return ParseOutcome.Run(options);
+    }
+
+    private static WindowSize? ParseWindow(ArgumentResult result)
+    {
+        string text = Token(result);
+        WindowSize? size = WindowSize.TryParse(text, out string? error);
+        if (size == null) result.AddError("--window: " + error);
+        return size;
+    }
+
+    // Numbers are read here rather than by the library, so that a bad value gets a message that
+    // names the flag and says what it takes.
+    private static int? ParseWhole(ArgumentResult result, string flag, int minimum)
+    {
+        string text = Token(result);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        {
+            result.AddError($"{flag} takes a whole number, got '{text}'");
+            return null;
+        }
+        if (value < minimum)
+        {
+            result.AddError($"{flag} must be {minimum} or more, got '{text}'");
+            return null;
+        }
+        return value;
+    }
+
+    private static double? ParseSeconds(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+            || !double.IsFinite(seconds))
+        {
+            result.AddError($"--screenshot-at takes 0 or more seconds, got '{text}'");
+            return null;
+        }
+        return seconds;
+    }
+
+    private static void RejectEmpty(Option<string?> option)
+    {
+        option.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+                result.AddError($"{option.Name} needs a non-empty value");
+        });
+    }
+
+    private static string Token(ArgumentResult result) =>
+        result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+
+    private static string OneLine(string message) =>
+        message.ReplaceLineEndings(" ").Trim();
+}

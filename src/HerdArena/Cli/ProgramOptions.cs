@@ -1,0 +1,27 @@
+namespace HerdArena.Desktop.Cli;
+
+/// What the command line asked for, validated. Paths are as given (relative to the working
+/// directory); null means the option was not given.
+/// <param name="Headless">No window and no call into the graphics library: the game ticks at a
+/// fixed 1/60 s as fast as the machine goes.</param>
+/// <param name="Autoplay">A bot plays the player's part.</param>
+/// <param name="Rounds">Play this many rounds, then exit.</param>
+/// <param name="Seed">Seed of the one random source; a seeded headless run repeats exactly.</param>
+/// <param name="DataDir">Folder for the store, the log, screenshots and remembered settings.</param>
+/// <param name="ScreenshotPath">Save one frame as PNG, then exit.</param>
+/// <param name="ScreenshotAtSeconds">Game time at which that frame is taken (0 = first frame).</param>
+/// <param name="SummaryPath">File for one JSON line per finished round, or "-" for stdout.</param>
+/// <param name="Window">Window size; null means the remembered size, else the default.</param>
+internal sealed record ProgramOptions(
+    bool Headless = false,
+    bool Autoplay = false,
+    int? Rounds = null,
+    int? Seed = null,
+    string? DataDir = null,
+    string? ScreenshotPath = null,
+    double ScreenshotAtSeconds = 0,
+    string? SummaryPath = null,
+    WindowSize? Window = null)
+{
+    public const string SummaryToStdout = "-";
+}

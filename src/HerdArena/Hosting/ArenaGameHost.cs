@@ -1,0 +1,64 @@
+using System.Text.Json.Nodes;
+using HerdArena.Desktop.Input;
+using HerdArena.Desktop.Rendering.Canvas;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Diagnostics;
+using HerdArena.SceneSetup;
+
+namespace HerdArena.Desktop.Hosting;
+
+/// The game itself as the desktop runs it: the arena session, ticked by the window or the
+/// headless loop. Headless runs are repeatable: the same seed gives the same rounds.
+internal sealed class ArenaGameHost : IGameHost
+{
+    private GameSession? _session;
+    private HostContext? _context;
+    private CanvasPointerTargets? _pointer;
+    private double _roundWallStart;
+
+    public bool IsFinished => false;
+
+    public IPointerTargets PointerTargets => _pointer ?? throw new InvalidOperationException("not started");
+
+    public Scene Start(HostContext context)
+    {
+        _context = context;
+        // A headless run with a seed and no data folder of its own is a repeatable experiment:
+        // it plays from a fresh profile and leaves the player's stored one alone.
+        bool freshProfile = !context.HasWindow && context.Options.Seed is not null && context.Options.DataDir is null;
+        if (freshProfile) Log.Info("repeatable run: the profile starts fresh and is not stored (give --data-dir to keep it)");
+        _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
+            Repeatable: !context.HasWindow, FreshProfile: freshProfile, AnswerDialogs: !context.HasWindow));
+        _pointer = new CanvasPointerTargets(_session.Scene);
+        _roundWallStart = context.WallSeconds();
+        return _session.Scene;
+    }
+
+    public void Tick(float frameSeconds) => _session?.Tick(frameSeconds);
+
+    public bool TryTakeFinishedRound(out JsonObject summary)
+    {
+        if (_session is null || !_session.TryTakeFinishedRound(out var round))
+        {
+            summary = null!;
+            return false;
+        }
+
+        // Wall time varies from run to run, so it goes to the log and the summary lines stay
+        // the same for the same seed.
+        double now = _context!.WallSeconds();
+        Log.Info($"round {round.Round} finished: {(round.IsVictory ? "victory" : "defeat")} in {now - _roundWallStart:0.0} s wall time");
+        _roundWallStart = now;
+        summary = round.ToJson();
+        return true;
+    }
+
+    public void DrawOverlay(CanvasPainter painter)
+    {
+    }
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+    }
+}

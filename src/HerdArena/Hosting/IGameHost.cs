@@ -1,0 +1,32 @@
+using System.Text.Json.Nodes;
+using HerdArena.Desktop.Input;
+using HerdArena.Desktop.Rendering.Canvas;
+using HerdArena.Engine.Core;
+
+namespace HerdArena.Desktop.Hosting;
+
+/// The game as the desktop runs it: it builds the scene and is ticked once per frame, while the
+/// desktop owns the loop, the window, input, sound and drawing. The same host runs in the window
+/// and headless, so what a test or the bot sees is what the player gets.
+internal interface IGameHost : IDisposable
+{
+    /// Builds the scene. Runs once, after the platform services (screen size, sound, haptics,
+    /// the joystick) are in place and before the first frame.
+    Scene Start(HostContext context);
+
+    /// Runs one frame: whatever the host drives itself (the autoplay bot), then the scene's tick.
+    void Tick(float frameSeconds);
+
+    /// Rounds that ended since the last call, oldest first, one JSON object each; the desktop
+    /// counts them for --rounds and writes them for --summary.
+    bool TryTakeFinishedRound(out JsonObject summary);
+
+    /// True when the game wants the program to end (its own quit).
+    bool IsFinished { get; }
+
+    /// Where the canvas has buttons, so that a press there clicks instead of steering.
+    IPointerTargets PointerTargets { get; }
+
+    /// Canvas drawing of the host's own, after the scene's canvas; the host may draw nothing.
+    void DrawOverlay(CanvasPainter painter);
+}

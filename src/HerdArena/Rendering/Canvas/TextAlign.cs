@@ -1,0 +1,8 @@
+namespace HerdArena.Desktop.Rendering.Canvas;
+
+internal enum TextAlign
+{
+    Left,
+    Centre,
+    Right,
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using HerdArena.Engine.Core;
+
+namespace HerdArena.Desktop.Rendering;
+
+/// The instances of one mesh gathered for this frame, as the matrices Raylib uploads: Raylib's
+/// column-major form, with the tint in the bottom row (see the instanced shaders). The array
+/// grows and is reused, so a steady frame allocates nothing.
+internal sealed class InstanceList
+{
+    private Matrix4x4[] _matrices = new Matrix4x4[16];
+
+    public int Count { get; private set; }
+
+    public Matrix4x4[] Matrices => _matrices;
+
+    public void Clear() => Count = 0;
+
+    public void Add(Vector3 position, Quaternion rotation, Vector3 scale, Color tint)
+    {
+        if (Count == _matrices.Length) Array.Resize(ref _matrices, _matrices.Length * 2);
+        Matrix4x4 pose = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation);
+        pose.M41 = position.X;
+        pose.M42 = position.Y;
+        pose.M43 = position.Z;
+        // Raylib reads System.Numerics matrices as its own column-major ones, which is the
+        // transpose; the pose's free last column becomes the bottom row that carries the tint.
+        pose.M14 = tint.R;
+        pose.M24 = tint.G;
+        pose.M34 = tint.B;
+        pose.M44 = tint.A;
+        _matrices[Count++] = Matrix4x4.Transpose(pose);
+    }
+}

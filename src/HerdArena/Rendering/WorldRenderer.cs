@@ -1,0 +1,114 @@
+using System.Numerics;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Rendering;
+using Raylib_cs;
+using Transform = HerdArena.Engine.Core.Transform;
+
+namespace HerdArena.Desktop.Rendering;
+
+/// The 3D pass: the scene's ground (floor, grid, wall, safe circle), every active object with a
+/// model renderer, and the soft shadows under them, all seen from the engine's camera view.
+internal sealed class WorldRenderer : IDisposable
+{
+    private readonly ShaderProgram _litShader;
+    private readonly ShaderProgram _groundShader;
+    private readonly ShaderProgram _shadowShader;
+    private readonly GroundPainter _ground;
+    private readonly ModelPainter _models;
+    private readonly ShadowPainter _shadows;
+    private readonly List<ModelRenderer> _renderers = new();
+
+    public WorldRenderer()
+    {
+        _litShader = ShaderProgram.Load("lit_instanced.vs", "lit.fs");
+        _litShader.UseInstanceAttribute("instanceTransform");
+        _groundShader = ShaderProgram.Load("ground.vs", "ground.fs");
+        _shadowShader = ShaderProgram.Load("shadow_instanced.vs", "shadow.fs");
+        _shadowShader.UseInstanceAttribute("instanceTransform");
+        _ground = new GroundPainter(_groundShader, _litShader);
+        _models = new ModelPainter(_litShader);
+        _shadows = new ShadowPainter(_shadowShader);
+    }
+
+    public Lighting Lighting { get; set; } = new();
+
+    /// Leaves out models and shadows outside the view (on by default; the benchmark turns it off
+    /// to compare like with like).
+    public bool IsCulling { get; set; } = true;
+
+    /// Models and shadows drawn in the last frame (those in view); for the benchmark and diagnostics.
+    public int LastModelCount { get; private set; }
+    public int LastShadowCount { get; private set; }
+
+    public void Preload(ModelDescription model) => _models.Preload(model);
+
+    /// Draws the scene into the current frame; the 2D canvas is drawn after this returns.
+    public void Draw(Scene scene, CameraView view, int width, int height)
+    {
+        var camera = RenderCamera.From(view, width, height);
+        GroundRenderer? ground = scene.FindObjectOfType<GroundRenderer>();
+        float groundHeight = ground?.Transform.Position.Y ?? 0f;
+        Gather(scene, groundHeight, IsCulling ? new Frustum(camera.View * camera.Projection) : Frustum.Everything);
+
+        Begin3D(camera);
+        if (ground is { Enabled: true }) _ground.Draw(ground, ActiveRing(scene), Lighting, camera.Position);
+        _models.Draw(Lighting, camera.Position);
+        _shadows.Draw();
+        End3D();
+    }
+
+    private static RingRenderer? ActiveRing(Scene scene) =>
+        scene.FindObjectOfType<RingRenderer>() is { Enabled: true } ring ? ring : null;
+
+    private void Gather(Scene scene, float groundHeight, in Frustum frustum)
+    {
+        _models.Clear();
+        _shadows.Clear();
+        scene.FindObjectsOfType(_renderers);
+        int drawn = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            ModelRenderer renderer = _renderers[i];
+            if (!renderer.Visible || !renderer.Enabled || renderer.Model is not { } model) continue;
+            Transform transform = renderer.Transform;
+            Vector3 position = transform.Position;
+            if (_models.Add(model, position, transform.Rotation, transform.LossyScale, renderer.Tint, frustum)) drawn++;
+            if (renderer.ShadowRadius > 0) _shadows.Add(position, renderer.ShadowRadius, groundHeight, frustum);
+        }
+        LastModelCount = drawn;
+        LastShadowCount = _shadows.Count;
+    }
+
+    // What BeginMode3D does, with the engine's matrices instead of Raylib's camera, so that the
+    // picture and the engine's screen mapping agree to the pixel.
+    private static void Begin3D(RenderCamera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.View));
+        Rlgl.EnableDepthTest();
+        if (RenderCamera.MirrorsWinding) Rlgl.SetCullFace(0);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        _shadows.Dispose();
+        _models.Dispose();
+        _ground.Dispose();
+        _shadowShader.Dispose();
+        _groundShader.Dispose();
+        _litShader.Dispose();
+    }
+}

@@ -1,0 +1,26 @@
+using HerdArena.Desktop.Cli;
+using Raylib_cs;
+
+namespace HerdArena.Desktop.Window;
+
+/// The window's own keys: F11 switches between the window and full screen. (F12 is Raylib's
+/// screenshot key; <see cref="ScreenshotKeeper"/> files what it saves.) While full screen the
+/// last windowed size is kept, which is the size remembered at exit.
+internal sealed class WindowKeys
+{
+    private bool _isFullScreen;
+
+    public WindowKeys(WindowSize opened) => WindowedSize = opened;
+
+    public WindowSize WindowedSize { get; private set; }
+
+    public void Update()
+    {
+        if (!_isFullScreen) WindowedSize = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11)) return;
+        // A borderless window over the whole monitor, rather than a video-mode switch, so the
+        // desktop's resolution is never changed under the player.
+        Raylib.ToggleBorderlessWindowed();
+        _isFullScreen = !_isFullScreen;
+    }
+}

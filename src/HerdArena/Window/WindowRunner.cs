@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using HerdArena.Desktop.Audio;
+using HerdArena.Desktop.Cli;
+using HerdArena.Desktop.Hosting;
+using HerdArena.Desktop.Input;
+using HerdArena.Desktop.Rendering;
+using HerdArena.Desktop.Rendering.Canvas;
+using HerdArena.Desktop.Rendering.Text;
+using HerdArena.Engine.Audio;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Input;
+using HerdArena.Engine.Rendering;
+using HerdArena.Engine.Services;
+using Raylib_cs;
+using Sound = HerdArena.Engine.Audio.Sound;
+
+namespace HerdArena.Desktop.Window;
+
+/// The game in a window: real frame times, the player's input, sound, and a drawn frame in the
+/// drawing step of every tick.
+internal sealed class WindowRunner : IDisposable
+{
+    public const string JoystickName = "Default";
+
+    /// A frame longer than this (a stall, a dragged window) counts as this long, so the game
+    /// never leaps ahead.
+    private const float LongestFrame = 0.1f;
+
+    private readonly ProgramOptions _options;
+    private readonly IGameHost _host;
+    private readonly string _dataFolder;
+    private readonly WindowSizeMemory _sizeMemory;
+    private readonly JoystickMapper _joystick = new();
+    private readonly Desktop.Canvas.CanvasInput _canvasInput = new();
+    private readonly Desktop.Canvas.CanvasInputReader _canvasReader = new();
+    private readonly CameraShake _shake = new();
+    private FrameRenderer? _frame;
+    private RaylibSoundOutput? _sound;
+    private FrameCapture? _capture;
+    private Action? _beforeShow;
+    private Scene? _scene;
+    private bool _isWindowOpen;
+
+    public WindowRunner(ProgramOptions options, IGameHost host, string dataFolder)
+    {
+        _options = options;
+        _host = host;
+        _dataFolder = dataFolder;
+        _sizeMemory = new WindowSizeMemory(dataFolder);
+        if (options.ScreenshotPath != null)
+        {
+            _capture = new FrameCapture(Path.GetFullPath(options.ScreenshotPath), options.ScreenshotAtSeconds);
+            _beforeShow = CaptureFrame;
+        }
+    }
+
+    /// Plays until the window closes or the run is over.
+    public int Run(Func<HostContext> context)
+    {
+        WindowSize size = _options.Window ?? _sizeMemory.Load() ?? WindowSize.Default;
+        GameWindow.Open(size, _dataFolder, paced: true);
+        _isWindowOpen = true;
+
+        _sound = RaylibSoundOutput.Open();
+        Sound.Install(_sound);
+        Haptics.Install(_shake.Play);
+        _frame = new FrameRenderer();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        VirtualJoystick.ReleaseAll();
+
+        var keys = new WindowKeys(size);
+        var screenshots = new ScreenshotKeeper(_dataFolder);
+        using var session = new RunSession(_options, _host);
+        _scene = _host.Start(context());
+        _frame.PreloadModels(_scene);
+        _scene.DrawStep = DrawFrame;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            keys.Update();
+            screenshots.Update();
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            FeedJoystick();
+            _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame));
+            if (_capture is { IsDone: true } || session.AfterFrame()) break;
+        }
+        _sizeMemory.Save(keys.WindowedSize);
+        return ExitCodes.Success;
+    }
+
+    private void FeedJoystick()
+    {
+        var targets = _host.PointerTargets;
+        var canvasFrame = _canvasReader.Read();
+        bool isCanvasPress = _canvasInput.Route(_scene!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), in canvasFrame);
+        var input = RaylibInput.Read();
+        // A press the canvas took (a button, a list, a dimmed dialog) never steers, and keys
+        // typed into a field do not move the herd.
+        if (isCanvasPress) input = input with { PointerDown = false };
+        if (_canvasInput.IsTyping) input = input with { Keys = System.Numerics.Vector2.Zero };
+        StickState state = _joystick.Update(input, targets, _frame!.StickRadiusPixels);
+        VirtualJoystick.Get(JoystickName).Set(state.Pressed, state.Horizontal, state.Vertical);
+    }
+
+    private void DrawFrame()
+    {
+        _frame!.Draw(_scene!, _host, _shake.Apply(CameraView.Current, Time.DeltaTime), _joystick.State, _beforeShow);
+    }
+
+    private void CaptureFrame() => _capture!.CaptureIfDue(Time.ElapsedPrecise);
+
+    public void Dispose()
+    {
+        Haptics.Install(null);
+        Sound.Install(null);
+        if (_scene != null) _scene.DrawStep = null;
+        _frame?.Dispose();
+        _sound?.Dispose();
+        if (_isWindowOpen) GameWindow.Close();
+        _isWindowOpen = false;
+    }
+}

@@ -1,0 +1,73 @@
+using HerdArena.Desktop.Tests.Support;
+
+namespace HerdArena.Desktop.Tests.Cli;
+
+/// The program's exit codes and messages, as a shell or CI sees them.
+public class ProgramExitTests
+{
+    [Fact]
+    public void Help_exits_0_and_prints_usage()
+    {
+        var result = ProgramProcess.Run(["--help"]);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("--screenshot-at", result.Stdout);
+    }
+
+    [Fact]
+    public void An_unknown_flag_exits_2_with_one_line_naming_it()
+    {
+        var result = ProgramProcess.Run(["--frobnicate"]);
+        Assert.Equal(2, result.ExitCode);
+        string line = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--frobnicate", line);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_exits_1_and_points_to_headless_and_xvfb()
+    {
+        using var data = new TempFolder();
+        var result = ProgramProcess.Run(["--data-dir", data.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("--headless", result.Stderr);
+        Assert.Contains("Xvfb", result.Stderr);
+    }
+
+    [Fact]
+    public void An_unreachable_display_is_reported_rather_than_crashing()
+    {
+        using var data = new TempFolder();
+        var result = ProgramProcess.Run(["--data-dir", data.Path], new Dictionary<string, string?> { ["DISPLAY"] = ":187" });
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("--headless", result.Stderr);
+    }
+
+    [Fact]
+    public void Headless_plays_the_asked_rounds_and_writes_one_summary_line_each()
+    {
+        using var data = new TempFolder();
+        string summary = data.File("rounds.jsonl");
+        var result = ProgramProcess.Run(["--headless", "--autoplay", "--rounds", "2", "--seed", "7",
+            "--summary", summary, "--data-dir", data.Path], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.Equal(0, result.ExitCode);
+        string[] lines = File.ReadAllLines(summary);
+        Assert.Equal(2, lines.Length);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var round = System.Text.Json.Nodes.JsonNode.Parse(lines[i])!;
+            Assert.Equal(i + 1, (int)round["round"]!);
+            Assert.True((double)round["simulatedSeconds"]! > 0);
+        }
+        Assert.Contains("seed 7", File.ReadAllText(data.File("herd-arena.log")));
+    }
+
+    [Fact]
+    public void Summary_to_stdout_keeps_stdout_for_json_alone()
+    {
+        using var data = new TempFolder();
+        var result = ProgramProcess.Run(["--headless", "--rounds", "1", "--summary", "-", "--data-dir", data.Path]);
+        Assert.Equal(0, result.ExitCode);
+        string line = Assert.Single(result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("{\"round\":1", line);
+    }
+}

@@ -1,0 +1,39 @@
+namespace HerdArena.Desktop.Tests.Support;
+
+/// How the window tests reach a display: the one in DISPLAY when there is one, else a private
+/// Xvfb started by xvfb-run for the length of one program run.
+internal static class VirtualDisplay
+{
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    /// Null when a window can be shown, else why the test cannot run.
+    public static string? Unavailable =>
+        HasDisplay || XvfbRun != null ? null : "no display and no xvfb-run (install it with: apt-get install -y xvfb xauth)";
+
+    /// The command to put in front of the program, empty when a display is already there.
+    public static IReadOnlyList<string> Wrapper =>
+        HasDisplay ? [] : [XvfbRun!, "-a", "-s", "-screen 0 1280x1024x24"];
+
+    private static string? FindOnPath(string name)
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (path == null) return null;
+        foreach (string folder in path.Split(System.IO.Path.PathSeparator))
+        {
+            string candidate = System.IO.Path.Combine(folder, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// A test that needs a window: skipped, with the reason, when no display can be had.
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (VirtualDisplay.Unavailable is { } reason) Skip = reason;
+    }
+}

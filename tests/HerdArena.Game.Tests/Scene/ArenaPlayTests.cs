@@ -1,0 +1,68 @@
+using HerdArena.Core;
+using HerdArena.Engine.Core;
+using HerdArena.SceneSetup;
+using HerdArena.Ui;
+
+namespace HerdArena.Game.Tests.SceneSetup;
+
+/// The real arena, assembled from the shipped content, played by the physics and the bot.
+[Collection("Game")]
+public sealed class ArenaPlayTests : IDisposable
+{
+    private const float Frame = 1 / 60f;
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("herd-arena-play").FullName;
+
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+
+    [Fact]
+    public void Thirty_seconds_of_play_change_lives_through_contacts_and_meals_and_clean_up_after_themselves()
+    {
+        using var session = GameSession.Start(new GameSessionOptions(7, _dataFolder, Autoplay: true, Repeatable: true));
+        var players = session.Arena.Players;
+        while (!GameUi.isGameStart) session.Tick(Frame);
+        var startLives = new Dictionary<Herd, int>();
+        foreach (var herd in players.allHerds) startLives[herd] = herd.herdLife;
+        Assert.Equal(8, players.allHerds.Count);
+
+        var deaths = new Dictionary<Animal, double>();
+        var animals = new List<Animal>();
+        int lostFights = 0;
+        for (int frame = 0; frame < 30 * 60; frame++)
+        {
+            session.Tick(Frame);
+            foreach (var herd in players.allHerds)
+                Assert.True(herd.animals.Count <= (herd.type == HerdType.Player ? 270 : 200), $"{herd.species} is past its cap");
+            session.Scene.FindObjectsOfType(animals);
+            foreach (var animal in animals)
+                if (animal.IsDead && !deaths.ContainsKey(animal)) deaths[animal] = Time.ElapsedPrecise;
+            foreach (var (animal, diedAt) in deaths)
+                if (Time.ElapsedPrecise > diedAt + 0.3 + Frame + 1e-6)
+                    Assert.False(animal.IsAlive(), "a dead animal's body outlived its 0.3 s");
+        }
+
+        foreach (var herd in players.allHerds)
+            if (herd.herdLife < startLives[herd]) lostFights++;
+        Assert.True(lostFights > 0, "no herd lost a fight in 30 seconds");
+        Assert.Contains(players.allHerds, h => h.herdLife > startLives[h]);
+        Assert.NotEmpty(deaths);
+
+        // With contacts stopped no animal dies, so every puff plays out and the count returns to 0.
+        GameUi.isGamePause = true;
+        for (int frame = 0; frame < 120; frame++) session.Tick(Frame);
+        Assert.Equal(0, ExplosionEffect.instances);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_round()
+    {
+        string Play(int seed)
+        {
+            using var session = GameSession.Start(new GameSessionOptions(seed, Directory.CreateTempSubdirectory("herd-arena-seed").FullName,
+                Autoplay: true, Repeatable: true));
+            for (int frame = 0; frame < 20 * 60; frame++) session.Tick(Frame);
+            return string.Join(",", session.Arena.Players.allHerds.Select(h => $"{h.species}:{h.herdLife}:{h.animals.Count}"));
+        }
+
+        Assert.Equal(Play(11), Play(11));
+    }
+}

@@ -1,0 +1,78 @@
+using HerdArena.SceneSetup.Content;
+
+namespace HerdArena.Game.Tests.SceneSetup.Content;
+
+public sealed class BrokenContentTests
+{
+    private static readonly string s_sevenPoints =
+        "[" + string.Join(", ", Enumerable.Range(0, 7).Select(i => $"[{i * 10 - 30}, 0.5, 0]")) + "]";
+
+    private static readonly string s_sevenDistinctColours =
+        "[\"#E53935\", \"#1E88E5\", \"#8E24AA\", \"#E65100\", \"#D81B60\", \"#3949AB\", \"#00838F\", \"#e53935\"]";
+
+    public static TheoryData<string, string, string?, string> Faults => new()
+    {
+        { "herds.json", "herds/2/speed", "5", "content/herds.json: $.herds[2].speed is not a known property" },
+        { "herds.json", "herds/0/animalLife", null, "content/herds.json: $.herds[0].animalLife is missing" },
+        { "herds.json", "herds/3/animalLife", "0", "content/herds.json: $.herds[3].animalLife must be positive (is 0)" },
+        { "herds.json", "herds/5/herdLife", "\"many\"", "content/herds.json: $.herds[5].herdLife must be a whole number" },
+        { "herds.json", "herds/1/species", "\"Unicorn\"", "content/herds.json: $.herds[1].species must be a species" },
+        { "herds.json", "herds/4/maxCameraScale", "20", "content/herds.json: $.herds[4].minCameraScale lower bound 23 is above upper bound" },
+        { "herds.json", "herds/0/look", "\"Unicorn\"", "content/herds.json: $.herds[0].look names no model of looks.json (is \"Unicorn\")" },
+        { "herds.json", "destroyer/type", "\"Predator\"", "content/herds.json: $.destroyer.type must be Destroyer" },
+        { "arena.json", "spawnPoints", s_sevenPoints, "content/arena.json: $.spawnPoints must hold at least 8 points (has 7)" },
+        { "arena.json", "meatSpawner/lifeRange", "[9, 3]", "content/arena.json: $.meatSpawner.lifeRange lower bound 9 is above upper bound 3" },
+        { "arena.json", "meatSpawner/refreshDuration", "[8]", "content/arena.json: $.meatSpawner.refreshDuration must be an array [x, y] of 2 numbers" },
+        { "arena.json", "spawnPoints/0", "[500, 0.5, 0]", "content/arena.json: $.spawnPoints[0] must lie inside the arena's edge" },
+        { "looks.json", "models/0/parts/0/color", "\"#12345\"", "content/looks.json: $.models[0].parts[0].color must be a colour \"#RRGGBB\" or \"#RRGGBBAA\" (is \"#12345\")" },
+        { "looks.json", "models/2/parts/1/size", "[0.2, -1, 0.2]", "content/looks.json: $.models[2].parts[1].size must be positive on every axis" },
+        { "looks.json", "models/4/parts", "[]", "content/looks.json: $.models[4].parts must hold at least 1 part (has 0)" },
+        { "looks.json", "models/3/parts/0/shape", "\"pyramid\"", "content/looks.json: $.models[3].parts[0].shape must be a shape" },
+        { "tables.json", "speedSettings/4", null, "content/tables.json: $.speedSettings has no row for level 5" },
+        { "tables.json", "incomeSettings/7", null, "content/tables.json: $.incomeSettings has no row for rank 8" },
+        { "names.json", "names", "[\"Ab\", \"Cd\"]", "content/names.json: $.names must hold at least 100 names (has 2)" },
+        { "names.json", "names/3", "\"Two Words\"", "content/names.json: $.names[3] must not contain white space" },
+        { "colors.json", "labelColors", s_sevenDistinctColours, "content/colors.json: $.labelColors must hold at least 8 distinct colours (has 7)" },
+        { "unlocks.json", "unlockProgresses/0/progress", "0.5", "content/unlocks.json: $.unlockProgresses must list Rabbit as owned" },
+        { "unlocks.json", "unlockProgresses/3/ratioPerLevel", "0", "content/unlocks.json: $.unlockProgresses[3].ratioPerLevel must be positive (is 0)" },
+        { "animators.json", "controllers/1/events/1/time", "5", "content/animators.json: $.controllers[1].events[1].time must be from 0 to 0.9 (is 5)" },
+        { "animators.json", "controllers/1/events/1/method", "\"Chomp\"", "content/herds.json: $.destroyer.animator names controller \"TRex\", whose \"Bite\" state never calls TRexBite" },
+        { "dialogs.json", "Half Time/continueButton", null, "content/dialogs.json: $['Half Time'].continueButton is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_broken_value_stops_loading_with_the_file_and_the_path(string file, string pointer, string? json, string expected)
+    {
+        using var folder = new ContentFolder();
+        folder.Patch(file, pointer, json);
+
+        var error = Assert.Throws<ContentException>(() => ContentSet.Load(folder.Location));
+
+        Assert.StartsWith(expected, error.Message);
+        Assert.Equal(expected[("content/".Length)..expected.IndexOf(':')], error.File);
+    }
+
+    [Fact]
+    public void Text_that_is_not_json_names_the_file_and_the_line()
+    {
+        using var folder = new ContentFolder();
+        folder.Write("looks.json", "{\n  \"models\": [\n    { \"name\": \"Rabbit\", }\n  ]\n}");
+
+        var error = Assert.Throws<ContentException>(() => ContentSet.Load(folder.Location));
+
+        Assert.StartsWith("content/looks.json: $.models[0]", error.Message);
+        Assert.Contains("(line 3)", error.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_named()
+    {
+        using var folder = new ContentFolder();
+        folder.Delete("names.json");
+
+        var error = Assert.Throws<ContentException>(() => ContentSet.Load(folder.Location));
+
+        Assert.StartsWith("content/names.json: $ cannot be read", error.Message);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using HerdArena.Core;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Rendering;
+using HerdArena.Engine.UI;
+using HerdArena.Ui;
+
+namespace HerdArena.Game.Tests.Ui;
+
+[Collection("Game")]
+public sealed class HerdAnchorManagerTests : IDisposable
+{
+    private static readonly Color TemplateGrey = new(0.5f, 0.5f, 0.5f);
+    private readonly ArenaWorld _world = new();
+    private readonly HerdAnchorManager _manager;
+
+    public HerdAnchorManagerTests()
+    {
+        _manager = _world.Anchors;
+        _manager.anchorTemplate = HerdAnchorTests.LabelTemplate();
+        _manager.colorRepo.Clear();
+        for (int i = 0; i < 8; i++) _manager.colorRepo.Add(new Color(i / 8f, 1, 0));
+        _manager.powerUpTemplate = GainTemplate("meat gain");
+        _manager.powerUpAnimTemplate = GainTemplate("kill gain");
+    }
+
+    public void Dispose()
+    {
+        Screen.SetSize(540, 960);
+        _world.Dispose();
+    }
+
+    private static GameObject GainTemplate(string name)
+    {
+        var gain = new GameObject(name);
+        gain.AddComponent<RectTransform>();
+        var text = new GameObject("text");
+        text.Transform.SetParent(gain.Transform, false);
+        text.AddComponent<RichText>();
+        gain.SetActive(false);
+        return gain;
+    }
+
+    private Herd PlainHerd(HerdType type)
+    {
+        var herd = _world.Scene.CreateObject($"{type} herd").AddComponent<Herd>();
+        herd.type = type;
+        return herd;
+    }
+
+    private List<GameObject> Labels() => _manager.Transform.Children.Select(c => c.GameObject).ToList();
+
+    [Fact]
+    public void Every_label_of_a_round_gets_its_own_colour_until_the_repository_runs_out()
+    {
+        var herds = Enumerable.Range(0, 8).Select(_ => PlainHerd(HerdType.Predator)).ToList();
+        foreach (var herd in herds) _manager.RegisterAnchorTemplate(herd);
+
+        var colours = Labels().Select(l => l.GetComponent<Image>()!.Color).ToList();
+        Assert.Equal(8, colours.Distinct().Count());
+        Assert.All(Labels(), l => Assert.Equal(l.GetComponent<Image>()!.Color, l.Transform.Find("Turn")!.GameObject.GetComponent<Image>()!.Color));
+
+        var error = Assert.Throws<InvalidOperationException>(() => _manager.RegisterAnchorTemplate(PlainHerd(HerdType.Predator)));
+        Assert.Equal("List member is not enough", error.Message);
+
+        _manager.ResetRandomColor();
+        _manager.RegisterAnchorTemplate(PlainHerd(HerdType.Predator));
+    }
+
+    [Fact]
+    public void A_new_label_goes_first_among_the_labels_and_knows_its_herd()
+    {
+        var first = PlainHerd(HerdType.Predator);
+        var second = PlainHerd(HerdType.Predator);
+        _manager.RegisterAnchorTemplate(first);
+        _manager.RegisterAnchorTemplate(second);
+
+        var labels = Labels();
+        Assert.Same(second, labels[0].GetComponent<HerdAnchor>()!.herd);
+        Assert.Same(first, labels[1].GetComponent<HerdAnchor>()!.herd);
+        Assert.All(labels, l => Assert.True(l.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_players_label_keeps_its_look_but_uses_up_a_colour()
+    {
+        _manager.colorRepo.RemoveRange(2, 6);
+        _manager.RegisterAnchorTemplate(PlainHerd(HerdType.Player));
+        _manager.RegisterAnchorTemplate(PlainHerd(HerdType.Predator));
+
+        var player = Labels()[1];
+        Assert.Equal(TemplateGrey, player.GetComponent<Image>()!.Color);
+        Assert.Equal(TemplateGrey, player.Transform.Find("Turn")!.GameObject.GetComponent<Image>()!.Color);
+        Assert.Contains(Labels()[0].GetComponent<Image>()!.Color, _manager.colorRepo);
+        Assert.Throws<InvalidOperationException>(() => _manager.RegisterAnchorTemplate(PlainHerd(HerdType.Predator)));
+    }
+
+    [Fact]
+    public void A_colour_listed_twice_is_given_out_once()
+    {
+        _manager.colorRepo.Clear();
+        _manager.colorRepo.AddRange([new Color(1, 0, 0), new Color(1, 0, 0), new Color(0, 0, 1)]);
+
+        _manager.RegisterAnchorTemplate(PlainHerd(HerdType.Predator));
+        _manager.RegisterAnchorTemplate(PlainHerd(HerdType.Predator));
+
+        Assert.NotEqual(Labels()[0].GetComponent<Image>()!.Color, Labels()[1].GetComponent<Image>()!.Color);
+        Assert.Throws<InvalidOperationException>(() => _manager.RegisterAnchorTemplate(PlainHerd(HerdType.Predator)));
+    }
+
+    [Fact]
+    public void Gains_float_over_the_herd_for_four_seconds_each_with_its_own_offset()
+    {
+        Screen.SetSize(540, 960);
+        var herd = _world.RoundHerd(HerdType.Player, 10, 30, 3, Vector3.Zero);
+        _world.Tick();
+
+        _manager.ShowPowerUp(herd, 12, false);
+        _manager.ShowPowerUp(herd, 7, false);
+        _manager.ShowPowerUp(herd, 40, true);
+
+        var gains = _manager.container!.Transform.Children.Select(c => c.GameObject).ToList();
+        Assert.Equal(new[] { "meat gain", "meat gain", "kill gain" }, gains.Select(g => g.Name));
+        Assert.Equal(new[] { "+ 12", "+ 7", "+ 40" }, gains.Select(g => g.GetComponentInChildren<RichText>()!.Value));
+        Assert.All(gains, g => Assert.True(g.ActiveSelf));
+
+        // The scatter is at most 80 pixels each way; on this screen a pixel is two canvas units.
+        var middle = HerdAnchorManager.PixelsToCanvas(ToVector2(Screen.WorldToScreen(herd.GetMiddlePos())));
+        var offsets = gains.Select(g => g.GetComponent<RectTransform>()!.AnchoredPosition - middle).ToList();
+        Assert.All(offsets, o =>
+        {
+            Assert.InRange(o.X, -160f, 158f);
+            Assert.InRange(o.Y, -160f, 158f);
+        });
+        Assert.Equal(3, offsets.Distinct().Count());
+
+        _world.Run(3.9f);
+        Assert.All(gains, g => Assert.True(g.IsAlive()));
+        _world.Run(0.15f);
+        Assert.All(gains, g => Assert.False(g.IsAlive()));
+    }
+
+    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+}
