@@ -7,9 +7,10 @@ using HerdArena.Engine.Physics;
 namespace HerdArena.Bench;
 
 /// The full arena with stand-in components: eight herds at their caps (270 + 7 x 200 capsule
-/// animals) whose animals are sent, every fixed step, towards focus points that wander at 3 to 8
-/// units/s and stand a second at each waypoint; three giant destroyers; 500 static meat items; the
-/// ground. Measures whole frames (Scene.Tick with exactly one physics step) single- and
+/// animals of eight species, from rabbits to elephants, with the content's sizes and speeds) whose
+/// animals are sent, every fixed step, towards focus points that wander at 4.4 to 7.8 units/s and
+/// stand a second at each waypoint; three giant destroyers; 500 static meat items of three sizes;
+/// the ground. Measures whole frames (Scene.Tick with exactly one physics step) single- and
 /// multi-threaded, and what a steady frame allocates.
 public static class EngineBench
 {
@@ -18,6 +19,15 @@ public static class EngineBench
     private const int MeasuredFrames = 900;
     private const float Frame = 1f / 60f;
     private const float ArenaRadius = 70f;
+
+    /// Radius, height and speed of the herds' species: the player's first, then seven rivals.
+    private static readonly (float Radius, float Height, float Speed)[] s_species =
+    {
+        (0.36f, 1.1f, 7.2f), (0.25f, 0.65f, 7.8f), (0.33f, 0.9f, 7.2f), (0.42f, 1.8f, 7.0f),
+        (0.55f, 2.1f, 6.8f), (0.6f, 1.6f, 5.4f), (0.7f, 1.7f, 5.0f), (1.1f, 2.8f, 4.4f),
+    };
+
+    private static readonly float[] s_meatRadii = { 0.5f, 0.38f, 0.26f };
 
     public static int Run(string[] args)
     {
@@ -105,8 +115,9 @@ public static class EngineBench
             var meat = scene.CreateObject("Meat");
             meat.Layer = 8;
             var p = scene.Random.InsideUnitCircle() * ArenaRadius;
-            meat.Transform.Position = new Vector3(p.X, 0.35f, p.Y);
-            meat.AddComponent<SphereCollider>().Radius = 0.35f;
+            float radius = s_meatRadii[i % s_meatRadii.Length];
+            meat.Transform.Position = new Vector3(p.X, radius, p.Y);
+            meat.AddComponent<SphereCollider>().Radius = radius;
         }
 
         var animals = scene.CreateObject("Animals");
@@ -114,15 +125,16 @@ public static class EngineBench
         {
             float angle = h * MathF.Tau / 8;
             var spawn = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 45f;
-            AddHerd(scene, animals.Transform, spawn, h == 0 ? 270 : 200, 3f + 5f * h / 7f, radius: 0.5f, height: 1.6f, mass: 1f);
+            var (radius, height, speed) = s_species[h];
+            AddHerd(scene, animals.Transform, spawn, h == 0 ? 270 : 200, speed, radius, height);
         }
 
         for (int d = 0; d < 3; d++)
-            AddHerd(scene, animals.Transform, new Vector3(-20 + 20 * d, 0, 0), 1, 4f, radius: 2f, height: 6f, mass: 30f);
+            AddHerd(scene, animals.Transform, new Vector3(-20 + 20 * d, 0, 0), 1, 5f, radius: 2.4f, height: 9.5f);
         return scene;
     }
 
-    private static void AddHerd(Scene scene, Transform parent, Vector3 spawn, int count, float speed, float radius, float height, float mass)
+    private static void AddHerd(Scene scene, Transform parent, Vector3 spawn, int count, float speed, float radius, float height)
     {
         var herdObject = scene.CreateObject("Herd", parent);
         var focus = scene.CreateObject("Focus", herdObject.Transform);
@@ -136,7 +148,7 @@ public static class EngineBench
             var animal = scene.CreateObject("Animal", herdObject.Transform);
             var p = scene.Random.InsideUnitCircle() * spread;
             animal.Transform.Position = spawn + new Vector3(p.X, 0.05f, p.Y);
-            animal.AddComponent<Rigidbody>().Mass = mass;
+            animal.AddComponent<Rigidbody>();
             var capsule = animal.AddComponent<CapsuleCollider>();
             capsule.Radius = radius;
             capsule.Height = height;

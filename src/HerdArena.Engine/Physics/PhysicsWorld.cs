@@ -68,11 +68,6 @@ public sealed partial class PhysicsWorld
     public PhysicsStepTimings LastStepTimings { get; private set; }
 
     internal Scene Scene => _scene;
-    public static readonly long[] Probe = new long[8];
-
-
-
-
 
     internal void Step(float dt)
     {

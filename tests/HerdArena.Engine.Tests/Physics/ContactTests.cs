@@ -117,6 +117,23 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void Animals_of_very_different_sizes_meet_each_other_and_the_items_among_them()
+    {
+        var scene = WithGround();
+        var rabbit = Animal(scene, "rabbit", new Vector3(0, 0, 0), radius: 0.25f, height: 0.65f);
+        var cow = Animal(scene, "cow", new Vector3(0.8f, 0, 0), radius: 0.6f, height: 1.6f);
+        var elephant = Animal(scene, "elephant", new Vector3(2.4f, 0, 0), radius: 1.1f, height: 2.8f);
+        Item(scene, "item", new Vector3(2.4f, 0.3f, 1.0f));
+        var logs = new[] { rabbit, cow, elephant }.Select(a => a.AddComponent<ContactLog>()).ToArray();
+
+        scene.Tick(Step);
+
+        Assert.Equal(new[] { "cow" }, logs[0].Others.Where(n => n != "ground"));
+        Assert.Equal(new[] { "rabbit", "elephant" }, logs[1].Others.Where(n => n != "ground"));
+        Assert.Equal(new[] { "cow", "item" }, logs[2].Others.Where(n => n != "ground"));
+    }
+
+    [Fact]
     public void Static_colliders_never_touch_each_other()
     {
         var scene = WithGround();
