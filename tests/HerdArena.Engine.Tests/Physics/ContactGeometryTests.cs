@@ -8,7 +8,7 @@ public sealed class ContactGeometryTests
     private static readonly ShapeProxy Ground = ShapeProxy.Box(new Vector3(0, -1, 0), new Vector3(50, 1, 50), Quaternion.Identity);
 
     [Theory]
-    [InlineData(0.5f, 0.3f, 0.45f, 0.05f)]   // capsule (radius 0.5, straight part 0.6) sinking 5 cm into the ground
+    [InlineData(0.5f, 0.3f, 0.45f, 0.05f)]   // capsule (radius 0.5, straight length 0.6) sinking 5 cm into the ground
     [InlineData(0.8f, 0.3f, -0.3f, 1.1f)]    // axis end below the top: it leaves upwards through the top face
     [InlineData(0.5f, 0f, 0.49f, 0.01f)]     // a ball
     public void A_round_shape_in_the_ground_is_pushed_straight_up_by_its_depth(float radius, float halfSegment,
