@@ -58,6 +58,8 @@ internal sealed class TemplateFactory
         var capsule = animal.AddComponent<CapsuleCollider>();
         capsule.Radius = data.Capsule.Radius;
         capsule.Height = data.Capsule.Height;
+        // Models stand with their origin at the feet, so the capsule sits on top of it.
+        capsule.Center = new System.Numerics.Vector3(0, data.Capsule.Height / 2, 0);
         var animator = animal.AddComponent<Animator>();
         animator.Controller = _controllers.Get(data.Animator);
         return animal;
