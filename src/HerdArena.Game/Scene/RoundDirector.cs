@@ -1,4 +1,5 @@
 using HerdArena.Core;
+using HerdArena.Engine.Audio;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
@@ -105,6 +106,7 @@ public sealed class RoundDirector : Component
         {
             banner.Value = "Victory!";
             banner.GameObject.SetActive(true);
+            Sound.Play("General", "Win");
         }
     }
 
