@@ -15,7 +15,7 @@ public sealed partial class Scene
         var copies = TemplateCloner.Clone(template, this);
         var root = copies[0];
         if (parent is not null) root.Transform.SetParent(parent, false);
-        else ActivateTree(root);
+        else RefreshActivationTree(root);
         return root;
     }
 
@@ -76,12 +76,6 @@ public sealed partial class Scene
     }
 
     private int _activationSuspended;
-
-    /// Wakes a freshly copied tree: each component's Awake, then OnEnable, in tree order.
-    internal void ActivateTree(GameObject root)
-    {
-        RefreshActivationTree(root);
-    }
 
     internal void RefreshActivationTree(GameObject obj)
     {

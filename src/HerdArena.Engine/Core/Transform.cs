@@ -142,20 +142,6 @@ public sealed class Transform
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    /// Writes the pose that the physics computed, without counting it as a move by code.
-    internal void SetWorldPoseFromPhysics(Vector3 position, Quaternion rotation)
-    {
-        if (Parent is null)
-        {
-            _localPosition = position;
-            _localRotation = rotation;
-            return;
-        }
-
-        _localPosition = Parent.InverseTransformPoint(position);
-        _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
-    }
-
     /// Writes a local position that the physics computed in the parent's frame, without counting
     /// it as a move by code; the physics works out the parent's frame once for all its children.
     internal void SetLocalPositionFromPhysics(Vector3 localPosition) => _localPosition = localPosition;

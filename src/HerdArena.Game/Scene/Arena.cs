@@ -10,5 +10,4 @@ public sealed record Arena(
     MeatSpawner Spawner,
     DamageCircle Circle,
     GameUi Round,
-    Engine.Rendering.GroundRenderer Ground,
     Engine.UI.Text Banner);

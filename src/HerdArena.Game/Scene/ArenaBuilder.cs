@@ -87,7 +87,7 @@ public static class ArenaBuilder
                     { species = entry.Species, progress = entry.Progress, ratioPerLevel = entry.RatioPerLevel });
         });
 
-        return new Arena(players, resources, spawner, circle, round, floor, canvas.Banner);
+        return new Arena(players, resources, spawner, circle, round, canvas.Banner);
     }
 
     /// Creates a scene object carrying one component whose fields are set before it wakes, the way

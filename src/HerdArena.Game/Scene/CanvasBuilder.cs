@@ -18,7 +18,7 @@ internal static class CanvasBuilder
     private static readonly Color RowText = Color.FromHex("#2E3B2C");
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public sealed record Built(Text Timer, Text Banner, GameObject Game, GameObject Menu);
+    public sealed record Built(Text Timer, Text Banner);
 
     public static Built Build(Scene scene, ContentSet content)
     {
@@ -55,8 +55,7 @@ internal static class CanvasBuilder
         DialogFactory.RegisterAll(content.Dialogs);
         return new Built(
             game.Transform.Find("Timer")!.GameObject.GetComponent<Text>()!,
-            game.Transform.Find("Banner")!.GameObject.GetComponent<Text>()!,
-            game, menu);
+            game.Transform.Find("Banner")!.GameObject.GetComponent<Text>()!);
     }
 
     private static GameObject GamePageTemplate()

@@ -79,7 +79,8 @@ public sealed class RoundDirector : Component
 
     private void WatchLateEvent()
     {
-        if (_lateEvent is not null) return;
+        // The late event can only begin once half time is over.
+        if (_lateEvent is not null || arena!.Round.timeLeft > GameUi.HalfTimeSeconds) return;
         if (DamageCircle.isStarted || Scene!.FindObjectOfType<TipAutoHide>() is { GameObject.Name: DialogFactory.DamageCircleTip })
             _lateEvent = "circle";
         else if (arena!.Players.tRexes.Count > 0 || Scene!.FindObjectOfType<TipAutoHide>() is { GameObject.Name: DialogFactory.TRexTip })
