@@ -42,13 +42,13 @@ internal static class DialogFactory
 
     private static GameObject Tip(string name, DialogStyle style, TipDialog tip, Color accent)
     {
-        var root = Shell(name, style, 400, dimmed: false, out var panel);
+        var root = Shell(name, style, 330, dimmed: false, out var panel);
         panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 260);
         var stripe = UiFactory.Panel("Accent", panel, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(style.PanelWidth - 80, 14),
             accent, 7);
         stripe.CatchesClicks = false;
-        Title(panel, style, tip.Title, 400, accent);
-        Message(panel, style, tip.Message, -20);
+        Title(panel, style, tip.Title, 330, accent);
+        Message(panel, style, tip.Message, -35);
         root.AddComponent<TipAutoHide>().hideAfterSeconds = tip.HideAfterSeconds;
         return root;
     }
