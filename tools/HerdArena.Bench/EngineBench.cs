@@ -11,7 +11,8 @@ namespace HerdArena.Bench;
 /// animals are sent, every fixed step, towards focus points that wander at 4.4 to 7.8 units/s and
 /// stand a second at each waypoint; three giant destroyers; 500 static meat items of three sizes;
 /// the ground. Measures whole frames (Scene.Tick with exactly one physics step) single- and
-/// multi-threaded, and what a steady frame allocates.
+/// multi-threaded, and what a steady frame allocates: in all, in our own code, and inside the
+/// solver library.
 public static class EngineBench
 {
     private const int Seed = 20240;
@@ -32,6 +33,7 @@ public static class EngineBench
     public static int Run(string[] args)
     {
         if (args.Contains("--sweep")) Sweep();
+        if (args.Contains("--soak")) return Soak();
 
         var single = Measure(multiThreaded: false, iterations: null);
         Console.WriteLine(single.Report);
@@ -41,14 +43,24 @@ public static class EngineBench
         Console.WriteLine(Json(single));
         Console.WriteLine(Json(multi));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"name\":\"frame-alloc\",\"bytes_per_frame\":{single.AllocatedBytes / (double)MeasuredFrames:0.##}}}"));
+            $"{{\"name\":\"frame-alloc\",\"bytes_per_frame\":{single.AllocatedBytes / (double)MeasuredFrames:0.##}," +
+            $"\"own_bytes_per_frame\":{(single.AllocatedBytes - single.SolverBytes) / (double)MeasuredFrames:0.##}," +
+            $"\"solver_library_bytes_per_frame\":{single.SolverBytes / (double)MeasuredFrames:0.##}}}"));
+        return 0;
+    }
+
+    /// Two and a half minutes of the arena, single-threaded and unmeasured, for a profiler to watch.
+    private static int Soak()
+    {
+        var scene = BuildArena();
+        for (int i = 0; i < 9000; i++) scene.Tick(Frame);
         return 0;
     }
 
     /// The solver settings the default was chosen from.
     private static void Sweep()
     {
-        foreach (var iterations in new[] { (2, 1), (3, 1), (4, 2), (6, 4) })
+        foreach (var iterations in new[] { (2, 0), (2, 1), (3, 1), (4, 2) })
         {
             var result = Measure(false, iterations);
             Console.WriteLine($"solver {iterations}: median {result.Median:F2} ms, p99 {result.P99:F2} ms; {result.Report}");
@@ -58,7 +70,7 @@ public static class EngineBench
     private static string Json(Result r) => string.Create(CultureInfo.InvariantCulture,
         $"{{\"name\":\"physics-step\",\"threads\":{r.Threads},\"median_ms\":{r.Median:F3},\"p99_ms\":{r.P99:F3}}}");
 
-    private sealed record Result(int Threads, double Median, double P99, long AllocatedBytes, string Report);
+    private sealed record Result(int Threads, double Median, double P99, long AllocatedBytes, long SolverBytes, string Report);
 
     private static Result Measure(bool multiThreaded, (int, int)? iterations)
     {
@@ -70,6 +82,7 @@ public static class EngineBench
         var times = new double[MeasuredFrames];
         var phases = new double[4];
         long contacts = 0;
+        long solverBytes = 0;
         int calls = BenchAnimal.Contacts;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
@@ -83,6 +96,7 @@ public static class EngineBench
             phases[2] += t.SolverMs;
             phases[3] += t.WriteBackMs;
             contacts += scene.Physics.LastStepContacts;
+            solverBytes += scene.Physics.LastStepSolverAllocatedBytes;
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -99,7 +113,7 @@ public static class EngineBench
             $"{calls / (double)MeasuredFrames:F0} contact calls per step, highest animal at {highest:F1}; " +
             $"mean frame {mean:F2} ms = transforms in {phases[0] / MeasuredFrames:F2} + contacts {phases[1] / MeasuredFrames:F2} + " +
             $"solver {phases[2] / MeasuredFrames:F2} + poses out {phases[3] / MeasuredFrames:F2} + the rest of the frame");
-        return new Result(scene.Physics.ThreadCount, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)], allocated, report);
+        return new Result(scene.Physics.ThreadCount, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)], allocated, solverBytes, report);
     }
 
     private static Scene BuildArena()

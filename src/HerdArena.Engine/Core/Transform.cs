@@ -3,14 +3,26 @@ using System.Numerics;
 namespace HerdArena.Engine.Core;
 
 /// Position, rotation and scale of a scene object, relative to its parent, and the object's place
-/// among its parent's children. World values are derived from the parent chain on every read.
+/// among its parent's children. World values are derived from the parent chain and kept until this
+/// transform or one of its ancestors changes, so a herd's animals reading their world pose every
+/// step work out the herd's own pose once.
 public sealed class Transform
 {
+    private static long s_poseVersions;
+
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private int _ownStamp;
+
+    // Every change of the local pose or the parent, by code or by the physics, takes a number no
+    // transform had before; the world pose below holds while no number along the chain is newer.
+    private long _poseVersion = NextPoseVersion();
+    private long _worldVersion;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _worldScale = Vector3.One;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -32,39 +44,58 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; _ownStamp++; }
+        set { _localPosition = value; MovedByCode(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; _ownStamp++; }
+        set { _localRotation = value; MovedByCode(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; _ownStamp++; }
+        set { _localScale = value; MovedByCode(); }
     }
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set { _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value); _ownStamp++; }
+        get
+        {
+            RefreshWorld();
+            return _worldPosition;
+        }
+        set
+        {
+            _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            MovedByCode();
+        }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            RefreshWorld();
+            return _worldRotation;
+        }
         set
         {
             _localRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
-            _ownStamp++;
+            MovedByCode();
         }
     }
 
     /// The world scale, ignoring any skew that rotated parents with uneven scales would give.
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            RefreshWorld();
+            return _worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -124,7 +155,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
         }
 
-        _ownStamp++;
+        MovedByCode();
         GameObject.OnParentChanged();
     }
 
@@ -144,11 +175,56 @@ public sealed class Transform
 
     /// Writes a local position that the physics computed in the parent's frame, without counting
     /// it as a move by code; the physics works out the parent's frame once for all its children.
-    internal void SetLocalPositionFromPhysics(Vector3 localPosition) => _localPosition = localPosition;
+    internal void SetLocalPositionFromPhysics(Vector3 localPosition)
+    {
+        _localPosition = localPosition;
+        _poseVersion = NextPoseVersion();
+    }
 
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);
         Parent = null;
+        _poseVersion = NextPoseVersion();
+    }
+
+    private static long NextPoseVersion() => Interlocked.Increment(ref s_poseVersions);
+
+    private void MovedByCode()
+    {
+        _ownStamp++;
+        _poseVersion = NextPoseVersion();
+    }
+
+    /// The newest pose version along the chain up to the root.
+    private long ChainVersion()
+    {
+        long version = _poseVersion;
+        for (var p = Parent; p is not null; p = p.Parent)
+            if (p._poseVersion > version) version = p._poseVersion;
+        return version;
+    }
+
+    /// Works the world pose out again if this transform or an ancestor changed since the last time,
+    /// with the same arithmetic as a walk up the chain on every read.
+    private void RefreshWorld()
+    {
+        long version = ChainVersion();
+        if (version == _worldVersion) return;
+        if (Parent is null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            Parent.RefreshWorld();
+            _worldPosition = Parent._worldPosition + Vector3.Transform(_localPosition * Parent._worldScale, Parent._worldRotation);
+            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
+            _worldScale = Parent._worldScale * _localScale;
+        }
+
+        _worldVersion = version;
     }
 }

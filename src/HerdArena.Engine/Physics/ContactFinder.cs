@@ -181,7 +181,7 @@ internal sealed class ContactFinder
         for (int i = from; i < to; i++)
         {
             var large = _largeDynamic[i];
-            for (int j = 0; j < _smallDynamic.Count; j++) TestEntries(large, _smallDynamic[j], found);
+            TestAgainstLevels(large, found);
             for (int j = i + 1; j < _largeDynamic.Count; j++) TestEntries(large, _largeDynamic[j], found);
             for (int j = 0; j < _smallStatic.Count; j++) TestEntries(large, _smallStatic[j], found);
             for (int j = 0; j < _largeStatic.Count; j++) TestEntries(large, _largeStatic[j], found);
@@ -190,8 +190,29 @@ internal sealed class ContactFinder
         Share(_largeStatic.Count, batch, out from, out to);
         for (int i = from; i < to; i++)
         {
-            var large = _largeStatic[i];
-            for (int j = 0; j < _smallDynamic.Count; j++) TestEntries(_smallDynamic[j], large, found);
+            TestAgainstLevels(_largeStatic[i], found);
+        }
+    }
+
+    /// A large collider against every member of every level; the members' cells lie side by side
+    /// in memory and carry their centres and sizes, so the many that are out of reach cost little.
+    private void TestAgainstLevels(ColliderEntry large, ContactBatch found)
+    {
+        var center = large.Proxy.Center;
+        var bounds = large.Proxy.Bounds;
+        for (int l = 0; l < _levelCount; l++)
+        {
+            var level = _levels[l];
+            var members = level.Members;
+            var cells = level.Cells;
+            for (int j = 0; j < members.Count; j++)
+            {
+                ref readonly var c = ref cells[j];
+                float wide = bounds.X + c.Radius, deep = bounds.Z + c.Radius, high = bounds.Y + c.Radius + c.HalfSegment;
+                var d = Vector3.Abs(c.Center - center);
+                if (c.IsRound && (d.X > wide || d.Z > deep || d.Y > high)) continue;
+                TestProxies(members[j], large, found);
+            }
         }
     }
 
@@ -251,11 +272,22 @@ internal sealed class ContactFinder
         }
     }
 
+    /// Most pairs a grid search meets are too far apart; two round shapes are told apart here by
+    /// their vertical axes' horizontal distance and their heights, before the exact test.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AreRoundApart(in GridCell a, in GridCell b)
+    {
+        float reach = a.Radius + b.Radius;
+        float dx = b.Center.X - a.Center.X, dz = b.Center.Z - a.Center.Z;
+        return dx * dx + dz * dz >= reach * reach || MathF.Abs(b.Center.Y - a.Center.Y) >= reach + a.HalfSegment + b.HalfSegment;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TestCells(in GridCell a, List<ColliderEntry> entriesA, in GridCell b, List<ColliderEntry> entriesB, ContactBatch found)
     {
         if (a.IsRound && b.IsRound)
         {
+            if (AreRoundApart(a, b)) return;
             if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
                     PairSeed(a.Key, b.Key), out var pa, out var pb, out var n))
                 Add(entriesA[a.Index], a.Key, entriesB[b.Index], b.Key, pa, pb, n, found);
@@ -269,6 +301,7 @@ internal sealed class ContactFinder
     {
         if (a.IsRound && b.IsRound)
         {
+            if (AreRoundApart(a, b)) return;
             if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
                     PairSeed(a.Key, b.Key), out var pa, out var pb, out var n))
                 Add(entryA, a.Key, entryB, b.Key, pa, pb, n, found);
@@ -332,14 +365,19 @@ internal sealed class ContactFinder
     }
 
     /// Writes a batch's contacts into their records; each record belongs to one pair only, so
-    /// batches can write side by side.
+    /// batches can write side by side. A record whose point from an earlier step still holds (the
+    /// solver follows it with the bodies and drops it once the shapes slid or parted by more than
+    /// its small break distance) keeps that point: handing the solver a fresh one for every
+    /// touching pair every step cost more than the rest of the contact search.
     private void Write(int batch)
     {
         var found = _batches[batch];
         for (int i = 0; i < found.Count; i++)
         {
             ref readonly var c = ref found.Contacts[i];
-            c.Record.Data.AddContact(JitterMath.ToJitter(c.PointA), JitterMath.ToJitter(c.PointB), JitterMath.ToJitter(c.Normal));
+            ref var record = ref c.Record.Data;
+            if ((record.UsageMask & ContactData.MaskContactAll) != 0) continue;
+            record.AddContact(JitterMath.ToJitter(c.PointA), JitterMath.ToJitter(c.PointB), JitterMath.ToJitter(c.Normal));
         }
     }
 

@@ -67,6 +67,10 @@ public sealed partial class PhysicsWorld
     /// Where the last step spent its time; for the benchmark and for diagnostics.
     public PhysicsStepTimings LastStepTimings { get; private set; }
 
+    /// Bytes the solver library allocated on the calling thread in the last step: it grows its
+    /// own sets when bodies meet more partners than before, which our code cannot pre-size.
+    public long LastStepSolverAllocatedBytes { get; private set; }
+
     internal Scene Scene => _scene;
 
     internal void Step(float dt)
@@ -79,7 +83,9 @@ public sealed partial class PhysicsWorld
         _world.Gravity = JitterMath.ToJitter(Gravity);
         _finder!.Find(_entries, MultiThreaded);
         long found = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, MultiThreaded);
+        LastStepSolverAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         long solved = Stopwatch.GetTimestamp();
         WritePosesBack();
         SortBegins();
