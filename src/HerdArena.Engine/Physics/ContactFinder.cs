@@ -18,8 +18,6 @@ internal sealed class ContactFinder
     /// A collider reaching more than this many times the average moving collider counts as large.
     private const float LargeFactor = 3f;
 
-    private static readonly (int X, int Y, int Z)[] s_forwardNeighbours = ForwardNeighbours();
-
     private readonly World _world;
     private readonly PairTable _pairs = new();
     private readonly List<SizeLevel> _levels = new();
@@ -222,30 +220,37 @@ internal sealed class ContactFinder
         to = (int)((long)count * (batch + 1) / _batchCount);
     }
 
-    /// A member against the members of its level in its cell and the 13 cells after it (so that
-    /// each pair of cells is looked at once), then against the coarser levels.
-    private void SearchAround(int levelIndex, int index, ContactBatch found)
+    /// The member at a position of its level's sorted cells against the members in its cell and
+    /// the 13 cells after it (so that each pair of cells is looked at once): the rest of its own
+    /// cell and the next cell along z, the row above, and the three rows of the next x. Then
+    /// against the coarser levels.
+    private void SearchAround(int levelIndex, int position, ContactBatch found)
     {
         var level = _levels[levelIndex];
         var members = level.Members;
         var cells = level.Sorted;
-        ref readonly var a = ref level.Cells[index];
-        for (int k = 0; k < s_forwardNeighbours.Length; k++)
+        ref readonly var a = ref cells[position];
+        TestRun(a, members, cells, position + 1, level.RowRunEnd(position), found);
+        level.Row(a.X, a.Y + 1, a.Z - 1, a.Z + 1, out int from, out int to);
+        TestRun(a, members, cells, from, to, found);
+        for (int y = a.Y - 1; y <= a.Y + 1; y++)
         {
-            var (ox, oy, oz) = s_forwardNeighbours[k];
-            int x = a.X + ox, y = a.Y + oy, z = a.Z + oz;
-            bool isOwnCell = k == 0;
-            level.Range(x, y, z, out int from, out int to);
-            for (int e = from; e < to; e++)
-            {
-                ref readonly var b = ref cells[e];
-                if (b.X != x || b.Y != y || b.Z != z || (isOwnCell && b.Index <= a.Index)) continue;
-                TestCells(a, members, b, members, found);
-            }
+            level.Row(a.X + 1, y, a.Z - 1, a.Z + 1, out from, out to);
+            TestRun(a, members, cells, from, to, found);
         }
 
-        var entry = members[index];
+        var entry = members[a.Index];
         for (int l = levelIndex + 1; l < _levelCount; l++) SearchLevel(_levels[l], a.Center, entry.Proxy.Bounds, entry, found);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TestRun(in GridCell a, List<ColliderEntry> members, GridCell[] cells, int from, int to, ContactBatch found)
+    {
+        for (int e = from; e < to; e++)
+        {
+            ref readonly var b = ref cells[e];
+            TestCells(a, members, b, members, found);
+        }
     }
 
     /// A collider against the members of a level that its size can reach, from the cells around it.
@@ -260,13 +265,11 @@ internal sealed class ContactFinder
         var cells = level.Sorted;
         for (int x = cx - sx; x <= cx + sx; x++)
         for (int y = cy - sy; y <= cy + sy; y++)
-        for (int z = cz - sz; z <= cz + sz; z++)
         {
-            level.Range(x, y, z, out int from, out int to);
+            level.Row(x, y, cz - sz, cz + sz, out int from, out int to);
             for (int e = from; e < to; e++)
             {
                 ref readonly var b = ref cells[e];
-                if (b.X != x || b.Y != y || b.Z != z) continue;
                 TestCell(probe, entry, b, members[b.Index], found);
             }
         }
@@ -379,16 +382,5 @@ internal sealed class ContactFinder
             if ((record.UsageMask & ContactData.MaskContactAll) != 0) continue;
             record.AddContact(JitterMath.ToJitter(c.PointA), JitterMath.ToJitter(c.PointB), JitterMath.ToJitter(c.Normal));
         }
-    }
-
-    /// The own cell and the 13 neighbours that come after it, so each pair of cells is visited once.
-    private static (int, int, int)[] ForwardNeighbours()
-    {
-        var list = new List<(int, int, int)> { (0, 0, 0) };
-        for (int x = -1; x <= 1; x++)
-        for (int y = -1; y <= 1; y++)
-        for (int z = -1; z <= 1; z++)
-            if (x > 0 || (x == 0 && (y > 0 || (y == 0 && z > 0)))) list.Add((x, y, z));
-        return list.ToArray();
     }
 }

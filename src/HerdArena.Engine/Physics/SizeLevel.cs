@@ -4,10 +4,11 @@ using System.Runtime.CompilerServices;
 namespace HerdArena.Engine.Physics;
 
 /// The moving colliders of one size class (rabbits and dogs, or horses and cows, or elephants) in a
-/// hash grid whose cells are twice as wide and as tall as the largest of them: two members that
-/// touch lie in the same or in neighbouring cells, and small animals are not sorted into cells made
-/// for elephants. Members are sorted by the hash bucket of their cell (a counting sort, so the
-/// order within a bucket is the members' order); a bucket's members are one contiguous range.
+/// grid whose cells are twice as wide and as tall as the largest of them: two members that touch
+/// lie in the same or in neighbouring cells, and small animals are not sorted into cells made for
+/// elephants. Each step the members are sorted by cell, row by row (x, then y, then z), so that a
+/// row of cells along z is one contiguous run and the cells around a member are found with a few
+/// row look-ups instead of one look-up per cell.
 internal sealed class SizeLevel
 {
     /// A coarse cell is this many cells along each axis; a search of the level first asks
@@ -15,13 +16,18 @@ internal sealed class SizeLevel
     /// levels (herds of other sizes are usually elsewhere).
     private const int CoarseFactor = 4;
 
+    /// Cell coordinates are packed into 21 bits each, around this offset.
+    private const int Offset = 1 << 20;
+
     private GridCell[] _cells = Array.Empty<GridCell>();
+    private GridCell[] _sorted = Array.Empty<GridCell>();
+    private long[] _keys = Array.Empty<long>();
     private long[] _coarse = new long[64];
     private int _coarseMask = 63;
-    private GridCell[] _sorted = Array.Empty<GridCell>();
-    private int[] _start = new int[2];
-    private int[] _fill = new int[1];
-    private int _mask;
+    private long[] _rowKeys = new long[64];
+    private int[] _rowStart = new int[64];
+    private int[] _rowEnd = new int[64];
+    private int _rowMask = 63;
 
     public readonly List<ColliderEntry> Members = new();
 
@@ -30,10 +36,10 @@ internal sealed class SizeLevel
 
     public Vector3 InverseCell { get; private set; } = Vector3.One;
 
-
     /// The members' cells in the members' order.
     public GridCell[] Cells => _cells;
 
+    /// The members' cells sorted by cell, row by row.
     public GridCell[] Sorted => _sorted;
 
     /// Sizes the cells for the current members.
@@ -55,38 +61,87 @@ internal sealed class SizeLevel
             int size = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)count));
             _cells = new GridCell[size];
             _sorted = new GridCell[size];
+            _keys = new long[size];
         }
 
-        int buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count * 2)));
-        if (_fill.Length != buckets)
+        int tables = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count * 2)));
+        if (_coarse.Length < tables)
         {
-            _start = new int[buckets + 1];
-            _fill = new int[buckets];
-        }
-
-        _mask = buckets - 1;
-        Array.Clear(_start);
-        if (_coarse.Length < buckets)
-        {
-            _coarse = new long[buckets];
-            _coarseMask = buckets - 1;
+            _coarse = new long[tables];
+            _coarseMask = tables - 1;
+            _rowKeys = new long[tables];
+            _rowStart = new int[tables];
+            _rowEnd = new int[tables];
+            _rowMask = tables - 1;
         }
 
         Array.Fill(_coarse, long.MinValue);
+        Array.Fill(_rowKeys, long.MinValue);
         for (int i = 0; i < count; i++)
         {
-            var c = _cells[i] = GridCell.Of(Members[i], i, InverseCell);
-            _start[Bucket(c.X, c.Y, c.Z) + 1]++;
+            var c = _sorted[i] = _cells[i] = GridCell.Of(Members[i], i, InverseCell);
+            _keys[i] = CellKey(c.X, c.Y, c.Z);
             MarkCoarse(Coarse(c.X), Coarse(c.Y), Coarse(c.Z));
         }
 
-        for (int b = 0; b < buckets; b++) _start[b + 1] += _start[b];
-        Array.Copy(_start, _fill, buckets);
-        for (int i = 0; i < count; i++)
+        Array.Sort(_keys, _sorted, 0, count);
+        for (int i = 0; i < count;)
         {
-            ref readonly var c = ref _cells[i];
-            _sorted[_fill[Bucket(c.X, c.Y, c.Z)]++] = c;
+            ref readonly var c = ref _sorted[i];
+            int end = i + 1;
+            while (end < count && _sorted[end].X == c.X && _sorted[end].Y == c.Y) end++;
+            AddRow(c.X, c.Y, i, end);
+            i = end;
         }
+    }
+
+    /// The members in row (x, y) whose cells lie from z0 to z1, as a range of Sorted.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Row(int x, int y, int z0, int z1, out int from, out int to)
+    {
+        long key = RowKey(x, y);
+        int i = RowHash(key);
+        while (true)
+        {
+            long k = _rowKeys[i];
+            if (k == key) break;
+            if (k == long.MinValue)
+            {
+                from = to = 0;
+                return;
+            }
+
+            i = (i + 1) & _rowMask;
+        }
+
+        int start = _rowStart[i], end = _rowEnd[i];
+        var sorted = _sorted;
+        while (start < end && sorted[start].Z < z0) start++;
+        from = start;
+        while (start < end && sorted[start].Z <= z1) start++;
+        to = start;
+    }
+
+    /// The end of the run of members that follow position p in its own cell and the next cell
+    /// along z: the pairs a member makes in its own row, counted once.
+    public int RowRunEnd(int p)
+    {
+        ref readonly var a = ref _sorted[p];
+        int end = p + 1;
+        var sorted = _sorted;
+        int count = Members.Count;
+        while (end < count && sorted[end].X == a.X && sorted[end].Y == a.Y && sorted[end].Z <= a.Z + 1) end++;
+        return end;
+    }
+
+    private void AddRow(int x, int y, int start, int end)
+    {
+        long key = RowKey(x, y);
+        int i = RowHash(key);
+        while (_rowKeys[i] != long.MinValue) i = (i + 1) & _rowMask;
+        _rowKeys[i] = key;
+        _rowStart[i] = start;
+        _rowEnd[i] = end;
     }
 
     /// Whether a shape of the given half size at the point may touch any member at all.
@@ -107,11 +162,16 @@ internal sealed class SizeLevel
 
     private static int Coarse(int cell) => cell >= 0 ? cell / CoarseFactor : (cell - CoarseFactor + 1) / CoarseFactor;
 
-    private static long CoarseKey(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
+    private static long CellKey(int x, int y, int z) =>
+        ((long)((x + Offset) & 0x1FFFFF) << 42) | ((long)((y + Offset) & 0x1FFFFF) << 21) | (uint)((z + Offset) & 0x1FFFFF);
+
+    private static long RowKey(int x, int y) => ((long)(x & 0x1FFFFF) << 21) | (uint)(y & 0x1FFFFF);
+
+    private int RowHash(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15UL)) >> 40) & _rowMask;
 
     private void MarkCoarse(int x, int y, int z)
     {
-        long key = CoarseKey(x, y, z);
+        long key = CellKey(x, y, z);
         for (int i = Bucket(x, y, z) & _coarseMask; ; i = (i + 1) & _coarseMask)
         {
             if (_coarse[i] == key) return;
@@ -123,7 +183,7 @@ internal sealed class SizeLevel
 
     private bool IsCoarseMarked(int x, int y, int z)
     {
-        long key = CoarseKey(x, y, z);
+        long key = CellKey(x, y, z);
         for (int i = Bucket(x, y, z) & _coarseMask; ; i = (i + 1) & _coarseMask)
         {
             if (_coarse[i] == key) return true;
@@ -139,14 +199,6 @@ internal sealed class SizeLevel
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Range(int x, int y, int z, out int from, out int to)
-    {
-        int b = Bucket(x, y, z);
-        from = _start[b];
-        to = _start[b + 1];
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Bucket(int x, int y, int z) =>
-        (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u) ^ ((uint)z * 83492791u)) & _mask;
+    private static int Bucket(int x, int y, int z) =>
+        (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u) ^ ((uint)z * 83492791u));
 }

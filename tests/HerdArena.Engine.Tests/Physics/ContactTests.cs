@@ -133,6 +133,56 @@ public sealed class ContactTests
         Assert.Equal(new[] { "cow", "item" }, logs[2].Others.Where(n => n != "ground"));
     }
 
+    /// The grid search must find exactly the touching pairs that testing every pair finds: a
+    /// crowd of three size classes heaped around the origin (negative cells, stacked rows, cells
+    /// next to each other along every axis), with items among them.
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void A_crowd_meets_exactly_the_pairs_that_testing_every_pair_finds(int seed)
+    {
+        var scene = new Scene(seed);
+        var random = new Random(seed);
+        var shapes = new List<(string Name, ShapeProxy Shape)>();
+        var sizes = new[] { (0.25f, 0.65f), (0.6f, 1.6f), (1.1f, 2.8f) };
+        for (int i = 0; i < 160; i++)
+        {
+            var (radius, height) = sizes[i % 3 == 2 && i % 9 != 8 ? 0 : i % 3];
+            var feet = new Vector3(random.NextSingle() * 8 - 4, random.NextSingle() * 3 - 1, random.NextSingle() * 8 - 4);
+            var animal = Animal(scene, $"a{i}", feet, radius, height);
+            animal.GetComponent<Rigidbody>()!.UseGravity = false;
+            animal.AddComponent<ContactLog>();
+            shapes.Add((animal.Name, ShapeProxy.Capsule(feet + new Vector3(0, height / 2, 0), radius, height / 2 - radius)));
+        }
+
+        for (int i = 0; i < 30; i++)
+        {
+            var center = new Vector3(random.NextSingle() * 8 - 4, random.NextSingle() * 2, random.NextSingle() * 8 - 4);
+            Item(scene, $"m{i}", center).AddComponent<ContactLog>();
+            shapes.Add(($"m{i}", ShapeProxy.Sphere(center, 0.3f)));
+        }
+
+        scene.Tick(Step);
+
+        string Pair(int a, int b) => a < b ? $"{shapes[a].Name}-{shapes[b].Name}" : $"{shapes[b].Name}-{shapes[a].Name}";
+        var expected = new SortedSet<string>();
+        for (int i = 0; i < shapes.Count; i++)
+        for (int j = i + 1; j < shapes.Count; j++)
+        {
+            bool bothStatic = shapes[i].Name[0] == 'm' && shapes[j].Name[0] == 'm';
+            if (!bothStatic && ContactGeometry.Find(shapes[i].Shape, shapes[j].Shape, 0, out _, out _, out _)) expected.Add(Pair(i, j));
+        }
+
+        var index = shapes.Select((s, i) => (s.Name, i)).ToDictionary(p => p.Name, p => p.i);
+        var found = new SortedSet<string>();
+        foreach (var log in scene.FindObjectsOfType<ContactLog>())
+            foreach (var other in log.Others)
+                found.Add(Pair(index[log.GameObject.Name], index[other]));
+
+        Assert.True(expected.Count > 150, $"only {expected.Count} touching pairs: too sparse a crowd to test the search");
+        Assert.Equal(expected, found);
+    }
+
     [Fact]
     public void Static_colliders_never_touch_each_other()
     {
