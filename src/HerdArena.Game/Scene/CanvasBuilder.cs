@@ -14,6 +14,10 @@ internal static class CanvasBuilder
     public const string MenuPage = "Menu Page";
     public const string GamePage = "Game Page";
 
+    /// Canvas units from the top of the screen to the top of the leaderboard and the clock: a label
+    /// pinned to the top edge floats over its anchor and reaches 97 units down from the top.
+    private const float HudTop = 112;
+
     private static readonly Color White = Color.White;
     private static readonly Color RowText = Color.FromHex("#2E3B2C");
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -42,7 +46,9 @@ internal static class CanvasBuilder
         manager.colorRepo = new List<Color>(content.Colors.LabelColors);
         scene.Instantiate(labels, game.Transform).Transform.SetAsFirstSibling();
 
-        var board = UiFactory.Rect("Leader Board", null, new Vector2(0, 1), new Vector2(28, -36), new Vector2(500, 4 * 82),
+        // The top band of the screen belongs to the labels of herds pinned to its top edge; the
+        // leaderboard and the clock sit below it, so a pinned label is never hidden behind them.
+        var board = UiFactory.Rect("Leader Board", null, new Vector2(0, 1), new Vector2(28, -HudTop), new Vector2(500, 4 * 82),
             new Vector2(0, 1)).GameObject;
         board.AddComponent<VerticalLayout>().Spacing = 10;
         var leaderBoard = board.AddComponent<LeaderBoard>();
@@ -62,10 +68,10 @@ internal static class CanvasBuilder
     {
         var page = UiFactory.Fill(GamePage, null).GameObject;
         UiFactory.Fill("Power Ups", page);
-        var clockPlate = UiFactory.Panel("Clock", page, new Vector2(1, 1), new Vector2(-190, -96), new Vector2(300, 120),
+        var clockPlate = UiFactory.Panel("Clock", page, new Vector2(1, 1), new Vector2(-190, -HudTop - 60), new Vector2(300, 120),
             new Color(0, 0, 0, 0.38f), 60);
         clockPlate.CatchesClicks = false;
-        UiFactory.Label("Timer", page, new Vector2(1, 1), new Vector2(-190, -96), new Vector2(300, 120), "2:0", 92, White,
+        UiFactory.Label("Timer", page, new Vector2(1, 1), new Vector2(-190, -HudTop - 60), new Vector2(300, 120), "2:0", 92, White,
             bold: true, outline: true);
         var banner = UiFactory.Label("Banner", page, Centre, new Vector2(0, 260), new Vector2(1000, 200), "", 150,
             Color.FromHex("#FFD54A"), bold: true, outline: true);
