@@ -31,6 +31,7 @@ public sealed partial class Herd
 
     protected override void Start()
     {
+        FindFence();
         if (animals.Count == 0) StartCoroutine(AddAnimal(SpawnPoint));
         switch (type)
         {
@@ -92,6 +93,8 @@ public sealed partial class Herd
                 DestroyerMovement();
                 break;
         }
+
+        KeepFocusInArena();
 
         // The circle hurts every herd, even at half time: standing outside it is never safe.
         if (DamageCircle.isStarted && !GameUi.isGameOver) CheckDamageCircle();

@@ -28,6 +28,9 @@ public static class ArenaBuilder
         var floor = ground.AddComponent<GroundRenderer>();
         floor.Size = new Vector2(arena.Edge.Width, arena.Edge.Depth);
         BuildFloorAndWalls(scene, ground, floor);
+        var fence = ground.AddComponent<ArenaFence>();
+        fence.min = new Vector2(arena.Edge.LeftDown.X, arena.Edge.LeftDown.Z);
+        fence.max = new Vector2(arena.Edge.RightDown.X, arena.Edge.LeftUp.Z);
 
         var herds = scene.CreateObject("Herds");
         var spawnPoints = scene.CreateObject("Spawn Points");
