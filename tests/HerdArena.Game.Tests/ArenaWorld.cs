@@ -9,6 +9,7 @@ using HerdArena.Engine.Services;
 using HerdArena.Engine.Storage;
 using HerdArena.Engine.UI;
 using HerdArena.Misc;
+using HerdArena.SceneSetup;
 using HerdArena.Tracking;
 using HerdArena.Ui;
 
@@ -241,18 +242,11 @@ public sealed class ArenaWorld : IDisposable
         return meat;
     }
 
+    /// The game's shared state back to its start through the one list the game keeps, with a
+    /// fixed local time so the rate limits fall the same way in every run.
     public static void ResetStatics()
     {
-        ProgressionWorld.ResetProgressionStatics();
-        GameUi.ResetStatics();
-        DamageCircle.ResetStatics();
-        CameraScaler.ResetStatics();
-        CacheManager.ResetStatics();
-        ResourcesHub.ResetStatics();
-        ExplosionEffect.ResetStatics();
-        PlayerManager.ResetStatics();
-        VirtualJoystick.ReleaseAll();
-        Haptics.Reset();
+        GameStatics.Reset();
         WallClock.UseGameTime(new DateTime(2030, 1, 1, 12, 0, 0));
     }
 

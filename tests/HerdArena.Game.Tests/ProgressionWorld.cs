@@ -5,6 +5,7 @@ using HerdArena.Engine.Storage;
 using HerdArena.Misc;
 using HerdArena.Monetize;
 using HerdArena.Tracking;
+using HerdArena.SceneSetup;
 using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests;
@@ -43,16 +44,8 @@ public sealed class ProgressionWorld : IDisposable
 
     public static void ResetProgressionStatics()
     {
-        UserData.ResetStatics();
-        TrackingProxy.ResetStatics();
-        AdManager.ResetStatics();
-        VibrationHelper.ResetStatics();
-        RetentionSystem.ResetStatics();
-        HerdAnchorManager.ResetStatics();
-        PopupManager.ResetStatics();
-        PlayerManager.ResetStatics();
+        GameStatics.Reset();
         WallClock.UseSystemTime();
-        Haptics.Reset();
         Haptics.Install(null);
     }
 

@@ -22,7 +22,6 @@ public sealed class RoundDirector : Component
     private readonly Queue<RoundSummary> _finished = new();
     private Phase _phase = Phase.Menu;
     private float _phaseTime = MenuPause;
-    private string? _lateEvent;
     private double _roundStart;
 
     private enum Phase { Menu, Creating, Playing, Over }
@@ -46,7 +45,6 @@ public sealed class RoundDirector : Component
                 _roundStart = Time.ElapsedPrecise;
                 break;
             case Phase.Playing:
-                WatchLateEvent();
                 if (GameUi.isGameOver) FinishRound();
                 break;
             case Phase.Over:
@@ -59,7 +57,6 @@ public sealed class RoundDirector : Component
     private void CreateRound()
     {
         eventLog?.BeginRound();
-        _lateEvent = null;
         if (banner.IsAlive()) banner.GameObject.SetActive(false);
         Navigation.GoTo(CanvasBuilder.GamePage);
         HerdAnchorManager.Instance?.ResetRandomColor();
@@ -77,16 +74,6 @@ public sealed class RoundDirector : Component
         return Species.Rabbit;
     }
 
-    private void WatchLateEvent()
-    {
-        // The late event can only begin once half time is over.
-        if (_lateEvent is not null || arena!.Round.timeLeft > GameUi.HalfTimeSeconds) return;
-        if (DamageCircle.isStarted || Scene!.FindObjectOfType<TipAutoHide>() is { GameObject.Name: DialogFactory.DamageCircleTip })
-            _lateEvent = "circle";
-        else if (arena!.Players.tRexes.Count > 0 || Scene!.FindObjectOfType<TipAutoHide>() is { GameObject.Name: DialogFactory.TRexTip })
-            _lateEvent = "trex";
-    }
-
     private void FinishRound()
     {
         var player = arena!.Players.PlayerHerd;
@@ -97,7 +84,7 @@ public sealed class RoundDirector : Component
             victory,
             PlayerRank(),
             player?.herdLife ?? 0,
-            _lateEvent,
+            LateEventName(arena.Round.lateEvent),
             eventLog is null ? Array.Empty<(string, string)>() : eventLog.CurrentRound.ToArray(),
             Time.ElapsedPrecise - _roundStart));
         RoundsFinished++;
@@ -110,6 +97,13 @@ public sealed class RoundDirector : Component
             Sound.Play("General", "Win");
         }
     }
+
+    private static string? LateEventName(LateRoundEvent lateEvent) => lateEvent switch
+    {
+        LateRoundEvent.DamageCircle => "circle",
+        LateRoundEvent.TRex => "trex",
+        _ => null,
+    };
 
     private bool IsVictory() => arena!.Players.PlayerHerd is { herdLife: > 0 };
 

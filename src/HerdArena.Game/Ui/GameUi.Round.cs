@@ -16,6 +16,9 @@ public sealed partial class GameUi
 
     public Text? timerText;
 
+    /// The late-round event of the round now running, chosen when play resumes after half time.
+    public LateRoundEvent lateEvent;
+
     private bool _allowSkipPause;
     private int _shownMinutes = int.MinValue;
     private int _shownSeconds = int.MinValue;
@@ -38,6 +41,7 @@ public sealed partial class GameUi
         isGameOver = false;
         isGamePause = false;
         _allowSkipPause = false;
+        lateEvent = LateRoundEvent.None;
         _shownMinutes = int.MinValue;
         FindObjectOfType<MeatSpawner>()?.Generate();
         FindObjectOfType<LeaderBoard>()?.InitLeaderBoard();
@@ -70,6 +74,7 @@ public sealed partial class GameUi
         _allowSkipPause = true;
         isGamePause = false;
         bool circleEvent = GameRandom.Range(0, 2) == 1;
+        lateEvent = circleEvent ? LateRoundEvent.DamageCircle : LateRoundEvent.TRex;
         var popups = PopupManager.Instance;
         if (circleEvent) popups?.OpenDamageCirclePopup();
         else popups?.OpenTRexPopup();

@@ -35,6 +35,8 @@ public sealed class RoundDirectorTests : IDisposable
         Assert.Equal(("Level Start", "count:1 animal:Rabbit"), summary.Events[1]);
         Assert.Equal(summary.IsVictory ? "Fight Win" : "Fight Lose", names[^1]);
         if (summary.SimulatedSeconds >= 60) Assert.Contains("Level Half", names);
+        if (names.Contains("Level Half")) Assert.Contains(summary.LateEvent, new[] { "circle", "trex" });
+        else Assert.Null(summary.LateEvent);
         var json = summary.ToJson().ToJsonString();
         Assert.Contains("\"verdict\":\"" + (summary.IsVictory ? "victory" : "defeat") + "\"", json);
 

@@ -156,11 +156,22 @@ public sealed class GameUiTests : IDisposable
         }
 
         _world.Ui.StartGame();
-        for (int i = 0; i < 400; i++) _world.Ui.GameResume();
+        Assert.Equal(LateRoundEvent.None, _world.Ui.lateEvent);
+        int recordedCircles = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            _world.Ui.GameResume();
+            if (_world.Ui.lateEvent == LateRoundEvent.DamageCircle) recordedCircles++;
+        }
+
         var tips = _world.Scene.FindObjectsOfType<Dialog>();
         int circles = tips.Count(d => d.GameObject.Name == PopupManager.DamageCircleTipName);
         Assert.Equal(400, tips.Count);
         Assert.InRange(circles, 160, 240);
+        // The round's record of its late event is the tip that opened, never a guess from it.
+        Assert.Equal(circles, recordedCircles);
+        _world.Ui.StartGame();
+        Assert.Equal(LateRoundEvent.None, _world.Ui.lateEvent);
     }
 
     [Fact]
