@@ -118,7 +118,7 @@ public sealed class GameObject
         {
             var c = _components[i];
             if ((c.Hooks & ComponentHooks.CollisionEnter) == 0 || !c.IsActiveAndEnabled) continue;
-            Scene!.Run(c, static (comp, arg) => comp.OnCollisionEnter((Collider)arg!), other);
+            Scene.Run(c, static (comp, arg) => comp.OnCollisionEnter((Collider)arg!), other);
         }
     }
 

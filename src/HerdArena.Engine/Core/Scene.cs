@@ -147,19 +147,19 @@ public sealed partial class Scene
 
     /// Runs game code for a component; an exception is logged with the object's name and the
     /// frame goes on for everything else.
-    internal void Run(Component c, Action<Component> hook)
+    internal static void Run(Component c, Action<Component> hook)
     {
         try { hook(c); }
         catch (Exception e) { LogFailure(c, e); }
     }
 
-    internal void Run(Component c, Action action)
+    internal static void Run(Component c, Action action)
     {
         try { action(); }
         catch (Exception e) { LogFailure(c, e); }
     }
 
-    internal void Run(Component c, Action<Component, object?> hook, object? argument)
+    internal static void Run(Component c, Action<Component, object?> hook, object? argument)
     {
         try { hook(c, argument); }
         catch (Exception e) { LogFailure(c, e); }

@@ -108,7 +108,7 @@ public sealed class Scheduler
             else call.Dead = true;
             _calls[i] = call;
             if (call.Dead) _hasDeadCalls = true;
-            _scene.Run(call.Owner, call.Action);
+            Scene.Run(call.Owner, call.Action);
         }
 
         if (_hasDeadCalls)
@@ -187,7 +187,7 @@ public sealed class Scheduler
         return true;
     }
 
-    private void Finish(Routine routine)
+    private static void Finish(Routine routine)
     {
         routine.Finished = true;
         var steps = routine.Steps;

@@ -11,6 +11,8 @@ namespace HerdArena.Engine.Physics;
 /// transforms move their bodies, the touching pairs are found, the solver moves the bodies, and
 /// the bodies write their poses back to their transforms. The contacts that began in the step are
 /// then delivered to both objects, on the main thread, in the colliders' creation order.
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001",
+    Justification = "The solver world lives exactly as long as its scene, which has no end of its own; the finaliser frees it.")]
 public sealed partial class PhysicsWorld
 {
     private readonly Scene _scene;

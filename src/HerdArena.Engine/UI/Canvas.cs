@@ -20,8 +20,8 @@ public sealed class Canvas : Component
     /// The canvas size in reference units for a screen of the given pixels.
     public static Vector2 ReferenceSize(int screenWidth, int screenHeight)
     {
-        if (screenWidth <= 0) throw new ArgumentOutOfRangeException(nameof(screenWidth));
-        if (screenHeight <= 0) throw new ArgumentOutOfRangeException(nameof(screenHeight));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(screenWidth);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(screenHeight);
         float width = screenWidth;
         float height = screenHeight;
         if (height / width > PortraitAspect) return new Vector2(ReferenceWidth, ReferenceWidth / width * height);

@@ -7,7 +7,10 @@ public sealed class CacheManager : Component
 {
     public static CacheManager? Instance;
 
+    // The editor's name for this table, kept so set-ups read alike.
+#pragma warning disable IDE1006
     public Dictionary<GameObject, GameObject> CacheDict = new();
+#pragma warning restore IDE1006
 
     internal static void ResetStatics() => Instance = null;
 

@@ -13,14 +13,14 @@ public static partial class UserData
     public const int FirstDrawnRank = 13000;
     public const int LastDrawnRank = 14999;
 
-    private static int _round;
-    private static Species _preferredSpecies = Species.Rabbit;
-    private static int _rank;
-    private static int _reward;
-    private static int _meatCoin;
-    private static int _meatCoinWeight;
-    private static int _speed;
-    private static int _initAmount;
+    private static int s_round;
+    private static Species s_preferredSpecies = Species.Rabbit;
+    private static int s_rank;
+    private static int s_reward;
+    private static int s_meatCoin;
+    private static int s_meatCoinWeight;
+    private static int s_speed;
+    private static int s_initAmount;
     private static string? s_playerName;
 
     /// First round in which the mid-round interstitial may be shown.
@@ -56,10 +56,10 @@ public static partial class UserData
 
     public static int Round
     {
-        get => _round;
+        get => s_round;
         set
         {
-            _round = value;
+            s_round = value;
             Store.SetInt("Round", value);
             // The first rounds are reported one by one, later ones every fifth, so the funnel
             // stays readable without an event per round.
@@ -69,70 +69,70 @@ public static partial class UserData
 
     public static Species PreferredSpecies
     {
-        get => _preferredSpecies;
+        get => s_preferredSpecies;
         set
         {
-            _preferredSpecies = value;
+            s_preferredSpecies = value;
             Store.SetString("PreferredSpecies", value.ToString());
         }
     }
 
     public static int Rank
     {
-        get => _rank;
+        get => s_rank;
         set
         {
-            _rank = value;
+            s_rank = value;
             Store.SetInt("Rank", value);
         }
     }
 
     public static int Reward
     {
-        get => _reward;
+        get => s_reward;
         set
         {
-            _reward = value;
+            s_reward = value;
             Store.SetInt("Reward", value);
         }
     }
 
     public static int MeatCoin
     {
-        get => _meatCoin;
+        get => s_meatCoin;
         set
         {
-            _meatCoin = value;
+            s_meatCoin = value;
             Store.SetInt("MeatCoin", value);
         }
     }
 
     public static int MeatCoinWeight
     {
-        get => _meatCoinWeight;
+        get => s_meatCoinWeight;
         set
         {
-            _meatCoinWeight = value;
+            s_meatCoinWeight = value;
             Store.SetInt("MeatCoinWeight", value);
         }
     }
 
     public static int Speed
     {
-        get => _speed;
+        get => s_speed;
         set
         {
-            _speed = value;
+            s_speed = value;
             Store.SetInt("Speed", value);
         }
     }
 
     public static int InitAmount
     {
-        get => _initAmount;
+        get => s_initAmount;
         set
         {
-            _initAmount = value;
+            s_initAmount = value;
             Store.SetInt("InitAmount", value);
         }
     }
@@ -152,26 +152,26 @@ public static partial class UserData
     public static void LoadData()
     {
         var store = Store;
-        _round = store.GetInt("Round", 0);
-        _meatCoin = store.GetInt("MeatCoin", 0);
-        _meatCoinWeight = store.GetInt("MeatCoinWeight", 1);
-        _speed = store.GetInt("Speed", 1);
-        _initAmount = store.GetInt("InitAmount", 1);
-        _reward = store.GetInt("Reward", 0);
+        s_round = store.GetInt("Round", 0);
+        s_meatCoin = store.GetInt("MeatCoin", 0);
+        s_meatCoinWeight = store.GetInt("MeatCoinWeight", 1);
+        s_speed = store.GetInt("Speed", 1);
+        s_initAmount = store.GetInt("InitAmount", 1);
+        s_reward = store.GetInt("Reward", 0);
         s_playerName = store.GetString("PlayerName", "Player");
 
         string preferred = store.GetString("PreferredSpecies", "");
         if (preferred.Length > 0)
         {
-            if (TryParseSpeciesName(preferred, out var species)) _preferredSpecies = species;
-            else Log.Warning($"profile: \"PreferredSpecies\" holds \"{preferred}\", not a species; keeping {_preferredSpecies}");
+            if (TryParseSpeciesName(preferred, out var species)) s_preferredSpecies = species;
+            else Log.Warning($"profile: \"PreferredSpecies\" holds \"{preferred}\", not a species; keeping {s_preferredSpecies}");
         }
 
         // A player who has never stored a rank gets a fresh draw each launch; the first victory
         // stores the rank and from then on it only climbs.
         int rank = store.GetInt("Rank", 0);
         if (rank == 0) rank = GameRandom.Range(FirstDrawnRank, LastDrawnRank + 1);
-        _rank = rank;
+        s_rank = rank;
 
         StartRemoteFetch();
     }
@@ -218,14 +218,14 @@ public static partial class UserData
     /// Back to the state before any use: built-in values, no store, no remote service.
     internal static void ResetStatics()
     {
-        _round = 0;
-        _preferredSpecies = Species.Rabbit;
-        _rank = 0;
-        _reward = 0;
-        _meatCoin = 0;
-        _meatCoinWeight = 0;
-        _speed = 0;
-        _initAmount = 0;
+        s_round = 0;
+        s_preferredSpecies = Species.Rabbit;
+        s_rank = 0;
+        s_reward = 0;
+        s_meatCoin = 0;
+        s_meatCoinWeight = 0;
+        s_speed = 0;
+        s_initAmount = 0;
         s_playerName = null;
         midInterStartLevel = 1;
         midInterFrequency = 1;

@@ -40,6 +40,9 @@ public static class JsonHelper
     /// The object around the array.
     public sealed class Wrapper<T>
     {
+        // The stored JSON names this member "Items".
+#pragma warning disable IDE1006
         public T[]? Items;
+#pragma warning restore IDE1006
     }
 }

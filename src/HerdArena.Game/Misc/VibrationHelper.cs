@@ -9,7 +9,7 @@ namespace HerdArena.Misc;
 public sealed class VibrationHelper : Component
 {
     /// How long after a pulse a new one is still too soon; exactly this long is too soon as well.
-    private static readonly TimeSpan QuietWindow = TimeSpan.FromMilliseconds(800);
+    private static readonly TimeSpan s_quietWindow = TimeSpan.FromMilliseconds(800);
 
     public static VibrationHelper? Instance;
 
@@ -21,7 +21,7 @@ public sealed class VibrationHelper : Component
     public void Vibrate()
     {
         var now = WallClock.Now;
-        if (_lastTriggerTime != default && now - _lastTriggerTime <= QuietWindow) return;
+        if (_lastTriggerTime != default && now - _lastTriggerTime <= s_quietWindow) return;
         StartCoroutine(Haptic());
         _lastTriggerTime = now;
     }

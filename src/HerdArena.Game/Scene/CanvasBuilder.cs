@@ -18,9 +18,9 @@ internal static class CanvasBuilder
     /// pinned to the top edge floats over its anchor and reaches 97 units down from the top.
     private const float HudTop = 112;
 
-    private static readonly Color White = Color.White;
-    private static readonly Color RowText = Color.FromHex("#2E3B2C");
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color s_white = Color.White;
+    private static readonly Color s_rowText = Color.FromHex("#2E3B2C");
+    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
 
     public sealed record Built(Text Timer, Text Banner);
 
@@ -71,9 +71,9 @@ internal static class CanvasBuilder
         var clockPlate = UiFactory.Panel("Clock", page, new Vector2(1, 1), new Vector2(-190, -HudTop - 60), new Vector2(300, 120),
             new Color(0, 0, 0, 0.38f), 60);
         clockPlate.CatchesClicks = false;
-        UiFactory.Label("Timer", page, new Vector2(1, 1), new Vector2(-190, -HudTop - 60), new Vector2(300, 120), "2:0", 92, White,
+        UiFactory.Label("Timer", page, new Vector2(1, 1), new Vector2(-190, -HudTop - 60), new Vector2(300, 120), "2:0", 92, s_white,
             bold: true, outline: true);
-        var banner = UiFactory.Label("Banner", page, Centre, new Vector2(0, 260), new Vector2(1000, 200), "", 150,
+        var banner = UiFactory.Label("Banner", page, s_centre, new Vector2(0, 260), new Vector2(1000, 200), "", 150,
             Color.FromHex("#FFD54A"), bold: true, outline: true);
         banner.GameObject.SetActive(false);
         return page;
@@ -86,9 +86,9 @@ internal static class CanvasBuilder
         var shadeRect = shade.GetComponent<RectTransform>()!;
         shadeRect.FillParent = true;
         shadeRect.Pivot = Vector2.Zero;
-        UiFactory.Label("Title", page, Centre, new Vector2(0, 180), new Vector2(1000, 220), "Herd Arena", 150, White,
+        UiFactory.Label("Title", page, s_centre, new Vector2(0, 180), new Vector2(1000, 220), "Herd Arena", 150, s_white,
             bold: true, outline: true);
-        UiFactory.Label("Next", page, Centre, new Vector2(0, -20), new Vector2(1000, 120), "Next round starting...", 64,
+        UiFactory.Label("Next", page, s_centre, new Vector2(0, -20), new Vector2(1000, 120), "Next round starting...", 64,
             Color.FromHex("#E8F5E9"), outline: true);
         page.SetActive(false);
         return page;
@@ -103,7 +103,7 @@ internal static class CanvasBuilder
         var turn = UiFactory.Panel("Turn", label.GameObject, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(28, 28),
             playerColor, 14);
         turn.CatchesClicks = false;
-        var amount = UiFactory.Label("Amount", label.GameObject, Centre, Vector2.Zero, new Vector2(190, 80), "0", 54, White,
+        var amount = UiFactory.Label("Amount", label.GameObject, s_centre, Vector2.Zero, new Vector2(190, 80), "0", 54, s_white,
             bold: true, outline: true);
         label.GameObject.AddComponent<HerdAnchor>().amountText = amount;
         return label.GameObject;
@@ -113,7 +113,7 @@ internal static class CanvasBuilder
     {
         var rect = UiFactory.Rect(name, null, Vector2.Zero, Vector2.Zero, new Vector2(360, fontSize * 1.4f));
         rect.GameObject.AddComponent<CanvasGroup>();
-        var text = UiFactory.Label<RichText>("Text", rect.GameObject, Centre, Vector2.Zero, rect.Size, "+ 0", fontSize, color,
+        var text = UiFactory.Label<RichText>("Text", rect.GameObject, s_centre, Vector2.Zero, rect.Size, "+ 0", fontSize, color,
             bold: true, outline: true);
         var floating = rect.GameObject.AddComponent<FloatingLabel>();
         floating.rise = rise;
@@ -127,11 +127,11 @@ internal static class CanvasBuilder
         row.CatchesClicks = false;
         row.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 1);
         var left = new Vector2(0, 0.5f);
-        UiFactory.Label("Rank", row.GameObject, left, new Vector2(62, 0), new Vector2(100, 64), "# 1", 40, RowText, bold: true);
-        UiFactory.Label("Name", row.GameObject, left, new Vector2(240, 0), new Vector2(240, 64), "", 40, White,
+        UiFactory.Label("Rank", row.GameObject, left, new Vector2(62, 0), new Vector2(100, 64), "# 1", 40, s_rowText, bold: true);
+        UiFactory.Label("Name", row.GameObject, left, new Vector2(240, 0), new Vector2(240, 64), "", 40, s_white,
             alignment: HorizontalAlignment.Left);
         UiFactory.Label("Counts", row.GameObject, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(130, 64), "0", 40,
-            RowText, bold: true, alignment: HorizontalAlignment.Right);
+            s_rowText, bold: true, alignment: HorizontalAlignment.Right);
         return row.GameObject;
     }
 }

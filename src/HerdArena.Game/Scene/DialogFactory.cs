@@ -16,7 +16,7 @@ internal static class DialogFactory
     public const string TRexTip = "T-Rex Coming Tip";
     public const string Defeat = "SettlementDefeat";
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
 
     public static void RegisterAll(DialogsContent dialogs)
     {
@@ -56,11 +56,11 @@ internal static class DialogFactory
     private static GameObject Shell(string name, DialogStyle style, float height, bool dimmed, out GameObject panel)
     {
         var root = UiFactory.Fill(name, null).GameObject;
-        root.GetComponent<RectTransform>()!.Pivot = Centre;
+        root.GetComponent<RectTransform>()!.Pivot = s_centre;
         var dialog = root.AddComponent<Dialog>();
         dialog.DimBackdrop = dimmed;
         dialog.BackdropOpacity = style.ShadeColor.A;
-        var image = UiFactory.Panel("Panel", root, Centre, Vector2.Zero, new Vector2(style.PanelWidth, height), style.PanelColor,
+        var image = UiFactory.Panel("Panel", root, s_centre, Vector2.Zero, new Vector2(style.PanelWidth, height), style.PanelColor,
             style.CornerRadius);
         panel = image.GameObject;
         return root;
@@ -71,7 +71,7 @@ internal static class DialogFactory
             new Vector2(style.PanelWidth - 80, style.TitleSize * 1.3f), text, style.TitleSize, color ?? style.TitleColor, bold: true);
 
     private static void Message(GameObject panel, DialogStyle style, string text, float y = 30) =>
-        UiFactory.Label("Message", panel, Centre, new Vector2(0, y), new Vector2(style.PanelWidth - 120, style.TextSize * 4.2f),
+        UiFactory.Label("Message", panel, s_centre, new Vector2(0, y), new Vector2(style.PanelWidth - 120, style.TextSize * 4.2f),
             text, style.TextSize, style.TextColor);
 
     private static Button ActionButton(GameObject panel, DialogStyle style, string caption) =>

@@ -111,7 +111,7 @@ internal sealed class GameFonts : IDisposable
         if (face.IsSdf) Raylib.BeginShaderMode(_sdfShader);
     }
 
-    public void End(FontFace face)
+    public static void End(FontFace face)
     {
         if (face.IsSdf) Raylib.EndShaderMode();
     }

@@ -68,7 +68,7 @@ internal sealed class TextPainter
         }
 
         DrawLines(text, rect, top, size, scroll, Vector2.Zero, default, rich);
-        _fonts.End(face);
+        GameFonts.End(face);
 
         if (caretIndex is not null && caretVisible)
         {

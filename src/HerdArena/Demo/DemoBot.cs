@@ -9,7 +9,7 @@ internal sealed class DemoBot
 {
     public const float ReadingSeconds = 2.5f;
 
-    public void Steer(double gameSeconds)
+    public static void Steer(double gameSeconds)
     {
         float t = (float)gameSeconds * 0.35f;
         var heading = new Vector2(MathF.Sin(t), MathF.Sin(2 * t) * 0.8f + 0.2f);

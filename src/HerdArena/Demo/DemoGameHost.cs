@@ -62,7 +62,7 @@ internal sealed class DemoGameHost(DemoPopulation population) : IGameHost
         var scene = _scene ?? throw new InvalidOperationException("not started");
         if (_context!.Options.Autoplay)
         {
-            _bot.Steer(scene.ElapsedPrecise);
+            DemoBot.Steer(scene.ElapsedPrecise);
             if (_overlay!.IsTipShown && scene.ElapsedPrecise >= DemoBot.ReadingSeconds) _overlay.ButtonClicked!();
         }
         scene.Tick(frameSeconds);

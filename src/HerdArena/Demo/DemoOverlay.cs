@@ -97,7 +97,7 @@ internal sealed class DemoOverlay(IReadOnlyList<DemoHerd> herds) : IPointerTarge
             painter.Text(herd.HerdName, new Vector2(panel.X + 72, middle), 28, herd.IsPlayer ? s_player : s_ink);
             painter.Text(herd.AnimalCount.ToString("N0", CultureInfo.CurrentCulture), new Vector2(panel.X + panelSize.X - 26, middle), 30, s_ink, TextAlign.Right, FontWeight.Black);
         }
-        painter.EndClip();
+        CanvasPainter.EndClip();
     }
 
     private void DrawTip(CanvasPainter painter, float fade)

@@ -5,7 +5,7 @@ namespace HerdArena.Engine.Tests.Physics;
 
 public sealed class ContactGeometryTests
 {
-    private static readonly ShapeProxy Ground = ShapeProxy.Box(new Vector3(0, -1, 0), new Vector3(50, 1, 50), Quaternion.Identity);
+    private static readonly ShapeProxy s_ground = ShapeProxy.Box(new Vector3(0, -1, 0), new Vector3(50, 1, 50), Quaternion.Identity);
 
     [Theory]
     [InlineData(0.5f, 0.3f, 0.45f, 0.05f)]   // capsule (radius 0.5, straight length 0.6) sinking 5 cm into the ground
@@ -18,7 +18,7 @@ public sealed class ContactGeometryTests
             ? ShapeProxy.Sphere(new Vector3(3, axisBottom, -2), radius)
             : ShapeProxy.Capsule(new Vector3(3, axisBottom + halfSegment, -2), radius, halfSegment);
 
-        Assert.True(ContactGeometry.Find(shape, Ground, 1, out var onShape, out var onGround, out var normal));
+        Assert.True(ContactGeometry.Find(shape, s_ground, 1, out var onShape, out var onGround, out var normal));
 
         Assert.Equal(-Vector3.UnitY, normal);
         Assert.Equal(depth, Vector3.Dot(onShape - onGround, normal), 3);

@@ -31,7 +31,7 @@ public sealed class NavigationTests
         Assert.True(menu.ActiveSelf);
         Assert.Equal("Menu Page", Navigation.CurrentNode);
 
-        new Scene();
+        _ = new Scene();
         Assert.Null(Navigation.CurrentNode);
         Assert.False(Navigation.GoTo("Menu Page"));
     }

@@ -49,7 +49,7 @@ public sealed class PopupTests
         Assert.Equal(1, second!.Transform.GetSiblingIndex());
         Assert.Null(Popups.Get("Damage Circle Tip"));
 
-        new Scene();
+        _ = new Scene();
         Assert.Null(Popups.Get("Half Time"));
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using HerdArena.Engine.Audio;
 using HerdArena.Engine.Core;
 
@@ -13,7 +14,7 @@ public sealed class SoundTests
         try
         {
             Sound.Install(host);
-            new Scene();
+            _ = new Scene();
             Sound.Play("General", "Win");
             Sound.Play("General", "Chew");
             Sound.Play("General", "Chew");
@@ -22,7 +23,7 @@ public sealed class SoundTests
             Assert.Equal(2, Sound.Recorder.CountOf("General", "Chew"));
             Assert.Equal(3, host.Plays.Count);
 
-            new Scene();
+            _ = new Scene();
             Assert.Empty(Sound.Recorder.Plays);
             Assert.Equal(3, host.Plays.Count);
         }
@@ -36,7 +37,7 @@ public sealed class SoundTests
     public void The_recorder_keeps_only_the_latest_plays()
     {
         var recorder = new SoundRecorder();
-        for (int i = 0; i < SoundRecorder.Capacity + 5; i++) recorder.Play("General", i.ToString());
+        for (int i = 0; i < SoundRecorder.Capacity + 5; i++) recorder.Play("General", i.ToString(CultureInfo.InvariantCulture));
         Assert.Equal(SoundRecorder.Capacity, recorder.Plays.Count);
         Assert.Equal("5", recorder.Plays[0].Name);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
@@ -81,8 +82,8 @@ public sealed class LocalHttpServer : IDisposable
 
                 await Task.Delay(reply.DelayBeforeHeaders, _stop.Token);
                 var head = new StringBuilder($"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Problem")}\r\n");
-                head.Append($"Content-Type: {reply.ContentType}\r\nConnection: close\r\n");
-                if (reply.SendLength) head.Append($"Content-Length: {reply.Body.Length}\r\n");
+                head.Append(CultureInfo.InvariantCulture, $"Content-Type: {reply.ContentType}\r\nConnection: close\r\n");
+                if (reply.SendLength) head.Append(CultureInfo.InvariantCulture, $"Content-Length: {reply.Body.Length}\r\n");
                 head.Append("\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
                 if (reply.StallAfterHeaders)

@@ -5,8 +5,8 @@ namespace HerdArena.Engine.Tests.UI;
 
 public sealed class RichTextTests
 {
-    private static readonly Color Red = Color.FromHex("#FF0000");
-    private static readonly Color Green = Color.FromHex("#00FF00");
+    private static readonly Color s_red = Color.FromHex("#FF0000");
+    private static readonly Color s_green = Color.FromHex("#00FF00");
 
     [Fact]
     public void Colour_and_bold_tags_nest_and_close_in_order()
@@ -15,10 +15,10 @@ public sealed class RichTextTests
         Assert.Equal(new[]
         {
             new TextRun("a", null, false),
-            new TextRun("b", Red, false),
-            new TextRun("c", Red, true),
-            new TextRun("d", Green, true),
-            new TextRun("e", Red, true),
+            new TextRun("b", s_red, false),
+            new TextRun("c", s_red, true),
+            new TextRun("d", s_green, true),
+            new TextRun("e", s_red, true),
             new TextRun("f", null, false),
         }, runs);
     }

@@ -8,7 +8,7 @@ namespace HerdArena.Game.Tests.Core;
 [Collection("Game")]
 public sealed class HerdPopulationTests : IDisposable
 {
-    private static readonly Species[] Playable =
+    private static readonly Species[] s_playable =
     {
         Species.Rabbit, Species.Snake, Species.Cat, Species.Spider, Species.Dog, Species.Wolf, Species.Horse,
         Species.Deer, Species.Cow, Species.Crocodile, Species.Gorilla, Species.Giraffe, Species.Bear, Species.Elephant,
@@ -20,7 +20,7 @@ public sealed class HerdPopulationTests : IDisposable
 
     private void FillTemplates(ArenaWorld world)
     {
-        foreach (var species in Playable) world.Hub.herdList.Add(world.HerdTemplate(species));
+        foreach (var species in s_playable) world.Hub.herdList.Add(world.HerdTemplate(species));
         world.Hub.tRexHerd = world.HerdTemplate(Species.TRex, 100, 100, 0, HerdType.Destroyer);
     }
 
@@ -54,7 +54,7 @@ public sealed class HerdPopulationTests : IDisposable
     public void Excluding_all_but_three_species_gives_three_rivals()
     {
         FillTemplates(_world);
-        _world.Manager.npcExceptList.AddRange(Playable.Where(s => s is not (Species.Cat or Species.Dog or Species.Bear)));
+        _world.Manager.npcExceptList.AddRange(s_playable.Where(s => s is not (Species.Cat or Species.Dog or Species.Bear)));
         _world.Manager.GeneratePlayers(Species.Bear);
         var herds = _world.Manager.allHerds;
         Assert.Equal(3, herds.Count);

@@ -10,7 +10,7 @@ namespace HerdArena.Game.Tests.Ui;
 [Collection("Game")]
 public sealed class HerdAnchorManagerTests : IDisposable
 {
-    private static readonly Color TemplateGrey = new(0.5f, 0.5f, 0.5f);
+    private static readonly Color s_templateGrey = new(0.5f, 0.5f, 0.5f);
     private readonly ArenaWorld _world = new();
     private readonly HerdAnchorManager _manager;
 
@@ -89,8 +89,8 @@ public sealed class HerdAnchorManagerTests : IDisposable
         _manager.RegisterAnchorTemplate(PlainHerd(HerdType.Predator));
 
         var player = Labels()[1];
-        Assert.Equal(TemplateGrey, player.GetComponent<Image>()!.Color);
-        Assert.Equal(TemplateGrey, player.Transform.Find("Turn")!.GameObject.GetComponent<Image>()!.Color);
+        Assert.Equal(s_templateGrey, player.GetComponent<Image>()!.Color);
+        Assert.Equal(s_templateGrey, player.Transform.Find("Turn")!.GameObject.GetComponent<Image>()!.Color);
         Assert.Contains(Labels()[0].GetComponent<Image>()!.Color, _manager.colorRepo);
         Assert.Throws<InvalidOperationException>(() => _manager.RegisterAnchorTemplate(PlainHerd(HerdType.Predator)));
     }

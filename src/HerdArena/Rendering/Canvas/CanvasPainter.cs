@@ -60,5 +60,5 @@ internal sealed class CanvasPainter(FontBook fonts)
         Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
     }
 
-    public void EndClip() => Raylib.EndScissorMode();
+    public static void EndClip() => Raylib.EndScissorMode();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using HerdArena.SceneSetup.Content;
@@ -29,13 +30,13 @@ internal sealed class ContentFolder : IDisposable
         string[] steps = pointer.Split('/');
         JsonNode parent = root;
         foreach (string step in steps[..^1])
-            parent = parent is JsonArray array ? array[int.Parse(step)]! : parent[step]!;
+            parent = parent is JsonArray array ? array[int.Parse(step, CultureInfo.InvariantCulture)]! : parent[step]!;
         JsonNode? value = json is null ? null : JsonNode.Parse(json);
         string last = steps[^1];
         if (parent is JsonArray list)
         {
-            if (json is null) list.RemoveAt(int.Parse(last));
-            else list[int.Parse(last)] = value;
+            if (json is null) list.RemoveAt(int.Parse(last, CultureInfo.InvariantCulture));
+            else list[int.Parse(last, CultureInfo.InvariantCulture)] = value;
         }
         else
         {
