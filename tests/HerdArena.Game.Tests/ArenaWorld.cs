@@ -2,14 +2,13 @@ using System.Numerics;
 using HerdArena.Core;
 using HerdArena.Engine.Animation;
 using HerdArena.Engine.Core;
-using HerdArena.Engine.Input;
 using HerdArena.Engine.Physics;
 using HerdArena.Engine.Rendering;
 using HerdArena.Engine.Services;
 using HerdArena.Engine.Storage;
 using HerdArena.Engine.UI;
 using HerdArena.Misc;
-using HerdArena.SceneSetup;
+using HerdArena.Session;
 using HerdArena.Tracking;
 using HerdArena.Ui;
 

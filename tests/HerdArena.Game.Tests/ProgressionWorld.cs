@@ -2,11 +2,8 @@ using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Services;
 using HerdArena.Engine.Storage;
-using HerdArena.Misc;
-using HerdArena.Monetize;
+using HerdArena.Session;
 using HerdArena.Tracking;
-using HerdArena.SceneSetup;
-using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests;
 

@@ -32,7 +32,7 @@ public sealed class KeyValueStore : IDisposable
     public string? FilePath { get; }
 
     /// Opens the store at path, creating the file and its folder when they do not exist. A file
-    /// that is not a readable store is renamed to "<name>.corrupt-yyyyMMdd-HHmmss" (time from now,
+    /// that is not a readable store is renamed to "&lt;name&gt;.corrupt-yyyyMMdd-HHmmss" (time from now,
     /// the local clock by default) and a fresh store starts in its place, with one log line. A
     /// file that cannot be opened at all (no permission, a folder in the way) is left untouched
     /// and the run keeps its data in memory, with one log line. Never throws for the file's state.

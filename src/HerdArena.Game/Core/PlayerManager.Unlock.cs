@@ -1,5 +1,4 @@
 using System.Text.Json;
-using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
 using HerdArena.Misc;
 

@@ -3,7 +3,6 @@ using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Physics;
 using HerdArena.Engine.Rendering;
-using HerdArena.Engine.UI;
 using HerdArena.Misc;
 using HerdArena.Monetize;
 using HerdArena.SceneSetup.Content;

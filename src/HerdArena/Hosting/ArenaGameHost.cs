@@ -3,7 +3,7 @@ using HerdArena.Desktop.Input;
 using HerdArena.Desktop.Rendering.Canvas;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
-using HerdArena.SceneSetup;
+using HerdArena.Session;
 
 namespace HerdArena.Desktop.Hosting;
 

@@ -1,5 +1,4 @@
 using HerdArena.Desktop.Cli;
-using HerdArena.Desktop.Demo;
 
 namespace HerdArena.Desktop.Hosting;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HerdArena.Desktop.Rendering.Meshes;
-using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
 using HerdArena.Engine.Rendering;
 using Raylib_cs;

@@ -1,12 +1,7 @@
-using System.Diagnostics;
 using HerdArena.Desktop.Audio;
 using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Hosting;
 using HerdArena.Desktop.Input;
-using HerdArena.Desktop.Rendering;
-using HerdArena.Desktop.Rendering.Canvas;
-using HerdArena.Desktop.Rendering.Text;
-using HerdArena.Engine.Audio;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Rendering;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using HerdArena.Desktop.Canvas;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Rendering;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
-using HerdArena.Engine.Rendering;
 using HerdArena.Engine.UI;
 using UiCanvas = HerdArena.Engine.UI.Canvas;
 using UiColor = HerdArena.Engine.Core.Color;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HerdArena.Core;
-using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Ui;
 

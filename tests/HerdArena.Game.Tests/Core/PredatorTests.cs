@@ -1,7 +1,5 @@
 using System.Numerics;
 using HerdArena.Core;
-using HerdArena.Engine.Core;
-using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Core;
 

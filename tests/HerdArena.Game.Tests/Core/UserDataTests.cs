@@ -1,7 +1,6 @@
 using HerdArena.Core;
 using HerdArena.Engine.Diagnostics;
 using HerdArena.Engine.Services;
-using HerdArena.Tracking;
 
 namespace HerdArena.Game.Tests.Core;
 

@@ -1,6 +1,6 @@
 using HerdArena.Core;
 using HerdArena.Engine.Core;
-using HerdArena.SceneSetup;
+using HerdArena.Session;
 using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.SceneSetup;

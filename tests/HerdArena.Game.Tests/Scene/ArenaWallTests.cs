@@ -1,7 +1,7 @@
 using System.Numerics;
 using HerdArena.Core;
 using HerdArena.Engine.Input;
-using HerdArena.SceneSetup;
+using HerdArena.Session;
 using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.SceneSetup;

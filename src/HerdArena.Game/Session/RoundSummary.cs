@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace HerdArena.SceneSetup;
+namespace HerdArena.Session;
 
 /// What one finished round came to, as the summary line reports it.
 public sealed record RoundSummary(

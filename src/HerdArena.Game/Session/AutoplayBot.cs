@@ -5,8 +5,9 @@ using HerdArena.Engine.Input;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
 using HerdArena.Ui;
+using HerdArena.SceneSetup;
 
-namespace HerdArena.SceneSetup;
+namespace HerdArena.Session;
 
 /// Plays the player's part from what a player sees: it steers the joystick towards meat and
 /// weaker herds, away from stronger herds and T-Rexes and back inside the safe circle, and

@@ -1,8 +1,8 @@
 using HerdArena.Core;
-using HerdArena.SceneSetup;
+using HerdArena.Session;
 using HerdArena.Ui;
 
-namespace HerdArena.Game.Tests.SceneSetup;
+namespace HerdArena.Game.Tests.Session;
 
 [Collection("Game")]
 public sealed class RoundDirectorTests : IDisposable

@@ -1,6 +1,6 @@
 using HerdArena.Engine.Services;
 
-namespace HerdArena.SceneSetup;
+namespace HerdArena.Session;
 
 /// Passes analytics events on to the real service and keeps those of the current round, in
 /// order, for the round's summary.

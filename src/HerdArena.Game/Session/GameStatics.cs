@@ -5,7 +5,7 @@ using HerdArena.Monetize;
 using HerdArena.Tracking;
 using HerdArena.Ui;
 
-namespace HerdArena.SceneSetup;
+namespace HerdArena.Session;
 
 /// The game's shared state (round flags, singleton slots, the profile, the ad facade) goes back
 /// to its start whenever a new arena is assembled, so one run or test never leaks into the next.

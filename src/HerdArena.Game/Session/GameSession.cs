@@ -5,8 +5,9 @@ using HerdArena.Engine.Services;
 using HerdArena.Engine.Storage;
 using HerdArena.SceneSetup.Content;
 using HerdArena.Tracking;
+using HerdArena.SceneSetup;
 
-namespace HerdArena.SceneSetup;
+namespace HerdArena.Session;
 
 /// One run of the game: the services installed, the arena assembled from the content and the
 /// rounds played by the round director (and the bot, with autoplay). Hosts tick it.

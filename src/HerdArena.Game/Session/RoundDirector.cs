@@ -4,8 +4,9 @@ using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
 using HerdArena.Ui;
+using HerdArena.SceneSetup;
 
-namespace HerdArena.SceneSetup;
+namespace HerdArena.Session;
 
 /// Plays round after round, doing what the main menu's play control does: reset the label
 /// colours, create the round's herds, and once their labels exist start the clock. A victory is

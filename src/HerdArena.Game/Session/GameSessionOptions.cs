@@ -1,4 +1,4 @@
-namespace HerdArena.SceneSetup;
+namespace HerdArena.Session;
 
 /// How a session of the game is started.
 /// <param name="Seed">Seed of the scene's random source.</param>
