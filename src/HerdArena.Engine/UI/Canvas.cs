@@ -7,7 +7,8 @@ namespace HerdArena.Engine.UI;
 /// The root of a screen's user interface. Layout is made for a portrait reference canvas of
 /// 1080 x 1920 units, expanded to the window's aspect so that nothing is cut off: a window taller
 /// than 16:9 keeps the width of 1080, any other keeps the height of 1920. The canvas rectangle
-/// follows the screen every frame; the host maps canvas units to pixels.
+/// follows the screen every frame, and at once when its size is read after the screen changed;
+/// the host maps canvas units to pixels.
 public sealed class Canvas : Component
 {
     public const float ReferenceWidth = 1080f;
@@ -16,6 +17,8 @@ public sealed class Canvas : Component
 
     private RectTransform? _rect;
     private RectTransform? _popupLayer;
+    private int _fittedWidth;
+    private int _fittedHeight;
 
     /// The canvas size in reference units for a screen of the given pixels.
     public static Vector2 ReferenceSize(int screenWidth, int screenHeight)
@@ -31,7 +34,16 @@ public sealed class Canvas : Component
     /// The canvas's own rectangle; added with the canvas when the object has none.
     public RectTransform Rect => _rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    public Vector2 Size => Rect.Size;
+    /// The canvas size for the current screen, even in the frame the screen changed before this
+    /// canvas's Update has run: the host reads it to map presses before the frame is ticked.
+    public Vector2 Size
+    {
+        get
+        {
+            if (_fittedWidth != Screen.Width || _fittedHeight != Screen.Height) FitToScreen();
+            return Rect.Size;
+        }
+    }
 
     /// The layer dialogs open in: a child that covers the canvas, kept above the rest of it.
     public RectTransform PopupLayer
@@ -76,5 +88,7 @@ public sealed class Canvas : Component
         rect.Size = ReferenceSize(Screen.Width, Screen.Height);
         rect.Pivot = Vector2.Zero;
         rect.AnchoredPosition = Vector2.Zero;
+        _fittedWidth = Screen.Width;
+        _fittedHeight = Screen.Height;
     }
 }

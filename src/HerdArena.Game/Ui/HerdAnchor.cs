@@ -24,6 +24,8 @@ public sealed class HerdAnchor : Component
     private RectTransform? _rectTransform;
     private float _realHeight;
     private float _realWidth;
+    private int _fittedWidth;
+    private int _fittedHeight;
     private int? _shownLife;
 
     internal float RealWidth => _realWidth;
@@ -32,9 +34,7 @@ public sealed class HerdAnchor : Component
     protected override void Awake()
     {
         _rectTransform = GetComponent<RectTransform>();
-        var size = Canvas.ReferenceSize(Screen.Width, Screen.Height);
-        _realWidth = size.X;
-        _realHeight = size.Y;
+        FitToScreen();
     }
 
     // Labels follow at the physics rate, the rate at which the herds themselves move.
@@ -46,14 +46,39 @@ public sealed class HerdAnchor : Component
             return;
         }
 
-        if (herd.focus.IsAlive() && _rectTransform != null)
-            _rectTransform.AnchoredPosition = CanvasPoint(Screen.WorldToScreen(herd.focus.Position), Screen.Width, Screen.Height);
+        FollowHerd();
 
         if (_shownLife != herd.herdLife && amountText != null)
         {
             amountText.Value = herd.herdLife.ToString(CultureInfo.InvariantCulture);
             _shownLife = herd.herdLife;
         }
+    }
+
+    // The window can be resized or made full screen in a frame that has no physics step; the
+    // canvas takes the new shape before it is drawn, so the label moves with it in that frame.
+    protected override void LateUpdate()
+    {
+        if (_fittedWidth != Screen.Width || _fittedHeight != Screen.Height) FollowHerd();
+    }
+
+    private void FollowHerd()
+    {
+        FitToScreen();
+        if (herd.IsAlive() && herd.focus.IsAlive() && _rectTransform != null)
+            _rectTransform.AnchoredPosition = CanvasPoint(Screen.WorldToScreen(herd.focus.Position), Screen.Width, Screen.Height);
+    }
+
+    // The canvas takes the window's shape, so the label's room (and with it the far edges it is
+    // pinned to) is that of the screen it is placed on now, not of the one it was made on.
+    private void FitToScreen()
+    {
+        if (_fittedWidth == Screen.Width && _fittedHeight == Screen.Height) return;
+        var size = Canvas.ReferenceSize(Screen.Width, Screen.Height);
+        _realWidth = size.X;
+        _realHeight = size.Y;
+        _fittedWidth = Screen.Width;
+        _fittedHeight = Screen.Height;
     }
 
     /// Where the label sits on the canvas for a screen point of its herd: the point itself in

@@ -33,7 +33,10 @@ internal sealed class FrameRenderer : IDisposable
 
     public CanvasRenderer Canvas { get; }
 
-    public float StickRadiusPixels => Canvas.Space.ToPixels(StickRadius);
+    /// The stick's reach on the window as it is now: the input is read before this frame is drawn,
+    /// so the space of the last drawn frame would still have the old size after a resize.
+    public float StickRadiusPixels =>
+        CanvasSpace.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).ToPixels(StickRadius);
 
     public void PreloadModels(Scene scene)
     {

@@ -32,4 +32,27 @@ public sealed class CanvasTests
             Screen.SetSize(540, 960);
         }
     }
+
+    [Fact]
+    public void A_resized_screen_maps_to_the_new_canvas_before_the_frame_is_ticked()
+    {
+        try
+        {
+            Screen.SetSize(540, 960);
+            var scene = new Scene();
+            var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
+            var layer = canvas.PopupLayer;
+            scene.Tick(1 / 60f);
+
+            // Presses are mapped before the frame runs, so the canvas must not wait for its Update.
+            Screen.SetSize(900, 960);
+            Assert.Equal(new Vector2(1800, 1920), canvas.ScreenToCanvas(new Vector2(900, 960)));
+            Assert.Equal(new CanvasRect(0, 0, 1800, 1920), layer.GetCanvasRect());
+            Assert.Equal(2f, canvas.UnitsPerPixel);
+        }
+        finally
+        {
+            Screen.SetSize(540, 960);
+        }
+    }
 }

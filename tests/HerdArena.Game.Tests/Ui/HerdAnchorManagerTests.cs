@@ -140,5 +140,35 @@ public sealed class HerdAnchorManagerTests : IDisposable
         Assert.All(gains, g => Assert.False(g.IsAlive()));
     }
 
+    [Theory]
+    [InlineData(900, 960)]    // wider than tall
+    [InlineData(540, 1400)]   // taller: the arena is seen larger
+    public void A_gain_label_stays_over_the_spot_it_marks_when_the_window_changes_shape(int width, int height)
+    {
+        Screen.SetSize(540, 960);
+        _manager.powerUpTemplate!.AddComponent<FloatingLabel>().rise = 0;
+        var herd = _world.RoundHerd(HerdType.Predator, 10, 30, 3, new Vector3(6, 0, 4));
+        _world.Tick();
+        _manager.ShowPowerUp(herd, 12, false);
+        var spot = herd.GetMiddlePos();
+        var gain = _manager.container!.Transform.Children.Single().GameObject.GetComponent<RectTransform>()!;
+        _world.Tick();
+        var scatter = OnScreen(gain) - ToVector2(Screen.WorldToScreen(spot));
+
+        Screen.SetSize(width, height);
+        _world.Tick();
+
+        // The scatter was drawn in pixels of the old screen and grows with the view.
+        var expected = ToVector2(Screen.WorldToScreen(spot)) + scatter * (height / 960f);
+        Assert.Equal(expected.X, OnScreen(gain).X, 2);
+        Assert.Equal(expected.Y, OnScreen(gain).Y, 2);
+    }
+
+    private static Vector2 OnScreen(RectTransform gain)
+    {
+        var canvas = Canvas.ReferenceSize(Screen.Width, Screen.Height);
+        return gain.AnchoredPosition * new Vector2(Screen.Width / canvas.X, Screen.Height / canvas.Y);
+    }
+
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 }

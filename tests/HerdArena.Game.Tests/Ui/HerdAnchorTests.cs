@@ -116,6 +116,38 @@ public sealed class HerdAnchorTests : IDisposable
         Assert.True(x == 85 || x == 995, $"pinned to a side edge, was {x}");
     }
 
+    [Theory]
+    [InlineData(900, 960, ArenaWorld.Frame)]   // wider than tall
+    [InlineData(900, 960, 0.002f)]             // in a frame too short for a physics step
+    [InlineData(540, 1400, ArenaWorld.Frame)]  // taller than 16:9
+    public void After_a_resize_labels_sit_on_their_herds_and_pin_to_the_new_edges_in_that_frame(int width,
+        int height, float frameSeconds)
+    {
+        Screen.SetSize(540, 960);
+        var near = _world.RoundHerd(HerdType.Predator, 10, 30, 3, new Vector3(3, 0, 2));
+        var farRight = _world.RoundHerd(HerdType.Predator, 10, 30, 3, new Vector3(500, 0, 0));
+        var farAhead = _world.RoundHerd(HerdType.Predator, 10, 30, 3, new Vector3(0, 0, 500));
+        _world.Tick(3);
+
+        Screen.SetSize(width, height);
+        _world.Scene.Tick(frameSeconds);
+
+        var canvas = Canvas.ReferenceSize(width, height);
+        var herdPixel = Screen.WorldToScreen(near.focus!.Position);
+        var label = LabelOf(near);
+        Assert.Equal(herdPixel.X, label.X * width / canvas.X, 2);
+        Assert.Equal(herdPixel.Y, label.Y * height / canvas.Y, 2);
+        Assert.Equal(canvas.X - HerdAnchor.RightMargin, LabelOf(farRight).X);
+        Assert.Equal(canvas.Y - HerdAnchor.TopMargin, LabelOf(farAhead).Y);
+    }
+
+    private Vector2 LabelOf(Herd herd)
+    {
+        foreach (var anchor in _world.Scene.FindObjectsOfType<HerdAnchor>())
+            if (anchor.herd == herd) return anchor.GetComponent<RectTransform>()!.AnchoredPosition;
+        throw new InvalidOperationException($"{herd.GameObject.Name} has no label");
+    }
+
     [Fact]
     public void A_label_goes_with_its_herds_life_or_the_herd_itself()
     {
