@@ -28,7 +28,7 @@ internal static class NativeSymbols
             if (!symbols.TryGetValue(name, out ulong target) || !symbols.TryGetValue(Anchor, out ulong anchorValue)) return IntPtr.Zero;
             return (IntPtr)((long)anchor - (long)anchorValue + (long)target);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
         {
             return IntPtr.Zero;
         }
