@@ -9,6 +9,8 @@ namespace HerdArena.Engine.Popups;
 /// Hide animate with a short scale and fade. When the hide animation has ended, the callbacks
 /// added to OnHideFinished run once, each with the dialog's object, and the object is destroyed.
 /// A dialog with a dim backdrop darkens the canvas behind it and takes every press beneath it.
+/// The game names the dialog's default button (what confirming answers) and its back button;
+/// the host maps its keys to PressFocused, GoBack and MoveFocus.
 public sealed class Dialog : Component, IClickSurface
 {
     /// Seconds of the show and of the hide animation.
@@ -21,6 +23,8 @@ public sealed class Dialog : Component, IClickSurface
     [NotCopied] private float _progress;
     [NotCopied] private Vector3 _restingScale = Vector3.One;
     [NotCopied] private CanvasGroup? _group;
+    [NotCopied] private Button? _focused;
+    [NotCopied] private readonly List<Button> _buttons = new();
 
     private enum Phase
     {
@@ -44,6 +48,50 @@ public sealed class Dialog : Component, IClickSurface
 
     /// How far the dialog has appeared, 0 (hidden) to 1 (shown); the backdrop follows it.
     public float Visibility => _progress;
+
+    /// The button that confirming presses when the dialog opens: the one that carries play on.
+    /// Set on the template; a copy points at its own copy of the button. None leaves the focus
+    /// on the dialog's first usable button.
+    public Button? DefaultButton { get; set; }
+
+    /// The button that going back presses (Escape, a pad's back button); none when the dialog
+    /// offers no way back.
+    public Button? BackButton { get; set; }
+
+    /// True while the dialog is on screen and not closing, with a button that confirming or
+    /// going back would press: the host sends its keys here.
+    public bool AnswersKeys => _phase is Phase.Showing or Phase.Shown && (FocusedButton is not null || IsUsable(BackButton));
+
+    /// The button confirming would press now: the default button until the focus is moved, and
+    /// always a usable one (when the focused button can no longer be used, the default one, else
+    /// the first usable button). None when no button of the dialog can be used.
+    public Button? FocusedButton
+    {
+        get
+        {
+            if (IsUsable(_focused)) return _focused;
+            _focused = IsUsable(DefaultButton) ? DefaultButton : Step(null, 1);
+            return _focused;
+        }
+    }
+
+    /// Moves the focus that many usable buttons on (negative: back), in the order the buttons
+    /// lie in the dialog, wrapping around at either end.
+    public void MoveFocus(int steps)
+    {
+        var from = FocusedButton;
+        if (from is null || steps == 0) return;
+        int count = Math.Abs(steps);
+        for (int i = 0; i < count; i++) from = Step(from, Math.Sign(steps));
+        _focused = from;
+    }
+
+    /// Presses the focused button; false when the dialog is not answering keys or no button
+    /// could be pressed.
+    public bool PressFocused() => _phase is Phase.Showing or Phase.Shown && FocusedButton is { } button && button.Click();
+
+    /// Presses the back button; false when the dialog has none that can be used now.
+    public bool GoBack() => _phase is Phase.Showing or Phase.Shown && IsUsable(BackButton) && BackButton!.Click();
 
     /// Callbacks to run once the hide animation has ended, each given the dialog's object,
     /// right before the dialog is destroyed.
@@ -95,6 +143,25 @@ public sealed class Dialog : Component, IClickSurface
             if (_progress <= 0) Finish();
         }
     }
+
+    /// The usable button after (or before) the given one, wrapping; from none, the first (or
+    /// last) usable one.
+    private Button? Step(Button? from, int direction)
+    {
+        _buttons.Clear();
+        GameObject.GetComponentsInChildren(_buttons);
+        int count = _buttons.Count;
+        int start = from is null ? (direction > 0 ? -1 : count) : _buttons.IndexOf(from);
+        for (int i = 1; i <= count; i++)
+        {
+            int index = ((start + i * direction) % count + count) % count;
+            if (IsUsable(_buttons[index])) return _buttons[index];
+        }
+
+        return null;
+    }
+
+    private static bool IsUsable(Button? button) => button.IsAlive() && button.IsInteractable;
 
     private void Apply()
     {

@@ -22,6 +22,10 @@ public sealed class Button : Component, IClickSurface
     /// Set by the host while the button is held down.
     public bool IsPressed { get; set; }
 
+    /// Set by the host while this is the button its confirm keys would press (a dialog's
+    /// focused button), so that the button can show it.
+    public bool IsFocused { get; set; }
+
     /// Whether a click would run the listeners now.
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
 

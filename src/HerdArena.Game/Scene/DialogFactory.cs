@@ -8,7 +8,10 @@ using HerdArena.Ui;
 namespace HerdArena.SceneSetup;
 
 /// The round's dialogs as templates registered by name: a rounded panel with a title, a message
-/// and, where the dialog waits for the player, one big button.
+/// and, where the dialog waits for the player, one big button. That button is also what the
+/// keys answer: confirming presses it, and so does going back, since leaving either dialog
+/// any other way would strand the player (half time would never resume, defeat never return
+/// to the menu).
 internal static class DialogFactory
 {
     public const string HalfTime = "Half Time";
@@ -26,7 +29,9 @@ internal static class DialogFactory
         Title(panel, style, dialogs.HalfTime.Title, 640);
         Message(panel, style, dialogs.HalfTime.Message);
         var popup = halfTime.AddComponent<HalfTimePopup>();
-        ActionButton(panel, style, dialogs.HalfTime.ContinueButton).Bind(popup, static p => p.Continue());
+        var continueButton = ActionButton(panel, style, dialogs.HalfTime.ContinueButton);
+        continueButton.Bind(popup, static p => p.Continue());
+        AnswerWith(halfTime, continueButton);
         Popups.Register(HalfTime, halfTime);
 
         Popups.Register(DamageCircleTip, Tip(DamageCircleTip, style, dialogs.DamageCircleTip, Color.FromHex("#E53935")));
@@ -36,8 +41,17 @@ internal static class DialogFactory
         Title(defeatPanel, style, dialogs.SettlementDefeat.Title, 640, Color.FromHex("#C62828"));
         Message(defeatPanel, style, dialogs.SettlementDefeat.Message);
         var defeatPopup = defeat.AddComponent<DefeatPopup>();
-        ActionButton(defeatPanel, style, dialogs.SettlementDefeat.TryAgainButton).Bind(defeatPopup, static p => p.TryAgain());
+        var tryAgain = ActionButton(defeatPanel, style, dialogs.SettlementDefeat.TryAgainButton);
+        tryAgain.Bind(defeatPopup, static p => p.TryAgain());
+        AnswerWith(defeat, tryAgain);
         Popups.Register(Defeat, defeat);
+    }
+
+    private static void AnswerWith(GameObject root, Button button)
+    {
+        var dialog = root.GetComponent<Dialog>()!;
+        dialog.DefaultButton = button;
+        dialog.BackButton = button;
     }
 
     private static GameObject Tip(string name, DialogStyle style, TipDialog tip, Color accent)

@@ -3,7 +3,6 @@ using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Popups;
-using HerdArena.Engine.UI;
 using HerdArena.Ui;
 using HerdArena.SceneSetup;
 
@@ -11,7 +10,7 @@ namespace HerdArena.Session;
 
 /// Plays the player's part from what a player sees: it steers the joystick towards meat and
 /// weaker herds, away from stronger herds and T-Rexes and back inside the safe circle, and
-/// presses a dialog's button once the dialog has been on screen for a moment.
+/// presses a dialog's default button once the dialog has been on screen for a moment.
 public sealed class AutoplayBot : Component
 {
     public const string StickName = "Default";
@@ -46,8 +45,7 @@ public sealed class AutoplayBot : Component
             seconds += Time.DeltaTime;
             _shownFor[dialog] = seconds;
             if (seconds < ReadSeconds) continue;
-            var button = dialog.GameObject.GetComponentInChildren<Button>();
-            if (button is not null && button.IsInteractable) button.Click();
+            dialog.PressFocused();
         }
 
         _gone.Clear();

@@ -10,7 +10,8 @@ namespace HerdArena.Desktop.Canvas;
 /// to the canvas for as long as it lasts and never steers the herd. A button clicks when the
 /// press that began on it is let go over it; a press that drags a list far enough becomes a
 /// scroll and clicks nothing. A press on a field starts editing it, a press anywhere else ends
-/// the edit, and typed text goes to the field being edited.
+/// the edit, and typed text goes to the field being edited. Otherwise the keys answer the dialog
+/// on top (see <see cref="DialogKeys"/>).
 internal sealed class CanvasInput
 {
     /// Pixels a press must travel up or down before it drags the list it began on.
@@ -30,6 +31,7 @@ internal sealed class CanvasInput
     private Vector2 _pressOrigin;
     private Vector2 _lastPointer;
     private Button? _hovered;
+    private readonly DialogKeys _dialogKeys = new();
 
     /// True while the press in progress (or the one let go this frame) belongs to the canvas.
     public bool IsPressCaptured => _isPressCaptured;
@@ -37,33 +39,54 @@ internal sealed class CanvasInput
     /// True while an input field is being edited: the keys type into it and should not steer.
     public bool IsTyping { get; private set; }
 
-    /// Takes one frame of input; returns true when the pointer's press began on the canvas (see
-    /// the class summary), so that the joystick mapping ignores it.
+    /// Takes one frame of input; returns true when a press of the pointer this frame began on the
+    /// canvas (see the class summary), so that the joystick mapping ignores it. Every press and
+    /// release since the last frame counts, in the order they came, so a click shorter than a
+    /// frame still clicks.
     public bool Route(Scene scene, int screenWidth, int screenHeight, in CanvasInputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var target = Find(scene, screenWidth, screenHeight, frame.Pointer);
-        bool isPressed = frame.IsPointerDown && !_wasDown;
-        bool isReleased = !frame.IsPointerDown && _wasDown;
-        _wasDown = frame.IsPointerDown;
         var edited = FindEditedField(scene);
-
-        if (isPressed) edited = BeginPress(target, frame.Pointer, edited);
-        else if (frame.IsPointerDown) Drag(frame.Pointer);
-
-        if (_pressedButton.IsAlive())
-        {
-            bool isOver = ReferenceEquals(target.Button, _pressedButton);
-            _pressedButton.IsPressed = frame.IsPointerDown && isOver;
-            if (isReleased && isOver) _pressedButton.Click();
-        }
-
         bool captured = _isPressCaptured;
-        if (!frame.IsPointerDown) EndPress();
-        Hover(frame.IsPointerDown ? null : target.UsableButton);
+
+        // Presses and releases alternate, starting from the state the last frame left.
+        int pairs = Math.Min(frame.PointerPresses, frame.PointerReleases);
+        bool isOneMore = _wasDown ? frame.PointerReleases > pairs : frame.PointerPresses > pairs;
+        int edges = 2 * pairs + (isOneMore ? 1 : 0);
+        for (int i = 0; i < edges; i++) edited = Toggle(target, frame.Pointer, edited, ref captured);
+        // The state settles whatever the counts missed (a press that began before the window
+        // listened); with no edges at all it is the only source, as in a polled frame.
+        if (frame.IsPointerDown != _wasDown) edited = Toggle(target, frame.Pointer, edited, ref captured);
+        else if (frame.IsPointerDown && edges == 0) Drag(frame.Pointer);
+
+        if (_pressedButton.IsAlive()) _pressedButton.IsPressed = _wasDown && ReferenceEquals(target.Button, _pressedButton);
+        Hover(_wasDown ? null : target.UsableButton);
         if (frame.Wheel != 0 && target.Scroll.IsAlive()) target.Scroll.ScrollBy(-frame.Wheel * WheelStep);
         Type(edited, frame);
+        _dialogKeys.Route(scene, frame, isTyping: IsTyping);
         return captured;
+    }
+
+    /// True while a dialog on screen takes the keys: Enter, Space, Escape, Tab and the arrows
+    /// answer it and should not steer.
+    public bool IsAnsweringDialog => _dialogKeys.IsAnswering;
+
+    /// One press or release: a press begins on whatever lies under the pointer; a release clicks
+    /// the button its press began on when it is still over it, and ends the press.
+    private InputField? Toggle(CanvasTarget target, Vector2 pointer, InputField? edited, ref bool captured)
+    {
+        _wasDown = !_wasDown;
+        if (_wasDown)
+        {
+            edited = BeginPress(target, pointer, edited);
+            captured |= _isPressCaptured;
+            return edited;
+        }
+
+        if (_pressedButton.IsAlive() && ReferenceEquals(target.Button, _pressedButton)) _pressedButton.Click();
+        EndPress();
+        return edited;
     }
 
     /// What lies under the window pixel, on the topmost canvas that has anything there.

@@ -10,6 +10,13 @@ namespace HerdArena.Desktop.Canvas;
 /// <param name="Wheel">The mouse wheel's movement this frame; positive turns away from the user.</param>
 /// <param name="CaretMoves">Left and right arrow presses this frame: right minus left.</param>
 /// <param name="IsSubmitPressed">Enter was pressed this frame: ends the edit.</param>
+/// <param name="PointerPresses">Presses of the pointer since the last frame, counted as they
+/// happened: a click shorter than a frame has one press and one release while IsPointerDown
+/// stays false.</param>
+/// <param name="PointerReleases">Releases of the pointer since the last frame.</param>
+/// <param name="Confirms">Enter, Space or a pad's confirm button: presses the dialog's focused button.</param>
+/// <param name="Backs">Escape or a pad's back button: presses the dialog's back button.</param>
+/// <param name="FocusMoves">Tab, the arrows or a pad's cross: buttons forward minus back.</param>
 internal readonly record struct CanvasInputFrame(
     Vector2 Pointer,
     bool IsPointerDown,
@@ -17,4 +24,9 @@ internal readonly record struct CanvasInputFrame(
     int Backspaces = 0,
     float Wheel = 0,
     int CaretMoves = 0,
-    bool IsSubmitPressed = false);
+    bool IsSubmitPressed = false,
+    int PointerPresses = 0,
+    int PointerReleases = 0,
+    int Confirms = 0,
+    int Backs = 0,
+    int FocusMoves = 0);

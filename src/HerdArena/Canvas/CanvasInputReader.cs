@@ -1,29 +1,75 @@
 using System.Text;
+using HerdArena.Desktop.Input;
 using Raylib_cs;
 
 namespace HerdArena.Desktop.Canvas;
 
 /// Reads the canvas's input for this frame from the window: the first touch or else the mouse,
-/// the characters typed, backspace (with key repeat), the wheel, the arrows and Enter.
+/// with every press and release since the last frame; the characters typed; the keys and pad
+/// buttons that answer dialogs; backspace (with key repeat), the wheel, the arrows and Enter.
+/// Keys come from the window's queue of presses, so a key tapped between two frames counts.
 internal sealed class CanvasInputReader
 {
+    private const int PadIndex = 0;
+
     private readonly StringBuilder _typed = new();
 
     public CanvasInputFrame Read()
     {
+        MouseButtonEvents.Listen();
         bool isTouching = Raylib.GetTouchPointCount() > 0;
         var pointer = isTouching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool isDown = isTouching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var (presses, releases) = MouseButtonEvents.IsListening ? MouseButtonEvents.Take() : PolledEdges();
 
         _typed.Clear();
         for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
             if (codepoint <= 0x10FFFF && codepoint is < 0xD800 or > 0xDFFF) _typed.Append(char.ConvertFromUtf32(codepoint));
 
-        int caretMoves = Presses(KeyboardKey.Right) - Presses(KeyboardKey.Left);
-        bool isSubmitted = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        var keys = ReadKeys();
         return new CanvasInputFrame(pointer, isDown, _typed.Length == 0 ? "" : _typed.ToString(),
-            Presses(KeyboardKey.Backspace), Raylib.GetMouseWheelMove(), caretMoves, isSubmitted);
+            keys.Backspaces + Repeats(KeyboardKey.Backspace), Raylib.GetMouseWheelMove(),
+            keys.Right - keys.Left + Repeats(KeyboardKey.Right) - Repeats(KeyboardKey.Left), keys.Enters > 0,
+            presses, releases, keys.Enters + keys.Spaces + Pad(GamepadButton.RightFaceDown), keys.Escapes + Pad(GamepadButton.RightFaceRight),
+            keys.Forward - keys.Back + Pad(GamepadButton.LeftFaceDown) + Pad(GamepadButton.LeftFaceRight)
+            - Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceLeft));
     }
 
-    private static int Presses(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key) ? 1 : 0;
+    private static KeyPresses ReadKeys()
+    {
+        var keys = new KeyPresses();
+        bool isShift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: keys.Enters++; break;
+                case KeyboardKey.Space: keys.Spaces++; break;
+                case KeyboardKey.Escape: keys.Escapes++; break;
+                case KeyboardKey.Backspace: keys.Backspaces++; break;
+                case KeyboardKey.Tab when isShift: keys.Back++; break;
+                case KeyboardKey.Tab or KeyboardKey.Down: keys.Forward++; break;
+                case KeyboardKey.Up: keys.Back++; break;
+                case KeyboardKey.Right: keys.Right++; keys.Forward++; break;
+                case KeyboardKey.Left: keys.Left++; keys.Back++; break;
+            }
+        }
+
+        return keys;
+    }
+
+    /// Without the button's events, the best the window library offers: the edges between this
+    /// poll and the last one.
+    private static (int, int) PolledEdges() =>
+        (Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0, Raylib.IsMouseButtonReleased(MouseButton.Left) ? 1 : 0);
+
+    private static int Repeats(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key) ? 1 : 0;
+
+    private static int Pad(GamepadButton button) =>
+        Raylib.IsGamepadAvailable(PadIndex) && Raylib.IsGamepadButtonPressed(PadIndex, button) ? 1 : 0;
+
+    private struct KeyPresses
+    {
+        public int Enters, Spaces, Escapes, Backspaces, Forward, Back, Right, Left;
+    }
 }

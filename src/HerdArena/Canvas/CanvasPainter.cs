@@ -24,6 +24,13 @@ internal sealed class CanvasPainter : IDisposable
     /// The smallest fade still drawn: below it nothing would show.
     private const float InvisibleAlpha = 1f / 255f;
 
+    /// The focus ring, in canvas units: a light gap hugging the button, then a dark band, so it
+    /// reads on the light dialog panel and on a bright button alike.
+    private const float FocusGap = 8f;
+    private const float FocusBand = 10f;
+    private static readonly UiColor FocusGapColor = new(1, 1, 1, 1);
+    private static readonly UiColor FocusBandColor = new(0.16f, 0.11f, 0.07f, 1);
+
     private readonly GameFonts _fonts;
     private readonly ShapePainter _shapes = new();
     private readonly TextPainter _text;
@@ -111,6 +118,9 @@ internal sealed class CanvasPainter : IDisposable
         }
 
         float unitsToPixels = _space.PixelsPerUnit * transform.Scale * unitScale;
+        if (button is not null && button.Enabled && button.IsFocused && button.IsInteractable && rectTransform is not null)
+            DrawFocusRing(obj, rect, fade, unitsToPixels);
+
         ScrollView? scroll = null;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
@@ -143,6 +153,16 @@ internal sealed class CanvasPainter : IDisposable
         if (scroll is null) return;
         _clip.Pop();
         DrawScrollBar(scroll, transform, fade, unitsToPixels);
+    }
+
+    /// Drawn beneath the button's own image, which covers the ring's middle.
+    private void DrawFocusRing(GameObject obj, PixelRect rect, float fade, float unitsToPixels)
+    {
+        float radius = obj.GetComponent<EngineImage>() is { } image ? image.CornerRadius * unitsToPixels : 0;
+        float gap = MathF.Max(2, MathF.Round(FocusGap * unitsToPixels));
+        float band = MathF.Max(2, MathF.Round(FocusBand * unitsToPixels));
+        _shapes.Fill(rect.Inflate(gap + band).Snapped(), radius + gap + band, ToRaylib(FocusBandColor, fade));
+        _shapes.Fill(rect.Inflate(gap).Snapped(), radius + gap, ToRaylib(FocusGapColor, fade));
     }
 
     private void DrawBackdrop(Dialog dialog, float fade)

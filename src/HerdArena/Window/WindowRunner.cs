@@ -90,9 +90,9 @@ internal sealed class WindowRunner : IDisposable
         bool isCanvasPress = _canvasInput.Route(_scene!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), in canvasFrame);
         var input = RaylibInput.Read();
         // A press the canvas took (a button, a list, a dimmed dialog) never steers, and keys
-        // typed into a field do not move the herd.
+        // typed into a field or answering a dialog do not move the herd.
         if (isCanvasPress) input = input with { PointerDown = false };
-        if (_canvasInput.IsTyping) input = input with { Keys = System.Numerics.Vector2.Zero };
+        if (_canvasInput.IsTyping || _canvasInput.IsAnsweringDialog) input = input with { Keys = System.Numerics.Vector2.Zero };
         StickState state = _joystick.Update(input, targets, _frame!.StickRadiusPixels);
         VirtualJoystick.Get(JoystickName).Set(state.Pressed, state.Horizontal, state.Vertical);
     }

@@ -39,6 +39,30 @@ public sealed class CanvasInputTests
         Assert.Equal(new[] { "Play" }, _clicks);
     }
 
+    [Fact]
+    public void A_click_whose_press_and_release_both_come_between_two_frames_clicks()
+    {
+        AddButton(_canvas.Rect, "Continue", 100, 100, 300, 120);
+
+        Assert.True(Route(new CanvasInputFrame(Pixel(200, 150), false, PointerPresses: 1, PointerReleases: 1)));
+        Assert.False(Frame(200, 150, down: false));
+
+        Assert.Equal(new[] { "Continue" }, _clicks);
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_in_one_frame_end_the_held_click_and_begin_the_next()
+    {
+        AddButton(_canvas.Rect, "Play", 100, 100, 300, 120);
+
+        Frame(200, 150, down: true);
+        Route(new CanvasInputFrame(Pixel(200, 150), true, PointerPresses: 1, PointerReleases: 1));
+        Assert.Equal(new[] { "Play" }, _clicks);
+        Frame(200, 150, down: false);
+
+        Assert.Equal(new[] { "Play", "Play" }, _clicks);
+    }
+
     [Theory]
     [InlineData(200, 150, 800, 800)]  // began on the button, let go beside it
     [InlineData(800, 800, 200, 150)]  // began on the arena, let go on the button
@@ -183,6 +207,8 @@ public sealed class CanvasInputTests
 
         Assert.Equal(new[] { "Above" }, _clicks);
     }
+
+    private bool Route(in CanvasInputFrame frame) => _input.Route(_scene, 540, 960, frame);
 
     private bool Frame(float canvasX, float canvasY, bool down) =>
         _input.Route(_scene, 540, 960, new CanvasInputFrame(Pixel(canvasX, canvasY), down));
