@@ -28,8 +28,8 @@ internal sealed class CanvasPainter : IDisposable
     /// reads on the light dialog panel and on a bright button alike.
     private const float FocusGap = 8f;
     private const float FocusBand = 10f;
-    private static readonly UiColor FocusGapColor = new(1, 1, 1, 1);
-    private static readonly UiColor FocusBandColor = new(0.16f, 0.11f, 0.07f, 1);
+    private static readonly UiColor s_focusGapColor = new(1, 1, 1, 1);
+    private static readonly UiColor s_focusBandColor = new(0.16f, 0.11f, 0.07f, 1);
 
     private readonly GameFonts _fonts;
     private readonly ShapePainter _shapes = new();
@@ -161,8 +161,8 @@ internal sealed class CanvasPainter : IDisposable
         float radius = obj.GetComponent<EngineImage>() is { } image ? image.CornerRadius * unitsToPixels : 0;
         float gap = MathF.Max(2, MathF.Round(FocusGap * unitsToPixels));
         float band = MathF.Max(2, MathF.Round(FocusBand * unitsToPixels));
-        _shapes.Fill(rect.Inflate(gap + band).Snapped(), radius + gap + band, ToRaylib(FocusBandColor, fade));
-        _shapes.Fill(rect.Inflate(gap).Snapped(), radius + gap, ToRaylib(FocusGapColor, fade));
+        _shapes.Fill(rect.Inflate(gap + band).Snapped(), radius + gap + band, ToRaylib(s_focusBandColor, fade));
+        _shapes.Fill(rect.Inflate(gap).Snapped(), radius + gap, ToRaylib(s_focusGapColor, fade));
     }
 
     private void DrawBackdrop(Dialog dialog, float fade)

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
@@ -26,7 +25,7 @@ internal static class NativeSymbols
         {
             var symbols = ReadSymbols(File.ReadAllBytes(file), name, Anchor);
             if (!symbols.TryGetValue(name, out ulong target) || !symbols.TryGetValue(Anchor, out ulong anchorValue)) return IntPtr.Zero;
-            return (IntPtr)((long)anchor - (long)anchorValue + (long)target);
+            return checked((IntPtr)((long)anchor - (long)anchorValue + (long)target));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
         {

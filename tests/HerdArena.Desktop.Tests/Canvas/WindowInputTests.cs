@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using HerdArena.Desktop.Canvas;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;

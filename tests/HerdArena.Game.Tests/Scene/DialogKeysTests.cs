@@ -1,6 +1,6 @@
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
-using HerdArena.SceneSetup;
+using HerdArena.Session;
 using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.SceneSetup;
