@@ -40,12 +40,8 @@ public static class ArenaBuilder
         Spawn<CacheManager>(scene, "Object Cache", null, _ => { });
         var resources = Spawn<ResourcesHub>(scene, "Resources", null, hub =>
         {
-            foreach (var data in content.Herds.Herds)
-            {
-                var herd = factory.Herd(data);
-                if (data.Type == HerdType.Destroyer) hub.tRexHerd = herd;
-                else hub.herdList.Add(herd);
-            }
+            foreach (var data in content.Herds.Herds) hub.herdList.Add(factory.Herd(data));
+            hub.tRexHerd = factory.Herd(content.Herds.Destroyer);
 
             hub.meatTemplateList = factory.MeatTemplates();
             hub.meatContainer = meatContainer.Transform;

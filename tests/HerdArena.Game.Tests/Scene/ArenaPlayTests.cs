@@ -65,4 +65,22 @@ public sealed class ArenaPlayTests : IDisposable
 
         Assert.Equal(Play(11), Play(11));
     }
+
+    [Fact]
+    public void The_t_rex_event_brings_three_destroyers_from_the_contents_template()
+    {
+        using var session = GameSession.Start(new GameSessionOptions(5, _dataFolder, Autoplay: true, Repeatable: true, FreshProfile: true));
+        while (!GameUi.isGameStart) session.Tick(Frame);
+        var players = session.Arena.Players;
+        players.GenerateTRex();
+        session.Tick(Frame);
+        Assert.Equal(PlayerManager.DestroyerCount, players.tRexes.Count);
+        foreach (var rex in players.tRexes)
+        {
+            var herd = rex.GetComponent<Herd>()!;
+            Assert.Equal(HerdType.Destroyer, herd.type);
+            Assert.Equal(Species.TRex, herd.species);
+            Assert.DoesNotContain(herd, players.allHerds);
+        }
+    }
 }

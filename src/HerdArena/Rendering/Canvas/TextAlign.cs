@@ -1,8 +1,0 @@
-namespace HerdArena.Desktop.Rendering.Canvas;
-
-internal enum TextAlign
-{
-    Left,
-    Centre,
-    Right,
-}
