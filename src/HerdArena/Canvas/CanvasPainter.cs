@@ -3,7 +3,7 @@ using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
 using Raylib_cs;
-using static HerdArena.Desktop.Canvas.ColorConversion;
+using static HerdArena.Desktop.Rendering.ColorConvert;
 using EngineImage = HerdArena.Engine.UI.Image;
 using UiCanvas = HerdArena.Engine.UI.Canvas;
 using UiColor = HerdArena.Engine.Core.Color;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HerdArena.Engine.UI;
-using static HerdArena.Desktop.Canvas.ColorConversion;
+using static HerdArena.Desktop.Rendering.ColorConvert;
 using RlColor = Raylib_cs.Color;
 
 namespace HerdArena.Desktop.Canvas;

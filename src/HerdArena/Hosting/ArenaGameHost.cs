@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using HerdArena.Desktop.Input;
-using HerdArena.Desktop.Rendering.Canvas;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
 using HerdArena.Session;
@@ -13,12 +11,9 @@ internal sealed class ArenaGameHost : IGameHost
 {
     private GameSession? _session;
     private HostContext? _context;
-    private CanvasPointerTargets? _pointer;
     private double _roundWallStart;
 
     public bool IsFinished => false;
-
-    public IPointerTargets PointerTargets => _pointer ?? throw new InvalidOperationException("not started");
 
     public Scene Start(HostContext context)
     {
@@ -29,7 +24,6 @@ internal sealed class ArenaGameHost : IGameHost
         if (freshProfile) Log.Info("repeatable run: the profile starts fresh and is not stored (give --data-dir to keep it)");
         _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
             Repeatable: !context.HasWindow, FreshProfile: freshProfile, AnswerDialogs: !context.HasWindow));
-        _pointer = new CanvasPointerTargets(_session.Scene);
         _roundWallStart = context.WallSeconds();
         return _session.Scene;
     }
@@ -51,10 +45,6 @@ internal sealed class ArenaGameHost : IGameHost
         _roundWallStart = now;
         summary = round.ToJson();
         return true;
-    }
-
-    public void DrawOverlay(CanvasPainter painter)
-    {
     }
 
     public void Dispose()

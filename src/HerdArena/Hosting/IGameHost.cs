@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using HerdArena.Desktop.Input;
-using HerdArena.Desktop.Rendering.Canvas;
 using HerdArena.Engine.Core;
 
 namespace HerdArena.Desktop.Hosting;
@@ -23,10 +21,4 @@ internal interface IGameHost : IDisposable
 
     /// True when the game wants the program to end (its own quit).
     bool IsFinished { get; }
-
-    /// Where the canvas has buttons, so that a press there clicks instead of steering.
-    IPointerTargets PointerTargets { get; }
-
-    /// Canvas drawing of the host's own, after the scene's canvas; the host may draw nothing.
-    void DrawOverlay(CanvasPainter painter);
 }

@@ -5,42 +5,25 @@ namespace HerdArena.Desktop.Input;
 /// Turns mouse or touch drags, keys and a gamepad stick into the one joystick the game reads.
 /// A drag is a floating stick: its centre is where the press began and the knob follows the
 /// pointer up to one stick radius away. A drag outranks the gamepad, which outranks the keys.
+/// Presses that the canvas took (a button, a list, a dialog) never reach this mapping.
 internal sealed class JoystickMapper
 {
     /// Stick deflections below this are the pad's resting noise, not steering.
     public const float GamepadDeadZone = 0.2f;
 
     private bool _wasPointerDown;
-    private bool _isDragging;
-    private bool _isClickPress;
     private Vector2 _origin;
 
     public StickState State { get; private set; }
 
-    /// Where a press that began on a button was let go, in the frame it was let go; the
-    /// canvas decides whether that is still on the button.
-    public Vector2? Click { get; private set; }
-
     /// <param name="stickRadius">Pointer distance, in pixels, that deflects the stick fully.</param>
-    public StickState Update(in InputSnapshot input, IPointerTargets targets, float stickRadius)
+    public StickState Update(in InputSnapshot input, float stickRadius)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stickRadius);
-        Click = null;
-        if (input.PointerDown && !_wasPointerDown)
-        {
-            _isClickPress = targets.IsOverButton(input.Pointer);
-            _isDragging = !_isClickPress;
-            _origin = input.Pointer;
-        }
-        if (!input.PointerDown)
-        {
-            if (_wasPointerDown && _isClickPress) Click = input.Pointer;
-            _isDragging = false;
-            _isClickPress = false;
-        }
+        if (input.PointerDown && !_wasPointerDown) _origin = input.Pointer;
         _wasPointerDown = input.PointerDown;
 
-        if (_isDragging)
+        if (input.PointerDown)
         {
             Vector2 offset = input.Pointer - _origin;
             float length = offset.Length();

@@ -85,7 +85,6 @@ internal sealed class WindowRunner : IDisposable
 
     private void FeedJoystick()
     {
-        var targets = _host.PointerTargets;
         var canvasFrame = _canvasReader.Read();
         bool isCanvasPress = _canvasInput.Route(_scene!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), in canvasFrame);
         var input = RaylibInput.Read();
@@ -93,13 +92,13 @@ internal sealed class WindowRunner : IDisposable
         // typed into a field or answering a dialog do not move the herd.
         if (isCanvasPress) input = input with { PointerDown = false };
         if (_canvasInput.IsTyping || _canvasInput.IsAnsweringDialog) input = input with { Keys = System.Numerics.Vector2.Zero };
-        StickState state = _joystick.Update(input, targets, _frame!.StickRadiusPixels);
+        StickState state = _joystick.Update(input, FrameRenderer.StickRadiusPixels);
         VirtualJoystick.Get(JoystickName).Set(state.Pressed, state.Horizontal, state.Vertical);
     }
 
     private void DrawFrame()
     {
-        _frame!.Draw(_scene!, _host, _shake.Apply(CameraView.Current, Time.DeltaTime), _joystick.State, _beforeShow);
+        _frame!.Draw(_scene!, _shake.Apply(CameraView.Current, Time.DeltaTime), _joystick.State, _beforeShow);
     }
 
     private void CaptureFrame() => _capture!.CaptureIfDue(Time.ElapsedPrecise);

@@ -1,4 +1,5 @@
 using HerdArena.Desktop.Canvas;
+using HerdArena.Desktop.Rendering;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Rendering;
 using Raylib_cs;
@@ -169,7 +170,7 @@ public sealed class CanvasLookTests(WindowFixture window) : IDisposable
     private static int Saturation(RlColor colour) =>
         Math.Max(colour.R, Math.Max(colour.G, colour.B)) - Math.Min(colour.R, Math.Min(colour.G, colour.B));
 
-    private static RlColor ToRgb(HerdArena.Engine.Core.Color colour) => ColorConversion.ToRaylib(colour, 1);
+    private static RlColor ToRgb(HerdArena.Engine.Core.Color colour) => ColorConvert.ToRaylib(colour, 1);
 
     private static void AssertClose(RlColor expected, RlColor actual) =>
         Assert.True(Same(expected, actual, 3), $"expected {expected}, got {actual}");

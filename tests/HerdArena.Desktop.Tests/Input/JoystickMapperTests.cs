@@ -7,34 +7,19 @@ public class JoystickMapperTests
 {
     private const float Radius = 100;
 
-    private sealed class ButtonAt(Vector2 min, Vector2 max) : IPointerTargets
-    {
-        public List<Vector2> Clicks { get; } = new();
-
-        public bool IsOverButton(Vector2 pixel) =>
-            pixel.X >= min.X && pixel.Y >= min.Y && pixel.X <= max.X && pixel.Y <= max.Y;
-
-        public void Click(Vector2 pixel)
-        {
-            if (IsOverButton(pixel)) Clicks.Add(pixel);
-        }
-    }
-
-    private static readonly ButtonAt s_noButton = new(new Vector2(-10), new Vector2(-5));
-
     private static InputSnapshot Pointer(bool down, float x, float y) => new(down, new Vector2(x, y), Vector2.Zero, Vector2.Zero);
 
     [Fact]
     public void A_drag_steers_from_where_the_press_began()
     {
         var mapper = new JoystickMapper();
-        var start = mapper.Update(Pointer(true, 200, 500), s_noButton, Radius);
+        var start = mapper.Update(Pointer(true, 200, 500), Radius);
         Assert.True(start.Pressed);
         Assert.Equal(0, start.Horizontal);
         Assert.Equal(new Vector2(200, 500), start.Origin);
 
         // Right and up on the screen: pixels grow downwards, the stick's vertical axis upwards.
-        var moved = mapper.Update(Pointer(true, 250, 450), s_noButton, Radius);
+        var moved = mapper.Update(Pointer(true, 250, 450), Radius);
         Assert.Equal(0.5f, moved.Horizontal, 4);
         Assert.Equal(0.5f, moved.Vertical, 4);
         Assert.Equal(new Vector2(250, 450), moved.Knob);
@@ -44,8 +29,8 @@ public class JoystickMapperTests
     public void A_long_drag_deflects_fully_and_the_knob_stays_on_the_ring()
     {
         var mapper = new JoystickMapper();
-        mapper.Update(Pointer(true, 200, 500), s_noButton, Radius);
-        var far = mapper.Update(Pointer(true, 200, 900), s_noButton, Radius);
+        mapper.Update(Pointer(true, 200, 500), Radius);
+        var far = mapper.Update(Pointer(true, 200, 900), Radius);
         Assert.Equal(0, far.Horizontal, 4);
         Assert.Equal(-1, far.Vertical, 4);
         Assert.Equal(new Vector2(200, 600), far.Knob);
@@ -55,40 +40,14 @@ public class JoystickMapperTests
     public void Letting_go_releases_the_stick_and_the_next_press_starts_a_new_one()
     {
         var mapper = new JoystickMapper();
-        mapper.Update(Pointer(true, 200, 500), s_noButton, Radius);
-        mapper.Update(Pointer(true, 260, 500), s_noButton, Radius);
-        var released = mapper.Update(Pointer(false, 260, 500), s_noButton, Radius);
+        mapper.Update(Pointer(true, 200, 500), Radius);
+        mapper.Update(Pointer(true, 260, 500), Radius);
+        var released = mapper.Update(Pointer(false, 260, 500), Radius);
         Assert.False(released.Pressed);
         Assert.False(released.IsDragging);
-        var again = mapper.Update(Pointer(true, 400, 100), s_noButton, Radius);
+        var again = mapper.Update(Pointer(true, 400, 100), Radius);
         Assert.Equal(new Vector2(400, 100), again.Origin);
         Assert.Equal(0, again.Horizontal);
-    }
-
-    [Fact]
-    public void A_press_on_a_button_clicks_and_never_steers()
-    {
-        var button = new ButtonAt(new Vector2(100, 100), new Vector2(200, 150));
-        var mapper = new JoystickMapper();
-        Assert.False(mapper.Update(Pointer(true, 150, 120), button, Radius).Pressed);
-        // Dragging off the button is still not steering.
-        Assert.False(mapper.Update(Pointer(true, 400, 600), button, Radius).Pressed);
-        mapper.Update(Pointer(false, 160, 130), button, Radius);
-        Assert.Equal(new Vector2(160, 130), mapper.Click);
-        button.Click(mapper.Click!.Value);
-        Assert.Single(button.Clicks);
-        mapper.Update(Pointer(false, 160, 130), button, Radius);
-        Assert.Null(mapper.Click);
-    }
-
-    [Fact]
-    public void A_steering_press_that_ends_on_a_button_is_no_click()
-    {
-        var button = new ButtonAt(new Vector2(100, 100), new Vector2(200, 150));
-        var mapper = new JoystickMapper();
-        mapper.Update(Pointer(true, 400, 600), button, Radius);
-        mapper.Update(Pointer(false, 150, 120), button, Radius);
-        Assert.Null(mapper.Click);
     }
 
     [Theory]
@@ -98,7 +57,7 @@ public class JoystickMapperTests
     [InlineData(1, 1, 0.70710678f, 0.70710678f)]
     public void Keys_steer_as_strongly_on_diagonals_as_straight(float keysX, float keysY, float h, float v)
     {
-        var state = new JoystickMapper().Update(new InputSnapshot(false, default, new Vector2(keysX, keysY), default), s_noButton, Radius);
+        var state = new JoystickMapper().Update(new InputSnapshot(false, default, new Vector2(keysX, keysY), default), Radius);
         Assert.True(state.Pressed);
         Assert.Equal(h, state.Horizontal, 4);
         Assert.Equal(v, state.Vertical, 4);
@@ -111,7 +70,7 @@ public class JoystickMapperTests
     [InlineData(1, 1, true, 0.70710678f, -0.70710678f)]
     public void The_gamepad_stick_has_a_dead_zone_and_stays_within_the_unit_circle(float x, float y, bool pressed, float h, float v)
     {
-        var state = new JoystickMapper().Update(new InputSnapshot(false, default, Vector2.Zero, new Vector2(x, y)), s_noButton, Radius);
+        var state = new JoystickMapper().Update(new InputSnapshot(false, default, Vector2.Zero, new Vector2(x, y)), Radius);
         Assert.Equal(pressed, state.Pressed);
         Assert.Equal(h, state.Horizontal, 4);
         Assert.Equal(v, state.Vertical, 4);
@@ -122,12 +81,12 @@ public class JoystickMapperTests
     {
         var mapper = new JoystickMapper();
         var all = new InputSnapshot(true, new Vector2(100, 100), new Vector2(-1, 0), new Vector2(0, 1));
-        mapper.Update(all, s_noButton, Radius);
-        var drag = mapper.Update(all with { Pointer = new Vector2(150, 100) }, s_noButton, Radius);
+        mapper.Update(all, Radius);
+        var drag = mapper.Update(all with { Pointer = new Vector2(150, 100) }, Radius);
         Assert.Equal(0.5f, drag.Horizontal, 4);
-        var pad = mapper.Update(all with { PointerDown = false }, s_noButton, Radius);
+        var pad = mapper.Update(all with { PointerDown = false }, Radius);
         Assert.Equal(-1, pad.Vertical, 4);
-        var keys = mapper.Update(all with { PointerDown = false, GamepadStick = Vector2.Zero }, s_noButton, Radius);
+        var keys = mapper.Update(all with { PointerDown = false, GamepadStick = Vector2.Zero }, Radius);
         Assert.Equal(-1, keys.Horizontal, 4);
     }
 }

@@ -1,8 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json.Nodes;
-using HerdArena.Desktop.Hosting;
-using HerdArena.Desktop.Input;
-using HerdArena.Desktop.Rendering.Canvas;
 using HerdArena.Desktop.Tests.Canvas;
 using HerdArena.Desktop.Window;
 using HerdArena.Engine.Core;
@@ -21,14 +17,14 @@ public sealed class FrameRendererTests(WindowFixture window)
     {
         window.EnsureOpen();
         using var frame = new FrameRenderer();
-        frame.Draw(new Scene(), new BareHost(), CameraView.Current, default);
-        Assert.Equal(75f, frame.StickRadiusPixels, 3);   // 540 px over 1080 units
+        frame.Draw(new Scene(), CameraView.Current, default);
+        Assert.Equal(75f, FrameRenderer.StickRadiusPixels, 3);   // 540 px over 1080 units
         try
         {
             Resize(360, 960);
-            Assert.Equal(50f, frame.StickRadiusPixels, 3);
+            Assert.Equal(50f, FrameRenderer.StickRadiusPixels, 3);
             Resize(1200, 700);
-            Assert.Equal(150f * 700 / 1920, frame.StickRadiusPixels, 3);
+            Assert.Equal(150f * 700 / 1920, FrameRenderer.StickRadiusPixels, 3);
         }
         finally
         {
@@ -47,30 +43,5 @@ public sealed class FrameRendererTests(WindowFixture window)
         }
 
         Assert.Equal((width, height), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-    }
-
-    private sealed class BareHost : IGameHost, IPointerTargets
-    {
-        public bool IsFinished => false;
-
-        public IPointerTargets PointerTargets => this;
-
-        public Scene Start(HostContext context) => throw new NotSupportedException();
-
-        public void Tick(float frameSeconds) { }
-
-        public bool TryTakeFinishedRound(out JsonObject summary)
-        {
-            summary = null!;
-            return false;
-        }
-
-        public void DrawOverlay(CanvasPainter painter) { }
-
-        public bool IsOverButton(System.Numerics.Vector2 pixel) => false;
-
-        public void Click(System.Numerics.Vector2 pixel) { }
-
-        public void Dispose() { }
     }
 }
