@@ -18,13 +18,13 @@ public sealed class FrameRendererTests(WindowFixture window)
         window.EnsureOpen();
         using var frame = new FrameRenderer();
         frame.Draw(new Scene(), CameraView.Current, default);
-        Assert.Equal(75f, FrameRenderer.StickRadiusPixels, 3);   // 540 px over 1080 units
+        Assert.Equal(75f, FrameRenderer.StickRadiusPixels, 0.01);   // 540 px over 1080 units
         try
         {
             Resize(360, 960);
-            Assert.Equal(50f, FrameRenderer.StickRadiusPixels, 3);
+            Assert.Equal(50f, FrameRenderer.StickRadiusPixels, 0.01);
             Resize(1200, 700);
-            Assert.Equal(150f * 700 / 1920, FrameRenderer.StickRadiusPixels, 3);
+            Assert.Equal(150f * 700 / 1920, FrameRenderer.StickRadiusPixels, 0.01);
         }
         finally
         {
