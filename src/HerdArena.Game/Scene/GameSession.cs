@@ -53,10 +53,11 @@ public sealed class GameSession : IDisposable
             ? KeyValueStore.CreateInMemory()
             : KeyValueStore.Open(Path.Combine(options.DataFolder, StoreFileName), () => WallClock.Now);
         UserData.Store = store;
-        var analytics = new JsonLinesAnalytics(Path.Combine(options.DataFolder, JsonLinesAnalytics.FileName), () => WallClock.Now);
+        var analytics = new JsonLinesAnalytics(
+            options.FreshProfile ? null : Path.Combine(options.DataFolder, JsonLinesAnalytics.FileName), () => WallClock.Now);
         var eventLog = new RoundEventLog(analytics);
         TrackingProxy.Analytics = eventLog;
-        InstallRemoteConfig(contentDir, options.DataFolder);
+        InstallRemoteConfig(contentDir, options.FreshProfile ? null : options.DataFolder);
 
         var arena = ArenaBuilder.Build(scene, content);
         var director = scene.CreateObject("Round Director").AddComponent<RoundDirector>();
@@ -73,8 +74,8 @@ public sealed class GameSession : IDisposable
     }
 
     /// The remote pacing values come from the configured address, or from the cache of an
-    /// earlier run; with neither the built-in values stay.
-    private static void InstallRemoteConfig(string contentDir, string dataFolder)
+    /// earlier run; with neither the built-in values stay. Without a data folder there is no cache.
+    private static void InstallRemoteConfig(string contentDir, string? dataFolder)
     {
         string settingsPath = Path.Combine(contentDir, SettingsFileName);
         ServiceSettings settings;
@@ -90,7 +91,7 @@ public sealed class GameSession : IDisposable
 
         var http = new HttpHelper(settings.HttpTimeout, settings.HttpMaxReplyBytes);
         UserData.RemoteConfig = new HttpRemoteConfig(http, settings.RemoteConfigAddress,
-            Path.Combine(dataFolder, HttpRemoteConfig.CacheFileName));
+            dataFolder is null ? null : Path.Combine(dataFolder, HttpRemoteConfig.CacheFileName));
         UserData.RemoteConfigEnvironmentId = settings.RemoteConfigEnvironmentId;
     }
 
