@@ -95,6 +95,10 @@ public sealed class GameSession : IDisposable
         UserData.RemoteConfigEnvironmentId = settings.RemoteConfigEnvironmentId;
     }
 
+    /// False until the first round is under way: before that the arena has no herds or a clock
+    /// that has not run, and a window shows its loading screen instead.
+    public bool IsReady => Director.IsArenaReady;
+
     public void Tick(float frameSeconds) => Scene.Tick(frameSeconds);
 
     public bool TryTakeFinishedRound(out RoundSummary summary) => Director.TryTakeFinished(out summary);

@@ -31,6 +31,8 @@ internal sealed class DemoGameHost(DemoPopulation population) : IGameHost
 
     public bool IsFinished => false;
 
+    public bool IsReady => _scene is not null;
+
     public IPointerTargets PointerTargets => _overlay ?? throw new InvalidOperationException("not started");
 
     public Scene Start(HostContext context)

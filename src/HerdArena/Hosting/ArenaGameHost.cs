@@ -18,6 +18,8 @@ internal sealed class ArenaGameHost : IGameHost
 
     public bool IsFinished => false;
 
+    public bool IsReady => _session is { IsReady: true };
+
     public IPointerTargets PointerTargets => _pointer ?? throw new InvalidOperationException("not started");
 
     public Scene Start(HostContext context)

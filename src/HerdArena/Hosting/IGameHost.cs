@@ -24,6 +24,10 @@ internal interface IGameHost : IDisposable
     /// True when the game wants the program to end (its own quit).
     bool IsFinished { get; }
 
+    /// False while the scene is not yet worth showing (the arena before its first round); the
+    /// window shows its loading screen until then.
+    bool IsReady { get; }
+
     /// Where the canvas has buttons, so that a press there clicks instead of steering.
     IPointerTargets PointerTargets { get; }
 
