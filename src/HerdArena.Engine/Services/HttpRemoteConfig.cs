@@ -15,17 +15,18 @@ public sealed class HttpRemoteConfig : IRemoteConfig
 
     private readonly HttpHelper _http;
     private readonly string _address;
-    private readonly string _cachePath;
+    private readonly string? _cachePath;
     private readonly object _cacheLock = new();
     private IReadOnlyDictionary<string, int> _values = RemoteConfigValues.Empty;
 
     /// address: the configuration's address, empty when no server is configured (every fetch
     /// then falls back to the cache). cachePath: the cache file, usually CacheFileName in the
-    /// data folder; its folder is created on the first successful fetch.
-    public HttpRemoteConfig(HttpHelper http, string? address, string cachePath)
+    /// data folder; its folder is created on the first successful fetch. Null keeps no cache: a
+    /// run that must store nothing neither reads nor writes one.
+    public HttpRemoteConfig(HttpHelper http, string? address, string? cachePath)
     {
         ArgumentNullException.ThrowIfNull(http);
-        ArgumentException.ThrowIfNullOrEmpty(cachePath);
+        if (cachePath is not null) ArgumentException.ThrowIfNullOrEmpty(cachePath);
         _http = http;
         _address = address?.Trim() ?? "";
         _cachePath = cachePath;
@@ -113,6 +114,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig
 
     private void WriteCache(IReadOnlyDictionary<string, int> values, List<string> logLines)
     {
+        if (_cachePath is null) return;
         lock (_cacheLock)
         {
             string temporary = _cachePath + ".tmp";
@@ -133,6 +135,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig
     private bool TryReadCache(out IReadOnlyDictionary<string, int> values, List<string> logLines)
     {
         values = RemoteConfigValues.Empty;
+        if (_cachePath is null) return false;
         string text;
         lock (_cacheLock)
         {

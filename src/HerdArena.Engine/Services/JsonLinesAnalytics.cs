@@ -13,6 +13,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
     public const string FileName = "analytics.jsonl";
     public const int DefaultRecentCapacity = 1000;
 
+    // JSON lines carry no byte-order mark: a reader takes every line, the first included, as JSON.
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly string? _filePath;
     private readonly Func<DateTime> _now;
     private readonly Queue<AnalyticsEvent> _recent = new();
@@ -52,7 +55,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_filePath!))!);
-            File.AppendAllText(_filePath!, ToJsonLine(recorded), Encoding.UTF8);
+            File.AppendAllText(_filePath!, ToJsonLine(recorded), s_utf8);
             _isFileFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -18,7 +18,7 @@ public sealed partial class Herd
     private float _consumeTime;
     private int _startHerdLife;
 
-    private bool IsMoved => cachedDirection.Length() > MovingThreshold;
+    public bool IsMoved => cachedDirection.Length() > MovingThreshold;
 
     private bool IsConsuming => _consumeTime > 0;
 

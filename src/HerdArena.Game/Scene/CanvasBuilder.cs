@@ -8,7 +8,8 @@ using HerdArena.Ui;
 namespace HerdArena.SceneSetup;
 
 /// The game's screen canvas: the round page (clock, leaderboard, herd labels, gain labels, a
-/// banner), the page shown between rounds, and the dialogs registered by name.
+/// banner, the first round's steering hint), the page shown between rounds, and the dialogs
+/// registered by name.
 internal static class CanvasBuilder
 {
     public const string MenuPage = "Menu Page";
@@ -30,7 +31,7 @@ internal static class CanvasBuilder
         var canvas = canvasObject.AddComponent<Canvas>();
         Popups.Layer = canvas.PopupLayer;
 
-        var game = scene.Instantiate(GamePageTemplate(), canvasObject.Transform);
+        var game = scene.Instantiate(GamePageTemplate(content.Dialogs.SteerHint.Message), canvasObject.Transform);
         var menu = scene.Instantiate(MenuPageTemplate(), canvasObject.Transform);
         canvas.PopupLayer.Transform.SetAsLastSibling();
         Navigation.Register(GamePage, game);
@@ -64,7 +65,7 @@ internal static class CanvasBuilder
             game.Transform.Find("Banner")!.GameObject.GetComponent<Text>()!);
     }
 
-    private static GameObject GamePageTemplate()
+    private static GameObject GamePageTemplate(string steerHint)
     {
         var page = UiFactory.Fill(GamePage, null).GameObject;
         UiFactory.Fill("Power Ups", page);
@@ -76,6 +77,16 @@ internal static class CanvasBuilder
         var banner = UiFactory.Label("Banner", page, s_centre, new Vector2(0, 260), new Vector2(1000, 200), "", 150,
             Color.FromHex("#FFD54A"), bold: true, outline: true);
         banner.GameObject.SetActive(false);
+
+        // Low on the screen, clear of the herd in the middle and below the labels of herds
+        // pinned to the bottom edge.
+        var hintPlate = UiFactory.Panel("Steer Hint", page, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(860, 170),
+            new Color(0, 0, 0, 0.45f), 48);
+        hintPlate.CatchesClicks = false;
+        UiFactory.Label("Text", hintPlate.GameObject, s_centre, Vector2.Zero, new Vector2(800, 150), steerHint, 50, s_white,
+            bold: true);
+        hintPlate.GameObject.SetActive(false);
+        page.AddComponent<SteerHint>().hint = hintPlate.GameObject;
         return page;
     }
 

@@ -54,10 +54,11 @@ public sealed class GameSession : IDisposable
             ? KeyValueStore.CreateInMemory()
             : KeyValueStore.Open(Path.Combine(options.DataFolder, StoreFileName), () => WallClock.Now);
         UserData.Store = store;
-        var analytics = new JsonLinesAnalytics(Path.Combine(options.DataFolder, JsonLinesAnalytics.FileName), () => WallClock.Now);
+        var analytics = new JsonLinesAnalytics(
+            options.FreshProfile ? null : Path.Combine(options.DataFolder, JsonLinesAnalytics.FileName), () => WallClock.Now);
         var eventLog = new RoundEventLog(analytics);
         TrackingProxy.Analytics = eventLog;
-        InstallRemoteConfig(contentDir, options.DataFolder);
+        InstallRemoteConfig(contentDir, options.FreshProfile ? null : options.DataFolder);
 
         var arena = ArenaBuilder.Build(scene, content);
         var director = scene.CreateObject("Round Director").AddComponent<RoundDirector>();
@@ -74,8 +75,8 @@ public sealed class GameSession : IDisposable
     }
 
     /// The remote pacing values come from the configured address, or from the cache of an
-    /// earlier run; with neither the built-in values stay.
-    private static void InstallRemoteConfig(string contentDir, string dataFolder)
+    /// earlier run; with neither the built-in values stay. Without a data folder there is no cache.
+    private static void InstallRemoteConfig(string contentDir, string? dataFolder)
     {
         string settingsPath = Path.Combine(contentDir, SettingsFileName);
         ServiceSettings settings;
@@ -91,9 +92,13 @@ public sealed class GameSession : IDisposable
 
         var http = new HttpHelper(settings.HttpTimeout, settings.HttpMaxReplyBytes);
         UserData.RemoteConfig = new HttpRemoteConfig(http, settings.RemoteConfigAddress,
-            Path.Combine(dataFolder, HttpRemoteConfig.CacheFileName));
+            dataFolder is null ? null : Path.Combine(dataFolder, HttpRemoteConfig.CacheFileName));
         UserData.RemoteConfigEnvironmentId = settings.RemoteConfigEnvironmentId;
     }
+
+    /// False until the first round is under way: before that the arena has no herds or a clock
+    /// that has not run, and a window shows its loading screen instead.
+    public bool IsReady => Director.IsArenaReady;
 
     public void Tick(float frameSeconds) => Scene.Tick(frameSeconds);
 

@@ -2,13 +2,15 @@ namespace HerdArena.Session;
 
 /// How a session of the game is started.
 /// <param name="Seed">Seed of the scene's random source.</param>
-/// <param name="DataFolder">Folder of the profile, the log and the analytics file; it exists.</param>
+/// <param name="DataFolder">Folder of the profile, the log and the analytics file; it exists, unless
+/// the profile is fresh, when nothing is written there.</param>
 /// <param name="Autoplay">A bot plays the player's part.</param>
 /// <param name="AnswerDialogs">Without autoplay, a bot still presses the dialogs' buttons (for
 /// runs that have nobody to press them).</param>
 /// <param name="Repeatable">Headless runs: the wall clock follows game time and the physics
 /// steps on one thread, so the same seed gives the same run.</param>
-/// <param name="FreshProfile">The profile starts from its defaults and lives in memory only, so a
+/// <param name="FreshProfile">The profile starts from its defaults and lives in memory only, and
+/// the session writes no file (analytics stay in memory, no remote-configuration cache), so a
 /// repeatable run does not depend on, or change, what earlier runs stored.</param>
 /// <param name="ContentDirectory">The content folder; null finds the shipped one.</param>
 public sealed record GameSessionOptions(int Seed, string DataFolder, bool Autoplay, bool Repeatable,

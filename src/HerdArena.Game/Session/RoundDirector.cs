@@ -9,8 +9,9 @@ using HerdArena.SceneSetup;
 namespace HerdArena.Session;
 
 /// Plays round after round, doing what the main menu's play control does: reset the label
-/// colours, create the round's herds, and once their labels exist start the clock. A victory is
-/// followed by a fresh round a few seconds later; a defeat waits for the dialog's try-again.
+/// colours, create the round's herds, and once their labels exist start the clock. The launch's
+/// first round starts at once; a victory is followed by a fresh round a few seconds later; a
+/// defeat waits for the dialog's try-again.
 public sealed class RoundDirector : Component
 {
     public const float VictoryPause = 3.5f;
@@ -22,10 +23,14 @@ public sealed class RoundDirector : Component
 
     private readonly Queue<RoundSummary> _finished = new();
     private Phase _phase = Phase.Menu;
-    private float _phaseTime = MenuPause;
+    private float _phaseTime;
     private double _roundStart;
 
     private enum Phase { Menu, Creating, Playing, Over }
+
+    /// False until a round has played a frame: by then the clock shows the round's time and the
+    /// leaderboard, the herd labels and the camera have taken their places.
+    public bool IsArenaReady { get; private set; }
 
     public int RoundsFinished { get; private set; }
 
@@ -46,6 +51,7 @@ public sealed class RoundDirector : Component
                 _roundStart = Time.ElapsedPrecise;
                 break;
             case Phase.Playing:
+                IsArenaReady = true;
                 if (GameUi.isGameOver) FinishRound();
                 break;
             case Phase.Over:

@@ -2,11 +2,12 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 
 namespace HerdArena.Desktop.Cli;
 
-/// The program's command line: exactly the flags below and `--help`, nothing else (no version
-/// flag, no response files, no directives), so that a typo is an error and not a surprise.
+/// The program's command line: exactly the flags below and `--help` (or `-h`), nothing else (no
+/// version flag, no response files, no directives), so that a typo is an error and not a surprise.
 internal static class ProgramCommandLine
 {
     public const string ProgramName = "herd-arena";
@@ -76,7 +77,7 @@ internal static class ProgramCommandLine
         var command = new Command(ProgramName, "Herd Arena: steer your herd, eat, grow and outlast the other herds.")
         {
             headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window,
-            new HelpOption("--help"),
+            new HelpOption("--help", "-h"),
         };
         var configuration = new ParserConfiguration { ResponseFileTokenReplacer = null };
         ParseResult result = command.Parse(args, configuration);
@@ -117,20 +118,22 @@ internal static class ProgramCommandLine
 
     // Numbers are read here rather than by the library, so that a bad value gets a message that
     // names the flag and says what it takes.
+    // A whole number too large for the flag is told the range, not that it is no whole number.
     private static int? ParseWhole(ArgumentResult result, string flag, int minimum)
     {
         string text = Token(result);
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        if (!BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out BigInteger whole))
         {
             result.AddError($"{flag} takes a whole number, got '{text}'");
             return null;
         }
-        if (value < minimum)
+        if (whole < minimum || whole > int.MaxValue)
         {
-            result.AddError($"{flag} must be {minimum} or more, got '{text}'");
+            result.AddError(string.Create(CultureInfo.InvariantCulture,
+                $"{flag} takes a whole number from {minimum} to {int.MaxValue}, got '{text}'"));
             return null;
         }
-        return value;
+        return (int)whole;
     }
 
     private static double? ParseSeconds(ArgumentResult result)

@@ -24,4 +24,8 @@ internal sealed record ProgramOptions(
     WindowSize? Window = null)
 {
     public const string SummaryToStdout = "-";
+
+    /// A headless run with a seed and no data folder of its own is a repeatable experiment: it
+    /// plays from a fresh profile and writes nothing to the user's data folder, not even its log.
+    public bool StoresNothing => Headless && Seed is not null && DataDir is null;
 }

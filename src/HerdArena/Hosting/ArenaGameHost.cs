@@ -15,13 +15,13 @@ internal sealed class ArenaGameHost : IGameHost
 
     public bool IsFinished => false;
 
+    public bool IsReady => _session is { IsReady: true };
+
     public Scene Start(HostContext context)
     {
         _context = context;
-        // A headless run with a seed and no data folder of its own is a repeatable experiment:
-        // it plays from a fresh profile and leaves the player's stored one alone.
-        bool freshProfile = !context.HasWindow && context.Options.Seed is not null && context.Options.DataDir is null;
-        if (freshProfile) Log.Info("repeatable run: the profile starts fresh and is not stored (give --data-dir to keep it)");
+        bool freshProfile = context.Options.StoresNothing;
+        if (freshProfile) Log.Info("repeatable run: the profile starts fresh and nothing is stored (give --data-dir to keep it)");
         _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
             Repeatable: !context.HasWindow, FreshProfile: freshProfile, AnswerDialogs: !context.HasWindow));
         _roundWallStart = context.WallSeconds();

@@ -21,4 +21,8 @@ internal interface IGameHost : IDisposable
 
     /// True when the game wants the program to end (its own quit).
     bool IsFinished { get; }
+
+    /// False while the scene is not yet worth showing (the arena before its first round); the
+    /// window shows its loading screen until then.
+    bool IsReady { get; }
 }

@@ -7,7 +7,7 @@ using HerdArena.Engine.Storage;
 namespace HerdArena.Desktop.Hosting;
 
 /// Runs the program for validated options: the data folder and log, the seed, the host, and
-/// then either the window or the headless loop.
+/// then either the window or the headless loop. A run that stores nothing logs to stderr only.
 internal static class ProgramRunner
 {
     public const string LogFileName = "herd-arena.log";
@@ -16,14 +16,17 @@ internal static class ProgramRunner
     {
         var clock = Stopwatch.StartNew();
         string dataFolder = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataFolder);
-        Log.SetFile(Path.Combine(dataFolder, LogFileName));
+        if (!options.StoresNothing)
+        {
+            Directory.CreateDirectory(dataFolder);
+            Log.SetFile(Path.Combine(dataFolder, LogFileName));
+        }
         try
         {
             // Without --seed a run still has a seed, and the log says which, so any run can be
             // repeated headless.
             int seed = options.Seed ?? Random.Shared.Next();
-            Log.Info($"herd-arena: seed {seed}, data folder {dataFolder}{(options.Headless ? ", headless" : "")}");
+            Log.Info($"herd-arena: seed {seed}, {(options.StoresNothing ? "nothing stored" : "data folder " + dataFolder)}{(options.Headless ? ", headless" : "")}");
             var context = new HostContext(options, dataFolder, seed, !options.Headless, () => clock.Elapsed.TotalSeconds);
             using IGameHost host = GameHosts.Create(options);
             if (options.Headless) return HeadlessRunner.Run(options, host, context);

@@ -8,8 +8,8 @@ namespace HerdArena.Desktop.Window;
 internal static partial class DisplayCheck
 {
     public const string Advice =
-        "run with --headless, or start a virtual display (for example `xvfb-run -a herd-arena ...`, "
-        + "or `Xvfb :99 &` and DISPLAY=:99)";
+        "run with --headless, or start a virtual display (for example "
+        + "`xvfb-run -a dotnet run --project src/HerdArena`, or `Xvfb :99 &` and DISPLAY=:99)";
 
     public const string NoDisplayMessage = "no display to open a window on: " + Advice;
 

@@ -16,6 +16,7 @@ internal static class GameWindow
     public static void Open(WindowSize size, string screenshotFolder, bool paced)
     {
         if (DisplayCheck.Problem() is { } problem) throw new FatalError(problem);
+        XErrorTrap.Install();
         RaylibLog.Install();
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (paced) flags |= ConfigFlags.VSyncHint;

@@ -29,6 +29,7 @@ internal sealed class WindowRunner : IDisposable
     private readonly Desktop.Canvas.CanvasInput _canvasInput = new();
     private readonly Desktop.Canvas.CanvasInputReader _canvasReader = new();
     private readonly CameraShake _shake = new();
+    private LoadingScreen? _loading;
     private FrameRenderer? _frame;
     private RaylibSoundOutput? _sound;
     private FrameCapture? _capture;
@@ -55,6 +56,20 @@ internal sealed class WindowRunner : IDisposable
         WindowSize size = _options.Window ?? _sizeMemory.Load() ?? WindowSize.Default;
         GameWindow.Open(size, _dataFolder, paced: true);
         _isWindowOpen = true;
+        // The first frame goes up before the slow part of loading, and stays until the arena's
+        // first round has begun.
+        _loading = LoadingScreen.Load();
+        _loading.Draw();
+
+        var keys = new WindowKeys(size);
+        using var session = new RunSession(_options, _host);
+        // A lost display connection cannot be returned from: this is what a close writes.
+        XErrorTrap.OnConnectionLost = () =>
+        {
+            _sizeMemory.Save(keys.WindowedSize);
+            session.Dispose();
+            _host.Dispose();
+        };
 
         _sound = RaylibSoundOutput.Open();
         Sound.Install(_sound);
@@ -63,23 +78,30 @@ internal sealed class WindowRunner : IDisposable
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         VirtualJoystick.ReleaseAll();
 
-        var keys = new WindowKeys(size);
-        var screenshots = new ScreenshotKeeper(_dataFolder);
-        using var session = new RunSession(_options, _host);
-        _scene = _host.Start(context());
-        _frame.PreloadModels(_scene);
-        _scene.DrawStep = DrawFrame;
-
-        while (!Raylib.WindowShouldClose())
+        try
         {
-            keys.Update();
-            screenshots.Update();
-            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            FeedJoystick();
-            _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame));
-            if (_capture is { IsDone: true } || session.AfterFrame()) break;
+            var screenshots = new ScreenshotKeeper(_dataFolder);
+            _scene = _host.Start(context());
+            _frame.PreloadModels(_scene);
+            _scene.DrawStep = DrawFrame;
+
+            // A window destroyed by another program ends the run the way closing it does.
+            while (!Raylib.WindowShouldClose() && !XErrorTrap.IsWindowLost && XErrorTrap.Fault is null)
+            {
+                keys.Update();
+                screenshots.Update();
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                FeedJoystick();
+                _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame));
+                if (_capture is { IsDone: true } || session.AfterFrame()) break;
+            }
+        }
+        finally
+        {
+            XErrorTrap.OnConnectionLost = null;
         }
         _sizeMemory.Save(keys.WindowedSize);
+        if (XErrorTrap.Fault is { } fault) throw new FatalError("the display reported an error: " + fault);
         return ExitCodes.Success;
     }
 
@@ -98,6 +120,11 @@ internal sealed class WindowRunner : IDisposable
 
     private void DrawFrame()
     {
+        if (!_host.IsReady)
+        {
+            _loading!.Draw();
+            return;
+        }
         _frame!.Draw(_scene!, _shake.Apply(CameraView.Current, Time.DeltaTime), _joystick.State, _beforeShow);
     }
 
@@ -109,6 +136,7 @@ internal sealed class WindowRunner : IDisposable
         Sound.Install(null);
         if (_scene != null) _scene.DrawStep = null;
         _frame?.Dispose();
+        _loading?.Dispose();
         _sound?.Dispose();
         if (_isWindowOpen) GameWindow.Close();
         _isWindowOpen = false;

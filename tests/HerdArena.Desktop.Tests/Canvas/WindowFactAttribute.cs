@@ -1,12 +1,19 @@
+using System.Runtime.CompilerServices;
+using HerdArena.Desktop.Tests.Support;
+
 namespace HerdArena.Desktop.Tests.Canvas;
 
-/// A test that draws in a real window: it runs where there is a display (an X server, or Xvfb
-/// on a build machine) and is skipped elsewhere.
+/// A test that draws in a real window of the test process itself: it runs where there is a
+/// display (an X server, or Xvfb on a build machine) and is skipped elsewhere, saying why.
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public const string NoDisplayReason =
+        "no DISPLAY to open the test process's window on: run `xvfb-run -a dotnet test`, as .ci/run does";
+
+    public WindowFactAttribute([CallerMemberName] string test = "")
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "needs a display: run under Xvfb (DISPLAY=:99)";
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        Skip = NoDisplayReason;
+        DisplayName = SkippedTest.DisplayName(test, NoDisplayReason);
     }
 }

@@ -31,14 +31,16 @@ public class ProgramCommandLineTests
         Assert.Equal(new ProgramOptions(Headless: true, Rounds: 1, SummaryPath: "out.jsonl"), options);
     }
 
-    [Fact]
-    public void Help_lists_every_flag()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_lists_every_flag(string flag)
     {
-        string? help = ProgramCommandLine.Parse(["--help"]).HelpText;
+        string? help = ProgramCommandLine.Parse([flag]).HelpText;
         Assert.NotNull(help);
-        foreach (string flag in new[] { "--headless", "--autoplay", "--rounds", "--seed", "--data-dir", "--screenshot",
+        foreach (string listed in new[] { "--headless", "--autoplay", "--rounds", "--seed", "--data-dir", "--screenshot",
                      "--screenshot-at", "--summary", "--window", "--help" })
-            Assert.Contains(flag, help);
+            Assert.Contains(listed, help);
         Assert.DoesNotContain("--version", help);
     }
 
@@ -61,7 +63,7 @@ public class ProgramCommandLineTests
     [InlineData("--headless|--screenshot|a.png", "--screenshot")]
     [InlineData("--data-dir|", "--data-dir")]
     [InlineData("--summary", "--summary")]
-    [InlineData("-h", "-h")]
+    [InlineData("-x", "-x")]
     [InlineData("@options.txt", "@options.txt")]
     public void A_bad_argument_is_one_line_that_names_it(string joinedArgs, string named)
     {
@@ -70,6 +72,16 @@ public class ProgramCommandLineTests
         Assert.NotNull(outcome.Error);
         Assert.DoesNotContain('\n', outcome.Error);
         Assert.Contains(named, outcome.Error);
+    }
+
+    [Theory]
+    [InlineData("--rounds|99999999999", "--rounds takes a whole number from 1 to 2147483647, got '99999999999'")]
+    [InlineData("--rounds|0", "--rounds takes a whole number from 1 to 2147483647, got '0'")]
+    [InlineData("--seed|-99999999999", "--seed takes a whole number from -2147483648 to 2147483647, got '-99999999999'")]
+    [InlineData("--rounds|many", "--rounds takes a whole number, got 'many'")]
+    public void A_bad_number_is_told_what_the_flag_takes(string joinedArgs, string error)
+    {
+        Assert.Equal(error, ProgramCommandLine.Parse(joinedArgs.Split('|')).Error);
     }
 
     [Theory]

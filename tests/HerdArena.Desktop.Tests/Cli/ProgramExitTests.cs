@@ -31,6 +31,29 @@ public class ProgramExitTests
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("--headless", result.Stderr);
         Assert.Contains("Xvfb", result.Stderr);
+
+        // The example must be a command that exists: this repository's program, run by dotnet.
+        var example = System.Text.RegularExpressions.Regex.Match(result.Stderr, "`xvfb-run -a dotnet run --project ([^`]+)`");
+        Assert.True(example.Success, result.Stderr);
+        Assert.True(File.Exists(Path.Combine(RepositoryRoot(), example.Groups[1].Value, "HerdArena.csproj")), example.Value);
+    }
+
+    [Fact]
+    public void A_seeded_headless_run_without_a_data_folder_stores_nothing_and_logs_to_stderr()
+    {
+        using var home = new TempFolder();
+        var result = ProgramProcess.Run(["--headless", "--autoplay", "--rounds", "1", "--seed", "5"],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home.File("data"), ["HOME"] = home.Path, ["DISPLAY"] = null });
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.Contains("seed 5", result.Stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(home.Path));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+            if (File.Exists(Path.Combine(folder.FullName, "HerdArena.slnx"))) return folder.FullName;
+        throw new InvalidOperationException("the tests do not run inside the repository");
     }
 
     [Fact]

@@ -9,11 +9,55 @@ internal static class ProgramProcess
 
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "HerdArena.dll");
 
+    /// The program while it runs; disposing it ends the program if it is still running.
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _stdout;
+        private readonly Task<string> _stderr;
+        private readonly string _command;
+
+        internal Running(Process process, string command)
+        {
+            _process = process;
+            _command = command;
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            _stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        public bool HasExited => _process.HasExited;
+
+        public Result WaitForExit(TimeSpan timeout)
+        {
+            if (!_process.WaitForExit(timeout))
+            {
+                _process.Kill(entireProcessTree: true);
+                throw new TimeoutException("the program did not finish in time: " + _command);
+            }
+            _process.WaitForExit();
+            return new Result(_process.ExitCode, _stdout.Result, _stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+    }
+
     /// Runs `dotnet HerdArena.dll args`, or `wrapper... dotnet HerdArena.dll args` when a wrapper
     /// (xvfb-run) is given. `environment` entries with a null value are removed from the child's
     /// environment.
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
         IReadOnlyList<string>? wrapper = null, TimeSpan? timeout = null)
+    {
+        using var running = Start(args, environment, wrapper);
+        return running.WaitForExit(timeout ?? TimeSpan.FromSeconds(120));
+    }
+
+    /// Starts the program as Run does and returns at once.
+    public static Running Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
+        IReadOnlyList<string>? wrapper = null)
     {
         var start = new ProcessStartInfo
         {
@@ -36,15 +80,7 @@ internal static class ProgramProcess
                 else start.Environment[name] = value;
             }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the program did not finish in time: " + string.Join(' ', args));
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
+        return new Running(process, string.Join(' ', start.ArgumentList));
     }
 }

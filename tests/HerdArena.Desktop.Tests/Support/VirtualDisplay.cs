@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HerdArena.Desktop.Tests.Support;
 
 /// How the window tests reach a display: the one in DISPLAY when there is one, else a private
@@ -16,7 +18,19 @@ internal static class VirtualDisplay
     public static IReadOnlyList<string> Wrapper =>
         HasDisplay ? [] : [XvfbRun!, "-a", "-s", "-screen 0 1280x1024x24"];
 
-    private static string? FindOnPath(string name)
+    public static string? Xvfb { get; } = FindOnPath("Xvfb");
+
+    public static string? Xdotool { get; } = FindOnPath("xdotool");
+
+    /// Null when a test can start an X server of its own and act on the program's window from
+    /// outside, else why not.
+    public static string? XToolsUnavailable =>
+        Xvfb == null && Xdotool == null ? "needs Xvfb and xdotool, neither is installed (apt-get install -y xvfb xdotool)"
+        : Xvfb == null ? "needs Xvfb, which is not installed (apt-get install -y xvfb)"
+        : Xdotool == null ? "needs xdotool, which is not installed (apt-get install -y xdotool)"
+        : null;
+
+    internal static string? FindOnPath(string name)
     {
         string? path = Environment.GetEnvironmentVariable("PATH");
         if (path == null) return null;
@@ -32,8 +46,22 @@ internal static class VirtualDisplay
 /// A test that needs a window: skipped, with the reason, when no display can be had.
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute([CallerMemberName] string test = "")
     {
-        if (VirtualDisplay.Unavailable is { } reason) Skip = reason;
+        if (VirtualDisplay.Unavailable is not { } reason) return;
+        Skip = reason;
+        DisplayName = SkippedTest.DisplayName(test, reason);
+    }
+}
+
+/// A window test that takes the program's window away from outside: it starts its own Xvfb and
+/// works on the window with xdotool, and is skipped, with the reason, when either is missing.
+public sealed class XToolsTheoryAttribute : TheoryAttribute
+{
+    public XToolsTheoryAttribute([CallerMemberName] string test = "")
+    {
+        if (VirtualDisplay.XToolsUnavailable is not { } reason) return;
+        Skip = reason;
+        DisplayName = SkippedTest.DisplayName(test, reason);
     }
 }

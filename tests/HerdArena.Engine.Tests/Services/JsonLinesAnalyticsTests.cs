@@ -28,6 +28,8 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
 
         string[] lines = File.ReadAllLines(path);
         Assert.Equal(2, lines.Length);
+        // The reader above skips a byte-order mark; a line-by-line JSON reader would not.
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
         using var first = JsonDocument.Parse(lines[0]);
         Assert.Equal("Level Start", first.RootElement.GetProperty("name").GetString());
         Assert.Equal("count:3 animal:Wolf", first.RootElement.GetProperty("values").GetProperty("Level Start").GetString());

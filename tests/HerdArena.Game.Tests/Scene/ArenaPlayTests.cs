@@ -55,10 +55,12 @@ public sealed class ArenaPlayTests : IDisposable
     [Fact]
     public void The_same_seed_plays_the_same_round()
     {
+        int plays = 0;
         string Play(int seed)
         {
-            using var session = GameSession.Start(new GameSessionOptions(seed, Directory.CreateTempSubdirectory("herd-arena-seed").FullName,
-                Autoplay: true, Repeatable: true));
+            // Each play gets its own profile inside the fixture's folder, which is deleted after the test.
+            string dataFolder = Directory.CreateDirectory(Path.Combine(_dataFolder, $"play-{++plays}")).FullName;
+            using var session = GameSession.Start(new GameSessionOptions(seed, dataFolder, Autoplay: true, Repeatable: true));
             for (int frame = 0; frame < 20 * 60; frame++) session.Tick(Frame);
             return string.Join(",", session.Arena.Players.allHerds.Select(h => $"{h.species}:{h.herdLife}:{h.animals.Count}"));
         }

@@ -13,6 +13,24 @@ public sealed class RoundDirectorTests : IDisposable
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
     [Fact]
+    public void The_launch_goes_straight_into_its_first_round_and_is_ready_to_show_only_then()
+    {
+        using var session = GameSession.Start(new GameSessionOptions(3, _dataFolder, Autoplay: false, Repeatable: true,
+            FreshProfile: true));
+        Assert.False(session.IsReady);
+        session.Tick(Frame);
+        Assert.False(session.IsReady);
+        Assert.Equal(8, session.Arena.Players.allHerds.Count);
+        session.Tick(Frame);
+        Assert.True(GameUi.isGameStart, "the first round waited");
+        // The frame the clock starts in shows it before it has run: not yet worth showing.
+        Assert.False(session.IsReady);
+        session.Tick(Frame);
+        Assert.True(session.IsReady);
+        Assert.Equal("1:59", session.Arena.Round.timerText!.Value);
+    }
+
+    [Fact]
     public void A_finished_round_is_summarised_with_its_events_in_order_and_a_fresh_round_follows()
     {
         using var session = GameSession.Start(new GameSessionOptions(3, _dataFolder, Autoplay: true, Repeatable: true,

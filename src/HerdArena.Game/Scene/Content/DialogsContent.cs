@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace HerdArena.SceneSetup.Content;
 
 /// dialogs.json: the texts of the round's dialogs, each under the name the popup manager opens
-/// it by, and their shared look.
+/// it by, their shared look, and the hint on the round's page that tells a new player how to steer.
 public sealed record DialogsContent
 {
     public const string FileName = "dialogs.json";
@@ -31,6 +31,9 @@ public sealed record DialogsContent
     [JsonPropertyName("Rename")]
     public required RenameDialog Rename { get; init; }
 
+    [JsonPropertyName("Steer Hint")]
+    public required HintText SteerHint { get; init; }
+
     internal void Validate(ContentCheck check)
     {
         Style.Validate(check, "$.style");
@@ -41,5 +44,6 @@ public sealed record DialogsContent
         SettlementVictory.Validate(check, "$.SettlementVictory");
         VictoryRank.Validate(check, "$.VictoryRank");
         Rename.Validate(check, "$.Rename");
+        SteerHint.Validate(check, "$['Steer Hint']");
     }
 }

@@ -38,6 +38,7 @@ public sealed class BrokenContentTests
         { "animators.json", "controllers/1/events/1/time", "5", "content/animators.json: $.controllers[1].events[1].time must be from 0 to 0.9 (is 5)" },
         { "animators.json", "controllers/1/events/1/method", "\"Chomp\"", "content/herds.json: $.destroyer.animator names controller \"TRex\", whose \"Bite\" state never calls TRexBite" },
         { "dialogs.json", "Half Time/continueButton", null, "content/dialogs.json: $['Half Time'].continueButton is missing" },
+        { "dialogs.json", "Steer Hint/message", "\" \"", "content/dialogs.json: $['Steer Hint'].message must not be empty" },
     };
 
     [Theory]
