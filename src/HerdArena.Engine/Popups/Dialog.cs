@@ -19,14 +19,14 @@ public sealed class Dialog : Component, IClickSurface
     /// The dialog's scale, relative to its own, at the hidden end of the animation.
     public const float HiddenScale = 0.85f;
 
-    [NotCopied] private Phase _phase = Phase.Hidden;
+    [NotCopied] private ShowStage _phase = ShowStage.Hidden;
     [NotCopied] private float _progress;
     [NotCopied] private Vector3 _restingScale = Vector3.One;
     [NotCopied] private CanvasGroup? _group;
     [NotCopied] private Button? _focused;
     [NotCopied] private readonly List<Button> _buttons = new();
 
-    private enum Phase
+    private enum ShowStage
     {
         Hidden,
         Showing,
@@ -41,10 +41,10 @@ public sealed class Dialog : Component, IClickSurface
     public float BackdropOpacity { get; set; } = 0.6f;
 
     /// True from Show until Hide.
-    public bool IsShown => _phase is Phase.Showing or Phase.Shown;
+    public bool IsShown => _phase is ShowStage.Showing or ShowStage.Shown;
 
     /// True while the hide animation runs.
-    public bool IsHiding => _phase == Phase.Hiding;
+    public bool IsHiding => _phase == ShowStage.Hiding;
 
     /// How far the dialog has appeared, 0 (hidden) to 1 (shown); the backdrop follows it.
     public float Visibility => _progress;
@@ -60,7 +60,7 @@ public sealed class Dialog : Component, IClickSurface
 
     /// True while the dialog is on screen and not closing, with a button that confirming or
     /// going back would press: the host sends its keys here.
-    public bool AnswersKeys => _phase is Phase.Showing or Phase.Shown && (FocusedButton is not null || IsUsable(BackButton));
+    public bool AnswersKeys => _phase is ShowStage.Showing or ShowStage.Shown && (FocusedButton is not null || IsUsable(BackButton));
 
     /// The button confirming would press now: the default button until the focus is moved, and
     /// always a usable one (when the focused button can no longer be used, the default one, else
@@ -88,10 +88,10 @@ public sealed class Dialog : Component, IClickSurface
 
     /// Presses the focused button; false when the dialog is not answering keys or no button
     /// could be pressed.
-    public bool PressFocused() => _phase is Phase.Showing or Phase.Shown && FocusedButton is { } button && button.Click();
+    public bool PressFocused() => _phase is ShowStage.Showing or ShowStage.Shown && FocusedButton is { } button && button.Click();
 
     /// Presses the back button; false when the dialog has none that can be used now.
-    public bool GoBack() => _phase is Phase.Showing or Phase.Shown && IsUsable(BackButton) && BackButton!.Click();
+    public bool GoBack() => _phase is ShowStage.Showing or ShowStage.Shown && IsUsable(BackButton) && BackButton!.Click();
 
     /// Callbacks to run once the hide animation has ended, each given the dialog's object,
     /// right before the dialog is destroyed.
@@ -101,8 +101,8 @@ public sealed class Dialog : Component, IClickSurface
     /// that is hiding turns it back; showing a shown one does nothing.
     public void Show()
     {
-        if (_phase is Phase.Showing or Phase.Shown or Phase.Finished || GameObject.IsDestroyRequested) return;
-        _phase = Phase.Showing;
+        if (_phase is ShowStage.Showing or ShowStage.Shown or ShowStage.Finished || GameObject.IsDestroyRequested) return;
+        _phase = ShowStage.Showing;
         GameObject.SetActive(true);
         if (_group is not null) _group.Interactable = true;
         Apply();
@@ -112,13 +112,13 @@ public sealed class Dialog : Component, IClickSurface
     /// A dialog that is not on screen finishes at once. Hiding twice does nothing more.
     public void Hide()
     {
-        if (_phase is Phase.Hiding or Phase.Finished || GameObject.IsDestroyRequested) return;
-        _phase = Phase.Hiding;
+        if (_phase is ShowStage.Hiding or ShowStage.Finished || GameObject.IsDestroyRequested) return;
+        _phase = ShowStage.Hiding;
         if (_group is not null) _group.Interactable = false;
         if (!GameObject.ActiveInHierarchy || _progress <= 0) Finish();
     }
 
-    public bool CatchesClick(Vector2 canvasPoint) => DimBackdrop && _phase is Phase.Showing or Phase.Shown or Phase.Hiding;
+    public bool CatchesClick(Vector2 canvasPoint) => DimBackdrop && _phase is ShowStage.Showing or ShowStage.Shown or ShowStage.Hiding;
 
     protected internal override void Awake()
     {
@@ -130,13 +130,13 @@ public sealed class Dialog : Component, IClickSurface
     protected internal override void LateUpdate()
     {
         float step = Time.DeltaTime / AnimationSeconds;
-        if (_phase == Phase.Showing)
+        if (_phase == ShowStage.Showing)
         {
             _progress = MathF.Min(1, _progress + step);
-            if (_progress >= 1) _phase = Phase.Shown;
+            if (_progress >= 1) _phase = ShowStage.Shown;
             Apply();
         }
-        else if (_phase == Phase.Hiding)
+        else if (_phase == ShowStage.Hiding)
         {
             _progress = MathF.Max(0, _progress - step);
             Apply();
@@ -174,7 +174,7 @@ public sealed class Dialog : Component, IClickSurface
 
     private void Finish()
     {
-        _phase = Phase.Finished;
+        _phase = ShowStage.Finished;
         _progress = 0;
         var callbacks = OnHideFinished;
         OnHideFinished = null;

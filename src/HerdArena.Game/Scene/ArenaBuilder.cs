@@ -25,7 +25,7 @@ public static class ArenaBuilder
         var ground = scene.CreateObject("Ground");
         ground.Transform.Position = arena.Edge.Center;
         var floor = ground.AddComponent<GroundRenderer>();
-        floor.Size = new Vector2(arena.Edge.Width, arena.Edge.Depth);
+        ApplyGroundLook(floor, arena);
         BuildFloorAndWalls(scene, ground, floor);
         var fence = ground.AddComponent<ArenaFence>();
         fence.min = new Vector2(arena.Edge.LeftDown.X, arena.Edge.LeftDown.Z);
@@ -95,6 +95,22 @@ public static class ArenaBuilder
         var template = new GameObject(name);
         setup(template.AddComponent<T>());
         return scene.Instantiate(template, parent).GetComponent<T>()!;
+    }
+
+    /// The floor as the content draws it; the walls are built from the same edge sizes, so what
+    /// the player sees is what stops the herds.
+    private static void ApplyGroundLook(GroundRenderer floor, ArenaContent arena)
+    {
+        var look = arena.Ground;
+        floor.Size = new Vector2(arena.Edge.Width, arena.Edge.Depth);
+        floor.Margin = look.Margin;
+        floor.GridSpacing = look.GridSpacing;
+        floor.FloorColor = look.FloorColor;
+        floor.OuterColor = look.OuterColor;
+        floor.GridColor = look.GridColor;
+        floor.EdgeColor = look.EdgeColor;
+        floor.EdgeHeight = look.EdgeHeight;
+        floor.EdgeWidth = look.EdgeWidth;
     }
 
     /// The floor the animals stand on, and the low wall round the arena that keeps them in.
