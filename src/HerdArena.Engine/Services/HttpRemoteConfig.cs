@@ -16,19 +16,22 @@ public sealed class HttpRemoteConfig : IRemoteConfig
     private readonly HttpHelper _http;
     private readonly string _address;
     private readonly string _cachePath;
+    private readonly bool _writesCache;
     private readonly object _cacheLock = new();
     private IReadOnlyDictionary<string, int> _values = RemoteConfigValues.Empty;
 
     /// address: the configuration's address, empty when no server is configured (every fetch
     /// then falls back to the cache). cachePath: the cache file, usually CacheFileName in the
-    /// data folder; its folder is created on the first successful fetch.
-    public HttpRemoteConfig(HttpHelper http, string? address, string cachePath)
+    /// data folder; its folder is created on the first successful fetch. writesCache: false for a
+    /// run that may read the cache but must not change the data folder.
+    public HttpRemoteConfig(HttpHelper http, string? address, string cachePath, bool writesCache = true)
     {
         ArgumentNullException.ThrowIfNull(http);
         ArgumentException.ThrowIfNullOrEmpty(cachePath);
         _http = http;
         _address = address?.Trim() ?? "";
         _cachePath = cachePath;
+        _writesCache = writesCache;
     }
 
     public event Action<RemoteConfigResponse>? Completed;
@@ -113,6 +116,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig
 
     private void WriteCache(IReadOnlyDictionary<string, int> values, List<string> logLines)
     {
+        if (!_writesCache) return;
         lock (_cacheLock)
         {
             string temporary = _cachePath + ".tmp";
