@@ -45,8 +45,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig
         {
             var outcome = done.IsCompletedSuccessfully
                 ? done.Result
-                : new Outcome(RemoteConfigOrigin.Default, RemoteConfigValues.Empty,
-                    "fetch failed: " + done.Exception?.GetBaseException().Message, []);
+                : FromCache("fetch failed: " + done.Exception?.GetBaseException().Message, []);
             MainThread.Post(() => Apply(outcome));
         }, TaskScheduler.Default);
     }
@@ -101,7 +100,12 @@ public sealed class HttpRemoteConfig : IRemoteConfig
             }
             logLines.Add($"remote config: fetch from {_address} failed ({fetchError})");
         }
+        return FromCache(fetchError, logLines);
+    }
 
+    // A failed fetch never costs the values of an earlier run.
+    private Outcome FromCache(string? fetchError, List<string> logLines)
+    {
         if (TryReadCache(out var cached, logLines))
             return new Outcome(RemoteConfigOrigin.Cached, cached, fetchError, logLines);
         return new Outcome(RemoteConfigOrigin.Default, RemoteConfigValues.Empty, fetchError, logLines);
@@ -143,6 +147,14 @@ public sealed class HttpRemoteConfig : IRemoteConfig
             if (!File.Exists(_cachePath)) return false;
             try
             {
+                // The cache is a reply kept for later; one larger than a reply may be was not
+                // written by us and is not read into memory.
+                long length = new FileInfo(_cachePath).Length;
+                if (length > _http.MaxReplyBytes)
+                {
+                    logLines.Add($"remote config: the cache {_cachePath} is unreadable ({length} bytes, more than a reply may have); using defaults");
+                    return false;
+                }
                 text = File.ReadAllText(_cachePath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
