@@ -14,7 +14,7 @@ public sealed class BrokenContentTests
     {
         { "herds.json", "herds/2/speed", "5", "content/herds.json: $.herds[2].speed is not a known property" },
         { "herds.json", "herds/0/animalLife", null, "content/herds.json: $.herds[0].animalLife is missing" },
-        { "herds.json", "herds/3/animalLife", "0", "content/herds.json: $.herds[3].animalLife must be positive (is 0)" },
+        { "herds.json", "herds/3/animalLife", "0", "content/herds.json: $.herds[3].animalLife must be from 1 to 100000 (is 0)" },
         { "herds.json", "herds/5/herdLife", "\"many\"", "content/herds.json: $.herds[5].herdLife must be a whole number" },
         { "herds.json", "herds/1/species", "\"Unicorn\"", "content/herds.json: $.herds[1].species must be a species" },
         { "herds.json", "herds/4/maxCameraScale", "20", "content/herds.json: $.herds[4].minCameraScale lower bound 23 is above upper bound" },
@@ -25,7 +25,7 @@ public sealed class BrokenContentTests
         { "arena.json", "meatSpawner/refreshDuration", "[8]", "content/arena.json: $.meatSpawner.refreshDuration must be an array [x, y] of 2 numbers" },
         { "arena.json", "spawnPoints/0", "[500, 0.5, 0]", "content/arena.json: $.spawnPoints[0] must lie inside the arena's edge" },
         { "looks.json", "models/0/parts/0/color", "\"#12345\"", "content/looks.json: $.models[0].parts[0].color must be a colour \"#RRGGBB\" or \"#RRGGBBAA\" (is \"#12345\")" },
-        { "looks.json", "models/2/parts/1/size", "[0.2, -1, 0.2]", "content/looks.json: $.models[2].parts[1].size must be positive on every axis" },
+        { "looks.json", "models/2/parts/1/size", "[0.2, -1, 0.2]", "content/looks.json: $.models[2].parts[1].size[1] must be from 0.001 to 100 (is -1)" },
         { "looks.json", "models/4/parts", "[]", "content/looks.json: $.models[4].parts must hold at least 1 part (has 0)" },
         { "looks.json", "models/3/parts/0/shape", "\"pyramid\"", "content/looks.json: $.models[3].parts[0].shape must be a shape" },
         { "tables.json", "speedSettings/4", null, "content/tables.json: $.speedSettings has no row for level 5" },
@@ -34,10 +34,23 @@ public sealed class BrokenContentTests
         { "names.json", "names/3", "\"Two Words\"", "content/names.json: $.names[3] must not contain white space" },
         { "colors.json", "labelColors", s_sevenDistinctColours, "content/colors.json: $.labelColors must hold at least 8 distinct colours (has 7)" },
         { "unlocks.json", "unlockProgresses/0/progress", "0.5", "content/unlocks.json: $.unlockProgresses must list Rabbit as owned" },
-        { "unlocks.json", "unlockProgresses/3/ratioPerLevel", "0", "content/unlocks.json: $.unlockProgresses[3].ratioPerLevel must be positive (is 0)" },
+        { "unlocks.json", "unlockProgresses/3/ratioPerLevel", "0", "content/unlocks.json: $.unlockProgresses[3].ratioPerLevel must be from 0.0001 to 10 (is 0)" },
         { "animators.json", "controllers/1/events/1/time", "5", "content/animators.json: $.controllers[1].events[1].time must be from 0 to 0.9 (is 5)" },
         { "animators.json", "controllers/1/events/1/method", "\"Chomp\"", "content/herds.json: $.destroyer.animator names controller \"TRex\", whose \"Bite\" state never calls TRexBite" },
         { "dialogs.json", "Half Time/continueButton", null, "content/dialogs.json: $['Half Time'].continueButton is missing" },
+        // Values with no use in a game that once hung the contact search or exhausted memory.
+        { "herds.json", "herds/0/capsule/height", "1e7", "content/herds.json: $.herds[0].capsule.height must be from 0.02 to 50 (is 10000000)" },
+        { "arena.json", "meatSpawner/splitNum", "2147483647", "content/arena.json: $.meatSpawner.splitNum must be from 1 to 20 (is 2147483647)" },
+        { "tables.json", "amountSettings/0/amount", "2147483647", "content/tables.json: $.amountSettings[0].amount must be from 1 to 1000 (is 2147483647)" },
+        { "tables.json", "speedSettings/9/level", "2147483647", "content/tables.json: $.speedSettings[9].level must be from 1 to 100 (is 2147483647)" },
+        { "tables.json", "incomeSettings/2/meatCoin", "2000000000", "content/tables.json: $.incomeSettings[2].meatCoin must be from 0 to 1000000 (is 2000000000)" },
+        { "arena.json", "meatSpawner/quantityPreArea", "[1, 100000]", "content/arena.json: $.meatSpawner.quantityPreArea[1] must be from 0 to 20 (is 100000)" },
+        { "arena.json", "edge/rightDown", "[1e30, 0, -80]", "content/arena.json: $.edge.rightDown[0] must be from -1000 to 1000 (is 1E+30)" },
+        { "arena.json", "ground/gridSpacing", "0.0001", "content/arena.json: $.ground.gridSpacing must be from 0.5 to 1000 (is 0.0001)" },
+        { "arena.json", "spawnPoints/0", "[19.1, 1e9, 46.2]", "content/arena.json: $.spawnPoints[0][1] must be from -1000 to 1000 (is 1E+09)" },
+        { "looks.json", "models/0/parts/0/offset", "[0, 1e20, 0]", "content/looks.json: $.models[0].parts[0].offset[1] must be from -100 to 100 (is 1E+20)" },
+        { "animators.json", "controllers/0/states/0/length", "1e9", "content/animators.json: $.controllers[0].states[0].length must be from 0.01 to 60 (is 1E+09)" },
+        { "dialogs.json", "style/titleSize", "100000", "content/dialogs.json: $.style.titleSize must be from 1 to 400 (is 100000)" },
     };
 
     [Theory]
