@@ -52,9 +52,18 @@ internal sealed class WindowRunner : IDisposable
     /// Plays until the window closes or the run is over.
     public int Run(Func<HostContext> context)
     {
-        WindowSize size = _options.Window ?? _sizeMemory.Load() ?? WindowSize.Default;
+        // A remembered size is fitted to the monitor, which is known only once a window is open;
+        // opening at it first could ask for a framebuffer far beyond any screen.
+        WindowSize? remembered = _options.Window == null ? _sizeMemory.Load() : null;
+        WindowSize size = _options.Window ?? WindowSize.Default;
         GameWindow.Open(size, _dataFolder, paced: true);
         _isWindowOpen = true;
+        if (remembered is { } wanted)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            size = _sizeMemory.FitTo(wanted, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            if (size != WindowSize.Default) Raylib.SetWindowSize(size.Width, size.Height);
+        }
 
         _sound = RaylibSoundOutput.Open();
         Sound.Install(_sound);

@@ -36,7 +36,7 @@ public sealed class BrokenContentTests
         { "unlocks.json", "unlockProgresses/0/progress", "0.5", "content/unlocks.json: $.unlockProgresses must list Rabbit as owned" },
         { "unlocks.json", "unlockProgresses/3/ratioPerLevel", "0", "content/unlocks.json: $.unlockProgresses[3].ratioPerLevel must be from 0.0001 to 10 (is 0)" },
         { "animators.json", "controllers/1/events/1/time", "5", "content/animators.json: $.controllers[1].events[1].time must be from 0 to 0.9 (is 5)" },
-        { "animators.json", "controllers/1/events/1/method", "\"Chomp\"", "content/herds.json: $.destroyer.animator names controller \"TRex\", whose \"Bite\" state never calls TRexBite" },
+        { "animators.json", "controllers/1/events/1/method", "\"Chomp\"", "content/herds.json: $.destroyer.animator names controller \"TRex\" of animators.json, whose \"Bite\" state never calls TRexBite" },
         { "dialogs.json", "Half Time/continueButton", null, "content/dialogs.json: $['Half Time'].continueButton is missing" },
         // Values with no use in a game that once hung the contact search or exhausted memory.
         { "herds.json", "herds/0/capsule/height", "1e7", "content/herds.json: $.herds[0].capsule.height must be from 0.02 to 50 (is 10000000)" },
