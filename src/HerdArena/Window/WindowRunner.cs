@@ -61,8 +61,13 @@ internal sealed class WindowRunner : IDisposable
         if (remembered is { } wanted)
         {
             int monitor = Raylib.GetCurrentMonitor();
-            size = _sizeMemory.FitTo(wanted, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            if (size != WindowSize.Default) Raylib.SetWindowSize(size.Width, size.Height);
+            int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+            size = _sizeMemory.FitTo(wanted, monitorWidth, monitorHeight);
+            if (size != WindowSize.Default)
+            {
+                Raylib.SetWindowSize(size.Width, size.Height);
+                Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - size.Width) / 2), Math.Max(0, (monitorHeight - size.Height) / 2));
+            }
         }
 
         _sound = RaylibSoundOutput.Open();
