@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using HerdArena.Core;
 using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Hosting;
 using HerdArena.Desktop.Rendering;
@@ -17,7 +18,8 @@ namespace HerdArena.Bench;
 /// T-Rexes, 500 meat items, shadows, ground, safe circle, labels, leaderboard), drawn unpaced by
 /// the window's own frame renderer; then, in the same window from the same camera, a bare draw of
 /// the same meshes in the same poses with the same shader and nothing else, as the floor the
-/// game's frame is held against. Prints one JSON line for each and their ratio.
+/// game's frame is held against. The two take turns frame by frame. Prints one JSON line for each
+/// and their ratio.
 internal static class RenderBench
 {
     private const int WarmupFrames = 60;
@@ -43,8 +45,7 @@ internal static class RenderBench
             using var session = GameSession.Start(new GameSessionOptions(1, scratch, Autoplay: true, Repeatable: true,
                 FreshProfile: true));
             GrowToCaps(session);
-            double[] game = TimeGameFrames(session.Scene, frames);
-            double[] bare = TimeBareFrames(session.Scene, frames);
+            var (game, bare) = TimeFrames(session.Scene, frames);
             GameWindow.Close();
             double gameMedian = Report("render-frame", game);
             double bareMedian = Report("render-bare", bare);
@@ -76,20 +77,21 @@ internal static class RenderBench
             if (wanted > 0) herd.AddMeat(wanted, herd.focus!.Position, finishTarget: false);
         }
 
+        // The new animals gather for a few seconds; then the T-Rexes come, the meat is topped up and
+        // the round stops still.
+        for (int i = 0; i < 180; i++) session.Tick(Frame);
         players.GenerateTRex();
         if (players.tRexes.Count == 0) Console.Error.WriteLine($"render: no T-Rexes (round over: {GameUi.isGameOver})");
         var random = new Random(1);
         var hub = session.Arena.Resources;
-        var spawner = session.Arena.Spawner;
-        var min = spawner.LeftDownAnchor;
+        var fence = session.Scene.FindObjectOfType<ArenaFence>()!;
+        float height = session.Arena.Spawner.LeftDownAnchor.Y;
         for (int count = hub.meatContainer!.Children.Count; count < MeatItems; count++)
         {
-            var at = min + new Vector3(random.NextSingle() * 160f, 0, random.NextSingle() * 160f);
-            hub.SpawnMeat(at, 1);
+            var at = Vector2.Lerp(fence.min, fence.max, new Vector2(random.NextSingle(), random.NextSingle()));
+            hub.SpawnMeat(new Vector3(at.X, height, at.Y), 1);
         }
 
-        // The new animals gather for a few seconds, then the round stops still.
-        for (int i = 0; i < 180; i++) session.Tick(Frame);
         GameUi.isGamePause = true;
         for (int i = 0; i < 10; i++) session.Tick(Frame);
         int animals = 0;
@@ -98,64 +100,86 @@ internal static class RenderBench
             + $"{hub.meatContainer.Children.Count} meat, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
     }
 
-    private static double[] TimeGameFrames(Scene scene, int frames)
+    /// Game frames and bare frames take turns, one each, so that whatever else the machine is
+    /// doing weighs on both alike and their ratio holds even when the times themselves wander.
+    private static (double[] Game, double[] Bare) TimeFrames(Scene scene, int frames)
     {
         using var frame = new FrameRenderer();
         frame.PreloadModels(scene);
-        var times = new double[frames];
-        int drawn = 0;
+        using var bare = new BareDraw(scene);
+        var game = new double[frames];
+        var plain = new double[frames];
+        double lastGame = 0;
         scene.DrawStep = () =>
         {
             long start = Stopwatch.GetTimestamp();
             frame.Draw(scene, CameraView.Current, default);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            int measured = drawn++ - WarmupFrames;
-            if (measured >= 0 && measured < times.Length) times[measured] = ms;
+            lastGame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         };
-        while (drawn < WarmupFrames + frames) scene.Tick(Frame);
+        for (int i = 0; i < WarmupFrames + frames; i++)
+        {
+            scene.Tick(Frame);
+            double bareMs = bare.Draw();
+            if (i < WarmupFrames) continue;
+            game[i - WarmupFrames] = lastGame;
+            plain[i - WarmupFrames] = bareMs;
+        }
+
         scene.DrawStep = null;
-        Console.Error.WriteLine($"render: the game's frame drew {frame.World.LastModelCount} models and {frame.World.LastShadowCount} shadows");
-        return times;
+        Console.Error.WriteLine($"render: the game's frame drew {frame.World.LastModelCount} models and {frame.World.LastShadowCount} shadows, "
+            + $"the bare draw {bare.Models} models");
+        return (game, plain);
     }
 
     /// The scene's meshes in the poses they stand in, as the game's camera sees them (the same
     /// models left out as off screen), drawn instanced with the game's shader, and nothing else:
     /// no scene walk, ground, shadows or canvas.
-    private static double[] TimeBareFrames(Scene scene, int frames)
+    private sealed class BareDraw : IDisposable
     {
-        using var shader = ShaderProgram.Load("lit_instanced.vs", "lit.fs");
-        shader.UseInstanceAttribute("instanceTransform");
-        using var painter = new ModelPainter(shader);
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
-        var camera = RenderCamera.From(CameraView.Current, width, height);
-        var frustum = new Frustum(camera.View * camera.Projection);
-        int models = 0;
-        foreach (var renderer in scene.FindObjectsOfType<ModelRenderer>())
+        private readonly ShaderProgram _shader = ShaderProgram.Load("lit_instanced.vs", "lit.fs");
+        private readonly ModelPainter _painter;
+        private readonly Lighting _lighting = new();
+        private readonly Camera3D _camera;
+        private readonly Vector3 _eye;
+
+        public BareDraw(Scene scene)
         {
-            if (!renderer.Visible || !renderer.Enabled || renderer.Model is not { } model) continue;
-            var t = renderer.Transform;
-            if (painter.Add(model, t.Position, t.Rotation, t.LossyScale, renderer.Tint, frustum)) models++;
+            _shader.UseInstanceAttribute("instanceTransform");
+            _painter = new ModelPainter(_shader);
+            var view = CameraView.Current;
+            var camera = RenderCamera.From(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var frustum = new Frustum(camera.View * camera.Projection);
+            foreach (var renderer in scene.FindObjectsOfType<ModelRenderer>())
+            {
+                if (!renderer.Visible || !renderer.Enabled || renderer.Model is not { } model) continue;
+                var t = renderer.Transform;
+                if (_painter.Add(model, t.Position, t.Rotation, t.LossyScale, renderer.Tint, frustum)) Models++;
+            }
+
+            _camera = new Camera3D(view.Position, view.Target, Vector3.UnitY, view.FieldOfViewDegrees, CameraProjection.Perspective);
+            _eye = camera.Position;
         }
 
-        var view = CameraView.Current;
-        var raylibCamera = new Camera3D(view.Position, view.Target, Vector3.UnitY, view.FieldOfViewDegrees, CameraProjection.Perspective);
-        var lighting = new Lighting();
-        var times = new double[frames];
-        for (int i = 0; i < WarmupFrames + frames; i++)
+        public int Models { get; }
+
+        /// Draws and shows one bare frame; returns its milliseconds.
+        public double Draw()
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(ColorConvert.ToRaylib(lighting.HazeColor));
-            Raylib.BeginMode3D(raylibCamera);
-            painter.Draw(lighting, camera.Position);
+            Raylib.ClearBackground(ColorConvert.ToRaylib(_lighting.HazeColor));
+            Raylib.BeginMode3D(_camera);
+            _painter.Draw(_lighting, _eye);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
-            if (i >= WarmupFrames) times[i - WarmupFrames] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        Console.Error.WriteLine($"render: the bare draw drew {models} models");
-        return times;
+        public void Dispose()
+        {
+            _painter.Dispose();
+            _shader.Dispose();
+        }
     }
 
     private static double Report(string name, double[] times)

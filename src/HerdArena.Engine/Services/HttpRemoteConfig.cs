@@ -16,20 +16,23 @@ public sealed class HttpRemoteConfig : IRemoteConfig
     private readonly HttpHelper _http;
     private readonly string _address;
     private readonly string? _cachePath;
+    private readonly bool _writesCache;
     private readonly object _cacheLock = new();
     private IReadOnlyDictionary<string, int> _values = RemoteConfigValues.Empty;
 
     /// address: the configuration's address, empty when no server is configured (every fetch
     /// then falls back to the cache). cachePath: the cache file, usually CacheFileName in the
     /// data folder; its folder is created on the first successful fetch. Null keeps no cache: a
-    /// run that must store nothing neither reads nor writes one.
-    public HttpRemoteConfig(HttpHelper http, string? address, string? cachePath)
+    /// run that must store nothing neither reads nor writes one. writesCache: false for a run
+    /// that may read the cache but must not change the data folder.
+    public HttpRemoteConfig(HttpHelper http, string? address, string? cachePath, bool writesCache = true)
     {
         ArgumentNullException.ThrowIfNull(http);
         if (cachePath is not null) ArgumentException.ThrowIfNullOrEmpty(cachePath);
         _http = http;
         _address = address?.Trim() ?? "";
         _cachePath = cachePath;
+        _writesCache = writesCache;
     }
 
     public event Action<RemoteConfigResponse>? Completed;
@@ -43,8 +46,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig
         {
             var outcome = done.IsCompletedSuccessfully
                 ? done.Result
-                : new Outcome(RemoteConfigOrigin.Default, RemoteConfigValues.Empty,
-                    "fetch failed: " + done.Exception?.GetBaseException().Message, []);
+                : FromCache("fetch failed: " + done.Exception?.GetBaseException().Message, []);
             MainThread.Post(() => Apply(outcome));
         }, TaskScheduler.Default);
     }
@@ -99,7 +101,12 @@ public sealed class HttpRemoteConfig : IRemoteConfig
             }
             logLines.Add($"remote config: fetch from {_address} failed ({fetchError})");
         }
+        return FromCache(fetchError, logLines);
+    }
 
+    // A failed fetch never costs the values of an earlier run.
+    private Outcome FromCache(string? fetchError, List<string> logLines)
+    {
         if (TryReadCache(out var cached, logLines))
             return new Outcome(RemoteConfigOrigin.Cached, cached, fetchError, logLines);
         return new Outcome(RemoteConfigOrigin.Default, RemoteConfigValues.Empty, fetchError, logLines);
@@ -114,7 +121,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig
 
     private void WriteCache(IReadOnlyDictionary<string, int> values, List<string> logLines)
     {
-        if (_cachePath is null) return;
+        if (_cachePath is null || !_writesCache) return;
         lock (_cacheLock)
         {
             string temporary = _cachePath + ".tmp";
@@ -142,6 +149,14 @@ public sealed class HttpRemoteConfig : IRemoteConfig
             if (!File.Exists(_cachePath)) return false;
             try
             {
+                // The cache is a reply kept for later; one larger than a reply may be was not
+                // written by us and is not read into memory.
+                long length = new FileInfo(_cachePath).Length;
+                if (length > _http.MaxReplyBytes)
+                {
+                    logLines.Add($"remote config: the cache {_cachePath} is unreadable ({length} bytes, more than a reply may have); using defaults");
+                    return false;
+                }
                 text = File.ReadAllText(_cachePath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

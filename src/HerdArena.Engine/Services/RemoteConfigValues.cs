@@ -41,6 +41,12 @@ internal static class RemoteConfigValues
             error = "malformed JSON: " + e.Message;
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // Valid JSON can still hold a key that is no text, such as an escaped lone surrogate.
+            error = "a key is not readable text: " + e.Message;
+            return false;
+        }
     }
 
     public static string Write(IReadOnlyDictionary<string, int> values) => JsonSerializer.Serialize(values);

@@ -127,8 +127,9 @@ public sealed record ServiceSettings
         public double Number(string key, double min, double max, bool wholeNumber = false)
         {
             string value = Text(key);
+            // NaN compares false with every bound, so it is refused by name along with the infinities.
             if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) ||
-                number < min || number > max || (wholeNumber && number != Math.Floor(number)))
+                !double.IsFinite(number) || number < min || number > max || (wholeNumber && number != Math.Floor(number)))
                 throw Problem(key, $"must be a{(wholeNumber ? " whole" : "")} number from {min} to {max}");
             return number;
         }

@@ -8,17 +8,30 @@ namespace HerdArena.Engine.Storage;
 /// unlock list, the advertising id); there is no global instance. Every set is its own committed
 /// transaction, so a value set before the program ends, or crashes, is read back at the next
 /// launch. Reads and writes never throw for what is in the file or on the disk: a damaged value
-/// reads as the caller's default and a failed write is logged. Calls are serialised by a lock;
-/// the game calls it from the main thread only.
+/// reads as the caller's default and a failed write is logged. A file that another program holds
+/// locked costs a write at most a moment: the change is kept in memory (reads see it), and held
+/// changes are written on a later set once the retry interval has passed, and on Dispose. Calls
+/// are serialised by a lock; the game calls it from the main thread only.
 public sealed class KeyValueStore : IDisposable
 {
     public const string FileName = "store.db";
 
+    /// How long a statement waits for another program's lock before the store gives up on the
+    /// file for now; the least the database library allows, since a set runs in the frame.
+    private const int LockWaitSeconds = 1;
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    private static readonly string[] s_companionSuffixes = ["-wal", "-shm"];
+
     private readonly object _lock = new();
     private readonly SqliteConnection _connection;
+    // Changes that could not be written because the file was locked; a null value is a delete.
+    private readonly Dictionary<string, object?> _held = new(StringComparer.Ordinal);
+    private readonly System.Diagnostics.Stopwatch _sinceLocked = new();
     private bool _isDisposed;
 
     private KeyValueStore(SqliteConnection connection, string? filePath)
@@ -31,11 +44,26 @@ public sealed class KeyValueStore : IDisposable
     /// data folder cannot be used).
     public string? FilePath { get; }
 
+    /// How long after a locked write the store tries the file again; until then sets go to memory
+    /// without waiting.
+    public TimeSpan LockedRetryInterval { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// True while changes wait in memory for a locked file.
+    public bool HasHeldChanges
+    {
+        get
+        {
+            lock (_lock) return _held.Count > 0;
+        }
+    }
+
     /// Opens the store at path, creating the file and its folder when they do not exist. A file
-    /// that is not a readable store is renamed to "&lt;name&gt;.corrupt-yyyyMMdd-HHmmss" (time from now,
-    /// the local clock by default) and a fresh store starts in its place, with one log line. A
-    /// file that cannot be opened at all (no permission, a folder in the way) is left untouched
-    /// and the run keeps its data in memory, with one log line. Never throws for the file's state.
+    /// that fails the full integrity check, or that is a symbolic link (or has one for its log),
+    /// is renamed to "&lt;name&gt;.corrupt-yyyyMMdd-HHmmss" (time from now, the local clock by
+    /// default; a name already taken gets "-2", "-3", ...) and a fresh store starts in its place,
+    /// with one log line. A file that cannot be opened at all (no permission, a folder in the way)
+    /// is left untouched and the run keeps its data in memory, with one log line. Never throws for
+    /// the file's state.
     public static KeyValueStore Open(string path, Func<DateTime>? now = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -49,7 +77,11 @@ public sealed class KeyValueStore : IDisposable
             return InMemoryAfterFailure(fullPath, "its folder cannot be created: " + e.Message);
         }
 
-        var attempt = TryOpenFile(fullPath);
+        // A link would make every set write wherever it points, outside the data folder too.
+        string? link = LinkAmong(fullPath);
+        var attempt = link != null
+            ? new OpenAttempt(null, true, $"{link} is a symbolic link, which the store does not follow")
+            : TryOpenFile(fullPath);
         if (attempt.Store != null) return attempt.Store;
         if (!attempt.IsUnreadable) return InMemoryAfterFailure(fullPath, attempt.Failure);
 
@@ -68,8 +100,8 @@ public sealed class KeyValueStore : IDisposable
         if (fresh.Store == null)
             return InMemoryAfterFailure(fullPath,
                 $"it was not a readable database and was moved to {aside}, but a fresh one cannot be created: {fresh.Failure}");
-        Log.Warning($"store: {fullPath} was not a readable database ({attempt.Failure}); " +
-                    $"moved it to {aside} and started a fresh store");
+        Log.Warning($"store: {fullPath} was not a readable store ({attempt.Failure}); " +
+                    $"moved it to {aside} and started a fresh store, so progress starts over");
         return fresh.Store;
     }
 
@@ -105,7 +137,7 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// Stores value under key, replacing whatever was there; committed when this returns.
-    public void SetInt(string key, int value) => Write(key, value);
+    public void SetInt(string key, int value) => Write(key, (long)value);
 
     /// Stores value under key, replacing whatever was there; committed when this returns.
     public void SetString(string key, string value)
@@ -121,15 +153,22 @@ public sealed class KeyValueStore : IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Execute(key, "DELETE FROM entries WHERE key = $key", null);
+        Change(key, null);
     }
 
-    /// Closes the file; later calls throw ObjectDisposedException.
+    /// Writes any held changes if the file is free by now, then closes the file; later calls
+    /// throw ObjectDisposedException.
     public void Dispose()
     {
         lock (_lock)
         {
             if (_isDisposed) return;
+            if (_held.Count > 0)
+            {
+                WriteHeld();
+                if (_held.Count > 0)
+                    Log.Warning($"store: {FilePath} is still locked by another program; {_held.Count} changes of this run are not saved");
+            }
             _isDisposed = true;
             _connection.Dispose();
         }
@@ -141,6 +180,7 @@ public sealed class KeyValueStore : IDisposable
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_isDisposed, this);
+            if (_held.TryGetValue(key, out object? held)) return held;
             try
             {
                 using var command = _connection.CreateCommand();
@@ -158,25 +198,34 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
+    // Integers travel as long, the form a read gives back, so a held value reads like a stored one.
     private void Write(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Execute(key, "INSERT INTO entries (key, value) VALUES ($key, $value) " +
-                     "ON CONFLICT (key) DO UPDATE SET value = excluded.value", value);
+        Change(key, value);
     }
 
-    private void Execute(string key, string sql, object? value)
+    private void Change(string key, object? value)
     {
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_isDisposed, this);
+            if (_held.Count > 0)
+            {
+                _held[key] = value;
+                if (_sinceLocked.Elapsed >= LockedRetryInterval) WriteHeld();
+                return;
+            }
             try
             {
-                using var command = _connection.CreateCommand();
-                command.CommandText = sql;
-                command.Parameters.AddWithValue("$key", key);
-                if (value != null) command.Parameters.AddWithValue("$value", value);
-                command.ExecuteNonQuery();
+                Apply(key, value);
+            }
+            catch (SqliteException e) when (IsLockedOut(e))
+            {
+                _held[key] = value;
+                _sinceLocked.Restart();
+                Log.Warning($"store: {FilePath} is locked by another program ({e.Message}); " +
+                            "playing on with progress in memory and saving it once the file is free");
             }
             catch (SqliteException e)
             {
@@ -185,6 +234,46 @@ public sealed class KeyValueStore : IDisposable
             }
         }
     }
+
+    /// Writes every held change in one transaction; on another lock they stay held for the
+    /// next interval. Called with the lock taken.
+    private void WriteHeld()
+    {
+        try
+        {
+            using (var transaction = _connection.BeginTransaction())
+            {
+                foreach (var change in _held) Apply(change.Key, change.Value);
+                transaction.Commit();
+            }
+            Log.Info($"store: {FilePath} is free again; saved {_held.Count} held changes");
+            _held.Clear();
+        }
+        catch (SqliteException e) when (IsLockedOut(e))
+        {
+            _sinceLocked.Restart();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"store: saving {_held.Count} held changes failed ({e.Message}); they are not kept");
+            _held.Clear();
+        }
+    }
+
+    private void Apply(string key, object? value)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandTimeout = LockWaitSeconds;
+        command.CommandText = value == null
+            ? "DELETE FROM entries WHERE key = $key"
+            : "INSERT INTO entries (key, value) VALUES ($key, $value) " +
+              "ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        command.Parameters.AddWithValue("$key", key);
+        if (value != null) command.Parameters.AddWithValue("$value", value);
+        command.ExecuteNonQuery();
+    }
+
+    private static bool IsLockedOut(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked;
 
     private static string Describe(object value) => value switch
     {
@@ -207,12 +296,13 @@ public sealed class KeyValueStore : IDisposable
             // Pooled connections would keep the file open after Dispose, so a damaged file could
             // not be moved aside and a reopened store would not be a real restart.
             Pooling = false,
+            DefaultTimeout = LockWaitSeconds,
         }.ToString());
         try
         {
             connection.Open();
             // Checked before anything is written, so that a file moved aside is kept as it was.
-            string? damage = QuickCheck(connection) ?? ForeignEntriesTable(connection);
+            string? damage = IntegrityCheck(connection) ?? ForeignEntriesTable(connection);
             if (damage != null)
             {
                 connection.Dispose();
@@ -237,10 +327,13 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private static string? QuickCheck(SqliteConnection connection)
+    // The full check, not the quick one: only it compares the key index with the table, and a
+    // damaged index lets the upsert of a set add a second row for a key instead of replacing it.
+    // The store is a few pages, so the difference costs nothing at start-up.
+    private static string? IntegrityCheck(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check(1)";
+        command.CommandText = "PRAGMA integrity_check(1)";
         string? result = command.ExecuteScalar() as string;
         return result == "ok" ? null : "integrity check: " + (result ?? "no answer");
     }
@@ -268,15 +361,60 @@ public sealed class KeyValueStore : IDisposable
     private static string MoveAside(string fullPath, DateTime now)
     {
         string stem = $"{fullPath}.corrupt-{now:yyyyMMdd-HHmmss}";
-        string aside = stem;
-        for (int copy = 2; File.Exists(aside) || Directory.Exists(aside); copy++) aside = $"{stem}-{copy}";
-        File.Move(fullPath, aside);
-        // A log or index left beside the damaged file belongs to it, not to the fresh store.
-        foreach (string suffix in new[] { "-wal", "-shm" })
+        for (int copy = 1; ; copy++)
         {
-            if (File.Exists(fullPath + suffix)) File.Move(fullPath + suffix, aside + suffix);
+            string aside = copy == 1 ? stem : $"{stem}-{copy}";
+            if (IsTaken(aside)) continue;
+            try
+            {
+                File.Move(fullPath, aside, overwrite: false);
+            }
+            catch (IOException) when (IsTaken(aside))
+            {
+                continue;   // taken between the look and the move, by another copy of the game
+            }
+            // A log or index left beside the damaged file belongs to it, not to the fresh store.
+            foreach (string suffix in s_companionSuffixes)
+            {
+                if (Exists(fullPath + suffix)) File.Move(fullPath + suffix, aside + suffix, overwrite: false);
+            }
+            return aside;
         }
-        return aside;
+    }
+
+    private static bool IsTaken(string aside)
+    {
+        if (Exists(aside)) return true;
+        foreach (string suffix in s_companionSuffixes)
+        {
+            if (Exists(aside + suffix)) return true;
+        }
+        return false;
+    }
+
+    // A dangling link counts as there: File.Exists follows links and would miss it.
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static string? LinkAmong(string fullPath)
+    {
+        if (IsLink(fullPath)) return fullPath;
+        foreach (string suffix in s_companionSuffixes)
+        {
+            if (IsLink(fullPath + suffix)) return fullPath + suffix;
+        }
+        return null;
     }
 
     private static KeyValueStore InMemoryAfterFailure(string fullPath, string reason)

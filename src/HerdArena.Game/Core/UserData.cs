@@ -59,6 +59,9 @@ public static partial class UserData
         get => s_round;
         set
         {
+            // Counting one more round from the largest number wraps to the smallest; a counter
+            // that reached the top (only a damaged or edited store gets there) stays there.
+            if (value == int.MinValue && s_round == int.MaxValue) value = int.MaxValue;
             s_round = value;
             Store.SetInt("Round", value);
             // The first rounds are reported one by one, later ones every fifth, so the funnel

@@ -20,14 +20,17 @@ public sealed class GameSession : IDisposable
     public static readonly DateTime RepeatableStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
     private readonly KeyValueStore _store;
+    private readonly DataFolderLock? _folderLock;
 
-    private GameSession(Scene scene, ContentSet content, Arena arena, RoundDirector director, KeyValueStore store)
+    private GameSession(Scene scene, ContentSet content, Arena arena, RoundDirector director, KeyValueStore store,
+        DataFolderLock? folderLock)
     {
         Scene = scene;
         Content = content;
         Arena = arena;
         Director = director;
         _store = store;
+        _folderLock = folderLock;
     }
 
     public Scene Scene { get; }
@@ -50,15 +53,28 @@ public sealed class GameSession : IDisposable
         if (options.Repeatable) WallClock.UseGameTime(RepeatableStart);
         else WallClock.UseSystemTime();
 
-        var store = options.FreshProfile
+        // Two copies on one profile would both count the same round; the second one plays on
+        // but leaves the folder to the first.
+        DataFolderLock? folderLock = null;
+        bool isLockedOut = false;
+        if (!options.FreshProfile)
+        {
+            folderLock = DataFolderLock.TryTake(options.DataFolder, out string? problem);
+            isLockedOut = folderLock == null;
+            if (isLockedOut) Log.Warning($"{problem}: this copy plays without storing its progress");
+        }
+
+        // A store moved aside is named by the real time, so that every one keeps a name of its
+        // own even in repeatable runs, whose game clock always starts at the same moment.
+        var store = options.FreshProfile || isLockedOut
             ? KeyValueStore.CreateInMemory()
-            : KeyValueStore.Open(Path.Combine(options.DataFolder, StoreFileName), () => WallClock.Now);
+            : KeyValueStore.Open(Path.Combine(options.DataFolder, StoreFileName));
         UserData.Store = store;
         var analytics = new JsonLinesAnalytics(
-            options.FreshProfile ? null : Path.Combine(options.DataFolder, JsonLinesAnalytics.FileName), () => WallClock.Now);
+            options.FreshProfile || isLockedOut ? null : Path.Combine(options.DataFolder, JsonLinesAnalytics.FileName), () => WallClock.Now);
         var eventLog = new RoundEventLog(analytics);
         TrackingProxy.Analytics = eventLog;
-        InstallRemoteConfig(contentDir, options.FreshProfile ? null : options.DataFolder);
+        InstallRemoteConfig(contentDir, options.FreshProfile ? null : options.DataFolder, writesCache: !isLockedOut);
 
         var arena = ArenaBuilder.Build(scene, content);
         var director = scene.CreateObject("Round Director").AddComponent<RoundDirector>();
@@ -71,12 +87,12 @@ public sealed class GameSession : IDisposable
             bot.arena = arena;
             bot.steers = options.Autoplay;
         }
-        return new GameSession(scene, content, arena, director, store);
+        return new GameSession(scene, content, arena, director, store, folderLock);
     }
 
     /// The remote pacing values come from the configured address, or from the cache of an
     /// earlier run; with neither the built-in values stay. Without a data folder there is no cache.
-    private static void InstallRemoteConfig(string contentDir, string? dataFolder)
+    private static void InstallRemoteConfig(string contentDir, string? dataFolder, bool writesCache)
     {
         string settingsPath = Path.Combine(contentDir, SettingsFileName);
         ServiceSettings settings;
@@ -92,7 +108,7 @@ public sealed class GameSession : IDisposable
 
         var http = new HttpHelper(settings.HttpTimeout, settings.HttpMaxReplyBytes);
         UserData.RemoteConfig = new HttpRemoteConfig(http, settings.RemoteConfigAddress,
-            dataFolder is null ? null : Path.Combine(dataFolder, HttpRemoteConfig.CacheFileName));
+            dataFolder is null ? null : Path.Combine(dataFolder, HttpRemoteConfig.CacheFileName), writesCache);
         UserData.RemoteConfigEnvironmentId = settings.RemoteConfigEnvironmentId;
     }
 
@@ -104,5 +120,9 @@ public sealed class GameSession : IDisposable
 
     public bool TryTakeFinishedRound(out RoundSummary summary) => Director.TryTakeFinished(out summary);
 
-    public void Dispose() => _store.Dispose();
+    public void Dispose()
+    {
+        _store.Dispose();
+        _folderLock?.Dispose();
+    }
 }

@@ -53,9 +53,24 @@ internal sealed class WindowRunner : IDisposable
     /// Plays until the window closes or the run is over.
     public int Run(Func<HostContext> context)
     {
-        WindowSize size = _options.Window ?? _sizeMemory.Load() ?? WindowSize.Default;
+        // A remembered size is fitted to the monitor, which is known only once a window is open;
+        // opening at it first could ask for a framebuffer far beyond any screen.
+        WindowSize? remembered = _options.Window == null ? _sizeMemory.Load() : null;
+        WindowSize size = _options.Window ?? WindowSize.Default;
         GameWindow.Open(size, _dataFolder, paced: true);
         _isWindowOpen = true;
+        if (remembered is { } wanted)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+            size = _sizeMemory.FitTo(wanted, monitorWidth, monitorHeight);
+            if (size != WindowSize.Default)
+            {
+                Raylib.SetWindowSize(size.Width, size.Height);
+                Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - size.Width) / 2), Math.Max(0, (monitorHeight - size.Height) / 2));
+            }
+        }
+
         // The first frame goes up before the slow part of loading, and stays until the arena's
         // first round has begun.
         _loading = LoadingScreen.Load();

@@ -38,6 +38,20 @@ internal sealed class WindowSizeMemory(string dataFolder)
         }
     }
 
+    /// The remembered size made to fit the monitor the window opened on, side by side, never below
+    /// the smallest size; a window larger than its monitor can never be seen whole and costs its
+    /// full size in memory on every frame and screenshot. A monitor that reports no size (0)
+    /// leaves that side as remembered.
+    public WindowSize FitTo(WindowSize remembered, int monitorWidth, int monitorHeight)
+    {
+        int width = monitorWidth > 0 ? Math.Clamp(remembered.Width, WindowSize.MinSide, Math.Max(monitorWidth, WindowSize.MinSide)) : remembered.Width;
+        int height = monitorHeight > 0 ? Math.Clamp(remembered.Height, WindowSize.MinSide, Math.Max(monitorHeight, WindowSize.MinSide)) : remembered.Height;
+        var fitted = new WindowSize(width, height);
+        if (fitted != remembered)
+            Log.Info($"window: the remembered size {remembered} does not fit the {monitorWidth}x{monitorHeight} monitor; using {fitted}");
+        return fitted;
+    }
+
     public void Save(WindowSize size)
     {
         try

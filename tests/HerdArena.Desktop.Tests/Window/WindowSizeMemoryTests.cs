@@ -17,6 +17,24 @@ public class WindowSizeMemoryTests
     }
 
     [Theory]
+    [InlineData(16384, 16384, 1280, 1024, 1280, 1024)]   // the size that once took gigabytes
+    [InlineData(720, 1280, 1280, 1024, 720, 1024)]       // only the side that overflows shrinks
+    [InlineData(540, 960, 1920, 1080, 540, 960)]
+    [InlineData(720, 1280, 100, 100, 160, 160)]          // never below the smallest window
+    [InlineData(720, 1280, 0, 0, 720, 1280)]             // a monitor with no size leaves it be
+    public void A_remembered_size_is_fitted_to_the_monitor(int width, int height, int monitorWidth, int monitorHeight,
+        int expectedWidth, int expectedHeight)
+    {
+        using var data = new TempFolder();
+        var memory = new WindowSizeMemory(data.Path);
+        memory.Save(new WindowSize(width, height));
+
+        var fitted = memory.FitTo(memory.Load()!.Value, monitorWidth, monitorHeight);
+
+        Assert.Equal(new WindowSize(expectedWidth, expectedHeight), fitted);
+    }
+
+    [Theory]
     [InlineData("not json")]
     [InlineData("{\"width\":720}")]
     [InlineData("{\"width\":720,\"height\":1280,\"x\":1}")]

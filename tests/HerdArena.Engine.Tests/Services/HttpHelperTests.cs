@@ -84,6 +84,52 @@ public sealed class HttpHelperTests : IDisposable
         Assert.Contains(expected, result.Error);
     }
 
+    /// Replies that once threw out of the helper or took it to another server.
+    public static TheoryData<string, string> HostileReplies => new()
+    {
+        { "broken gzip", "reply unreadable" },
+        { "broken deflate", "reply unreadable" },
+        { "redirect to file", "redirected away" },
+        { "redirect to data", "redirected away" },
+        { "redirect to another host", "redirected away" },
+        { "redirect loop", "more than 5 redirects" },
+        { "utf-7", "charset" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileReplies))]
+    public void A_hostile_reply_ends_as_one_failure_with_one_log_line(string kind, string expected)
+    {
+        using var other = new LocalHttpServer();
+        string otherUrl = other.Serve("/config", LocalHttpServer.Reply.Text("{\"mid-inter-start-level\": 99}"));
+        var junk = "this is not a compressed stream at all"u8.ToArray();
+        string url = kind switch
+        {
+            "broken gzip" => _server.Serve("/x", new LocalHttpServer.Reply(200, junk, Headers: "Content-Encoding: gzip\r\n")),
+            "broken deflate" => _server.Serve("/x", new LocalHttpServer.Reply(200, junk, Headers: "Content-Encoding: deflate\r\n")),
+            "redirect to file" => _server.Serve("/x", LocalHttpServer.Reply.Redirect("file:///etc/passwd")),
+            "redirect to data" => _server.Serve("/x", LocalHttpServer.Reply.Redirect("data:text/plain,{}")),
+            "redirect to another host" => _server.Serve("/x", LocalHttpServer.Reply.Redirect(otherUrl)),
+            "redirect loop" => _server.Serve("/x", LocalHttpServer.Reply.Redirect("/x")),
+            _ => _server.Serve("/x", new LocalHttpServer.Reply(200, "+AHsAfQ-"u8.ToArray(), ContentType: "text/plain; charset=utf-7")),
+        };
+        using var log = Diagnostics.Log.Capture();
+
+        var result = GetText(url);
+
+        Assert.False(result.IsSuccess);
+        Assert.Contains(expected, result.Error);
+        Assert.Single(log.Snapshot(), line => line.Contains(_server.BaseAddress + "/x", StringComparison.Ordinal));
+        Assert.Empty(other.RequestTargets);
+    }
+
+    [Fact]
+    public void A_redirect_within_the_same_server_is_followed()
+    {
+        _server.Serve("/moved", LocalHttpServer.Reply.Text("here"));
+        Assert.Equal("here", GetText(_server.Serve("/old", LocalHttpServer.Reply.Redirect("/moved"))).Value);
+    }
+
     [Fact]
     public void A_reply_exactly_at_the_cap_is_accepted()
     {

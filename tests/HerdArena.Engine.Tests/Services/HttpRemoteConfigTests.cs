@@ -9,12 +9,14 @@ public sealed class HttpRemoteConfigTests : IDisposable
 {
     private const string GoodReply = """{"mid-inter-start-level": 3, "mid-inter-frequency": 2, "title": "x", "huge": 1e12}""";
     private readonly LocalHttpServer _server = new();
+    private readonly LocalHttpServer _otherServer = new();
     private readonly TempFolder _folder = new();
     private readonly HttpHelper _http = new(TimeSpan.FromMilliseconds(400), 1000);
 
     public void Dispose()
     {
         _server.Dispose();
+        _otherServer.Dispose();
         _folder.Dispose();
     }
 
@@ -73,6 +75,7 @@ public sealed class HttpRemoteConfigTests : IDisposable
     public static TheoryData<string> FailedFetches => new()
     {
         "malformed JSON", "not an object", "oversize", "timed out", "server error", "unreachable", "no address",
+        "lone surrogate key", "broken gzip", "utf-7", "redirect to another host",
     };
 
     [Theory]
@@ -106,6 +109,24 @@ public sealed class HttpRemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void A_cache_larger_than_a_reply_may_be_is_not_read()
+    {
+        using (var cache = new StreamWriter(CachePath))
+        {
+            cache.Write("{\"mid-inter-start-level\": 3, \"pad\": \"");
+            cache.Write(new string('x', 5000));
+            cache.Write("\"}");
+        }
+        var config = new HttpRemoteConfig(_http, "", CachePath);
+        using var log = Log.Capture();
+
+        var response = FetchAndWait(config);
+
+        Assert.Equal(RemoteConfigOrigin.Default, response.Origin);
+        Assert.Contains(log.Snapshot(), line => line.Contains(CachePath) && line.Contains("more than a reply"));
+    }
+
+    [Fact]
     public void An_unreadable_cache_counts_as_none_with_a_log_line()
     {
         File.WriteAllText(CachePath, "{\"mid-inter-start-level\": 3");
@@ -128,6 +149,11 @@ public sealed class HttpRemoteConfigTests : IDisposable
         "server error" => _server.Serve("/bad", LocalHttpServer.Reply.Text("{}", 500)),
         "unreachable" => LocalHttpServer.UnreachableAddress(),
         "no address" => "",
+        "lone surrogate key" => _server.Serve("/bad", LocalHttpServer.Reply.Text("{\"\\uD800\": 5}")),
+        "broken gzip" => _server.Serve("/bad", new LocalHttpServer.Reply(200, "not gzip"u8.ToArray(), Headers: "Content-Encoding: gzip\r\n")),
+        "utf-7" => _server.Serve("/bad", new LocalHttpServer.Reply(200, "{}"u8.ToArray(), ContentType: "application/json; charset=utf-7")),
+        "redirect to another host" => _server.Serve("/bad", LocalHttpServer.Reply.Redirect(_otherServer.Serve("/config",
+            LocalHttpServer.Reply.Text("""{"mid-inter-start-level": 99}""")))),
         _ => throw new ArgumentOutOfRangeException(nameof(failure)),
     };
 }

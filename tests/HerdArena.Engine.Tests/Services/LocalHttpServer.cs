@@ -22,11 +22,15 @@ public sealed class LocalHttpServer : IDisposable
 
     /// DelayBeforeHeaders: silence before anything is sent. StallAfterHeaders: headers and half
     /// the body, then silence. SendLength: false sends no Content-Length and ends the body by
-    /// closing the connection.
+    /// closing the connection. Headers: further header lines, each ending in CRLF.
     public sealed record Reply(int Status, byte[] Body, TimeSpan DelayBeforeHeaders = default,
-        bool StallAfterHeaders = false, bool SendLength = true, string ContentType = "text/plain; charset=utf-8")
+        bool StallAfterHeaders = false, bool SendLength = true, string ContentType = "text/plain; charset=utf-8",
+        string Headers = "")
     {
         public static Reply Text(string body, int status = 200) => new(status, Encoding.UTF8.GetBytes(body));
+
+        public static Reply Redirect(string location) =>
+            new(302, [], Headers: $"Location: {location}\r\n");
     }
 
     public string BaseAddress => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
@@ -83,6 +87,7 @@ public sealed class LocalHttpServer : IDisposable
                 await Task.Delay(reply.DelayBeforeHeaders, _stop.Token);
                 var head = new StringBuilder($"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Problem")}\r\n");
                 head.Append(CultureInfo.InvariantCulture, $"Content-Type: {reply.ContentType}\r\nConnection: close\r\n");
+                head.Append(reply.Headers);
                 if (reply.SendLength) head.Append(CultureInfo.InvariantCulture, $"Content-Length: {reply.Body.Length}\r\n");
                 head.Append("\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);

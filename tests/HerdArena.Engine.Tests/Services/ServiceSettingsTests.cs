@@ -72,6 +72,10 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("RemoteConfigAddress", "\"ftp://config.example.test\"", "RemoteConfigAddress")]
     [InlineData("AdServerAddress", "\"ads.example.test\"", "AdServerAddress")]
     [InlineData("HttpTimeoutSeconds", "0", "HttpTimeoutSeconds")]
+    [InlineData("HttpTimeoutSeconds", "\"NaN\"", "HttpTimeoutSeconds")]
+    [InlineData("HttpTimeoutSeconds", "\"Infinity\"", "HttpTimeoutSeconds")]
+    [InlineData("HttpTimeoutSeconds", "\"-Infinity\"", "HttpTimeoutSeconds")]
+    [InlineData("HttpMaxReplyBytes", "\"NaN\"", "HttpMaxReplyBytes")]
     [InlineData("HttpMaxReplyBytes", "1.5", "HttpMaxReplyBytes")]
     [InlineData("HttpMaxReplyBytes", "\"lots\"", "HttpMaxReplyBytes")]
     public void A_bad_settings_file_stops_start_up_naming_the_key(string key, string? value, string named)
@@ -87,6 +91,26 @@ public sealed class ServiceSettingsTests : IDisposable
         Assert.Contains(named, problem.Message);
         Assert.Contains(path, problem.Message);
         Assert.DoesNotContain(Secret, problem.Message);
+    }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("nan")]
+    [InlineData("Infinity")]
+    [InlineData("1e400")]
+    public void A_timeout_that_is_not_a_finite_number_from_the_environment_is_refused(string value)
+    {
+        string path = WriteSettings(_ => { });
+        Environment.SetEnvironmentVariable(_prefix + "HttpTimeoutSeconds", value);
+        try
+        {
+            var problem = Assert.Throws<InvalidDataException>(() => ServiceSettings.Load(path, _prefix));
+            Assert.Contains("HttpTimeoutSeconds", problem.Message);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(_prefix + "HttpTimeoutSeconds", null);
+        }
     }
 
     [Fact]

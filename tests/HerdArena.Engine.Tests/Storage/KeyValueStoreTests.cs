@@ -7,8 +7,14 @@ namespace HerdArena.Engine.Tests.Storage;
 public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();
+    private readonly TempFolder _elsewhere = new();
+    private byte[]? _outsideBytes;
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _elsewhere.Dispose();
+    }
 
     private string StorePath => _folder.File(KeyValueStore.FileName);
 
@@ -70,7 +76,11 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(5, store.GetInt("other", 0));
     }
 
-    public static TheoryData<string> DamagedFiles => new() { "garbage", "truncated header", "truncated pages", "foreign table" };
+    public static TheoryData<string> DamagedFiles => new()
+    {
+        "garbage", "truncated header", "truncated pages", "foreign table",
+        "last byte cut", "link to a file elsewhere", "link for the log",
+    };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -84,14 +94,94 @@ public sealed class KeyValueStoreTests : IDisposable
 
         // Other fixtures may log at the same time; only this store's lines count.
         string line = Assert.Single(LinesAbout(log, StorePath));
-        Assert.Contains("not a readable database", line);
+        Assert.Contains("not a readable store", line);
         string aside = StorePath + ".corrupt-20261223-114501";
         Assert.Equal(original, File.ReadAllBytes(aside));
         Assert.False(store.HasKey("MeatCoin"));
         store.SetInt("MeatCoin", 9);
+        store.SetInt("Round", 4);
         store.Dispose();
+        // What a link pointed at is someone else's file: nothing is written through it.
+        if (_outsideBytes != null) Assert.Equal(_outsideBytes, File.ReadAllBytes(_elsewhere.File("profile.db")));
         using var reopened = KeyValueStore.Open(StorePath);
         Assert.Equal(9, reopened.GetInt("MeatCoin", 0));
+        Assert.Equal(1, CountRows(StorePath, "Round"));
+    }
+
+    [Fact]
+    public void A_second_moved_aside_store_with_the_same_time_never_replaces_the_first()
+    {
+        var now = () => new DateTime(2026, 1, 1, 12, 0, 0);
+        string taken = StorePath + ".corrupt-20260101-120000";
+        File.WriteAllText(taken + "-wal", "log of an earlier damaged store");
+        File.WriteAllText(StorePath, "damaged file, long enough to be read as a header.........................");
+
+        using (var log = Log.Capture())
+        {
+            KeyValueStore.Open(StorePath, now).Dispose();
+            Assert.Contains(LinesAbout(log, StorePath), line => line.Contains(taken + "-2", StringComparison.Ordinal));
+        }
+
+        Assert.Equal("log of an earlier damaged store", File.ReadAllText(taken + "-wal"));
+        Assert.StartsWith("damaged", File.ReadAllText(taken + "-2"));
+    }
+
+    [Fact]
+    public void A_store_locked_by_another_program_costs_a_set_at_most_a_moment_and_is_saved_once_free()
+    {
+        using (var first = KeyValueStore.Open(StorePath)) first.SetInt("Round", 3);
+        var other = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE";
+            begin.ExecuteNonQuery();
+        }
+
+        using var log = Log.Capture();
+        using var store = KeyValueStore.Open(StorePath);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int round = 4; round <= 6; round++) store.SetInt("Round", round);
+        store.SetString("PlayerName", "Ada");
+        store.DeleteKey("Rank");
+        watch.Stop();
+
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(3), $"sets took {watch.Elapsed}");
+        Assert.Single(LinesAbout(log, "locked"));
+        Assert.Equal(6, store.GetInt("Round", 0));
+        Assert.Equal("Ada", store.GetString("PlayerName", ""));
+        Assert.True(store.HasHeldChanges);
+
+        other.Dispose();
+        store.LockedRetryInterval = TimeSpan.Zero;
+        store.SetInt("MeatCoin", 40);
+        Assert.False(store.HasHeldChanges);
+        Assert.Equal(1, CountRows(StorePath, "Round"));
+        store.Dispose();
+        using var reopened = KeyValueStore.Open(StorePath);
+        Assert.Equal(6, reopened.GetInt("Round", 0));
+        Assert.Equal("Ada", reopened.GetString("PlayerName", ""));
+        Assert.Equal(40, reopened.GetInt("MeatCoin", 0));
+    }
+
+    [Fact]
+    public void Changes_held_for_a_locked_file_are_saved_when_the_store_closes()
+    {
+        using (var first = KeyValueStore.Open(StorePath)) first.SetInt("Round", 3);
+        var store = KeyValueStore.Open(StorePath);
+        using (var other = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            other.Open();
+            using var begin = other.CreateCommand();
+            begin.CommandText = "BEGIN IMMEDIATE";
+            begin.ExecuteNonQuery();
+            store.SetInt("Round", 4);
+            Assert.True(store.HasHeldChanges);
+        }
+
+        store.Dispose();
+        using var reopened = KeyValueStore.Open(StorePath);
+        Assert.Equal(4, reopened.GetInt("Round", 0));
     }
 
     [Fact]
@@ -160,6 +250,16 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Single(LinesAbout(log, key));
     }
 
+    private static long CountRows(string path, string key)
+    {
+        using var raw = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
+        raw.Open();
+        using var command = raw.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM entries WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return (long)command.ExecuteScalar()!;
+    }
+
     private static List<string> LinesAbout(LogCapture log, string fragment) =>
         log.Snapshot().Where(line => line.Contains(fragment, StringComparison.Ordinal)).ToList();
 
@@ -179,6 +279,28 @@ public sealed class KeyValueStoreTests : IDisposable
             case "truncated pages":
                 WriteFullStore();
                 Truncate(new FileInfo(StorePath).Length / 2);
+                break;
+            case "last byte cut":
+                // The profile as the game leaves it after a few rounds: a handful of small pages.
+                using (var store = KeyValueStore.Open(StorePath))
+                {
+                    foreach (string key in new[] { "Round", "MeatCoin", "MeatCoinWeight", "Speed", "InitAmount", "Reward", "Rank" })
+                        store.SetInt(key, 3);
+                    store.SetString("PlayerName", "Player");
+                }
+                Truncate(new FileInfo(StorePath).Length - 1);
+                break;
+            case "link to a file elsewhere":
+                string outside = _elsewhere.File("profile.db");
+                using (var store = KeyValueStore.Open(outside)) store.SetInt("MeatCoin", 500);
+                File.CreateSymbolicLink(StorePath, outside);
+                _outsideBytes = File.ReadAllBytes(outside);
+                break;
+            case "link for the log":
+                using (var store = KeyValueStore.Open(StorePath)) store.SetInt("Round", 3);
+                File.WriteAllText(_elsewhere.File("profile.db"), "someone else's file");
+                File.CreateSymbolicLink(StorePath + "-wal", _elsewhere.File("profile.db"));
+                _outsideBytes = File.ReadAllBytes(_elsewhere.File("profile.db"));
                 break;
             case "foreign table":
                 using (var other = new SqliteConnection($"Data Source={StorePath};Pooling=False"))

@@ -30,6 +30,18 @@ public sealed class UserDataTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_round_at_the_largest_number_does_not_wrap_when_the_next_round_starts()
+    {
+        _world.Store.SetInt("Round", int.MaxValue);
+        UserData.LoadData();
+
+        UserData.Round = UserData.Round + 1;
+
+        Assert.Equal(int.MaxValue, UserData.Round);
+        Assert.Equal(int.MaxValue, _world.Store.GetInt("Round", 0));
+    }
+
+    [Fact]
     public void An_unstored_rank_is_drawn_anew_every_launch_over_the_whole_range()
     {
         _world.Store.SetInt("Rank", 0);

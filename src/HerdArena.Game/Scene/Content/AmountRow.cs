@@ -10,7 +10,7 @@ public sealed record AmountRow
 
     internal void Validate(ContentCheck check, string path)
     {
-        check.Positive(Amount, $"{path}.amount");
-        check.NotNegative(Price, $"{path}.price");
+        check.Within(Amount, 1, TablesContent.MaxAmount, $"{path}.amount");
+        check.Within(Price, 0, TablesContent.MaxPrice, $"{path}.price");
     }
 }

@@ -22,7 +22,7 @@ public sealed record AnimatorStateData
     {
         check.NotBlank(Name, $"{path}.name");
         check.NotBlank(Motion, $"{path}.motion");
-        check.Positive(Length, $"{path}.length");
+        check.Within(Length, 0.01f, 60, $"{path}.length");
         check.That(!Loop || Next is null, $"{path}.next", "must be null for a looping state, which never runs out");
     }
 }

@@ -12,6 +12,10 @@ public sealed record ArenaContent
     /// A full round places eight herds, each on a spawn point of its own.
     public const int MinSpawnPoints = 8;
 
+    /// No point of the arena lies further from the origin on any axis; the floor, its grid and
+    /// the meat areas scale with it.
+    public const float MaxCoordinate = 1000;
+
     public required ArenaEdge Edge { get; init; }
     public required GroundLook Ground { get; init; }
     public required IReadOnlyList<Vector3> SpawnPoints { get; init; }
@@ -33,6 +37,7 @@ public sealed record ArenaContent
         check.AtLeast(SpawnPoints, MinSpawnPoints, "$.spawnPoints", "points");
         for (int i = 0; i < SpawnPoints.Count; i++)
         {
+            check.Within(SpawnPoints[i], -MaxCoordinate, MaxCoordinate, ContentCheck.Text($"$.spawnPoints[{i}]"));
             check.That(Edge.Contains(SpawnPoints[i]), ContentCheck.Text($"$.spawnPoints[{i}]"), "must lie inside the arena's edge");
         }
         // Two herds on one point would start inside each other.
@@ -41,6 +46,7 @@ public sealed record ArenaContent
         Meat.Validate(check, "$.meat");
         Smoke.Validate(check, "$.smoke");
         DamageCircle.Validate(check, "$.damageCircle");
+        check.Within(DamageCircle.Center, -MaxCoordinate, MaxCoordinate, "$.damageCircle.center");
         check.That(Edge.Contains(DamageCircle.Center), "$.damageCircle.center", "must lie inside the arena's edge");
         CameraRig.Validate(check, "$.cameraRig");
         check.Unique(NpcExceptList, species => species, "$.npcExceptList");

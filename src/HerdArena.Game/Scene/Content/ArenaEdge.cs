@@ -22,6 +22,9 @@ public sealed record ArenaEdge
 
     internal void Validate(ContentCheck check, string path)
     {
+        check.Within(LeftDown, -ArenaContent.MaxCoordinate, ArenaContent.MaxCoordinate, $"{path}.leftDown");
+        check.Within(RightDown, -ArenaContent.MaxCoordinate, ArenaContent.MaxCoordinate, $"{path}.rightDown");
+        check.Within(LeftUp, -ArenaContent.MaxCoordinate, ArenaContent.MaxCoordinate, $"{path}.leftUp");
         check.That(RightDown.X > LeftDown.X, $"{path}.rightDown", "must lie at a larger x than leftDown");
         check.That(LeftUp.Z > LeftDown.Z, $"{path}.leftUp", "must lie at a larger z than leftDown");
         // The walls and the floor are drawn along the axes; a skewed marker would leave meat

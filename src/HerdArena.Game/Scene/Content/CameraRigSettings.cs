@@ -17,9 +17,9 @@ public sealed record CameraRigSettings
 
     internal void Validate(ContentCheck check, string path)
     {
-        check.Positive(Distance, $"{path}.distance");
+        check.Within(Distance, 0.1f, 5000, $"{path}.distance");
         check.Within(Pitch, 1, 90, $"{path}.pitch");
-        check.NotNegative(Damping, $"{path}.damping");
+        check.Within(Damping, 0, 10, $"{path}.damping");
         check.Within(StartFieldOfView, 1, 170, $"{path}.startFieldOfView");
     }
 }

@@ -9,7 +9,9 @@ public sealed record CapsuleSize
 
     internal void Validate(ContentCheck check, string path)
     {
-        check.Positive(Radius, $"{path}.radius");
+        // The contact search sweeps the capsule's whole height, so a tower of one would stall it.
+        check.Within(Radius, 0.01f, 10, $"{path}.radius");
+        check.Within(Height, 0.02f, 50, $"{path}.height");
         check.That(Height >= 2 * Radius, $"{path}.height",
             ContentCheck.Text($"must be at least twice the radius, {2 * Radius} (is {Height})"));
     }

@@ -12,8 +12,8 @@ public sealed record ContactSettings
 
     internal void Validate(ContentCheck check, string path)
     {
-        check.Positive(LifeConsumeRate, $"{path}.lifeConsumeRate");
-        check.Positive(LifeConsumeBatch, $"{path}.lifeConsumeBatch");
-        check.Positive(ConsumeIntervalLimit, $"{path}.consumeIntervalLimit");
+        check.Within(LifeConsumeRate, 1, 10_000, $"{path}.lifeConsumeRate");
+        check.Within(LifeConsumeBatch, 1, 10_000, $"{path}.lifeConsumeBatch");
+        check.Within(ConsumeIntervalLimit, 0.001f, 60, $"{path}.consumeIntervalLimit");
     }
 }

@@ -22,23 +22,35 @@ internal sealed class ContentCheck
         if (!holds) throw Error(path, problem);
     }
 
-    public void Positive(int value, string path) =>
-        That(value > 0, path, Text($"must be positive (is {value})"));
+    // Every number has an upper bound as well as a lower one: a value a game could never use
+    // (a capsule kilometres high, millions of meat areas) would otherwise hang or exhaust the
+    // machine somewhere far from the file that caused it.
 
-    public void Positive(float value, string path) =>
-        That(value > 0, path, Text($"must be positive (is {value})"));
-
-    public void NotNegative(int value, string path) =>
-        That(value >= 0, path, Text($"must not be negative (is {value})"));
-
-    public void NotNegative(float value, string path) =>
-        That(value >= 0, path, Text($"must not be negative (is {value})"));
+    public void Within(int value, int min, int max, string path) =>
+        That(value >= min && value <= max, path, Text($"must be from {min} to {max} (is {value})"));
 
     public void Within(float value, float min, float max, string path) =>
         That(value >= min && value <= max, path, Text($"must be from {min} to {max} (is {value})"));
 
-    public void Positive(Vector3 size, string path) =>
-        That(size.X > 0 && size.Y > 0 && size.Z > 0, path, Text($"must be positive on every axis (is [{size.X}, {size.Y}, {size.Z}])"));
+    /// Each axis on its own, so that the message names the element at fault.
+    public void Within(Vector3 value, float min, float max, string path)
+    {
+        Within(value.X, min, max, Text($"{path}[0]"));
+        Within(value.Y, min, max, Text($"{path}[1]"));
+        Within(value.Z, min, max, Text($"{path}[2]"));
+    }
+
+    public void Within(Vector2 value, float min, float max, string path)
+    {
+        Within(value.X, min, max, Text($"{path}[0]"));
+        Within(value.Y, min, max, Text($"{path}[1]"));
+    }
+
+    public void Within(IntRange value, int min, int max, string path)
+    {
+        Within(value.X, min, max, Text($"{path}[0]"));
+        Within(value.Y, min, max, Text($"{path}[1]"));
+    }
 
     public void Ordered(Vector2 range, string path) =>
         That(range.X <= range.Y, path, Text($"lower bound {range.X} is above upper bound {range.Y}"));

@@ -111,7 +111,7 @@ public sealed record ContentSet
         AnimatorControllerData controller = Animators.Find(herd.Animator)
             ?? throw check.Error($"{path}.animator", $"names no controller of {AnimatorsContent.FileName} (is \"{herd.Animator}\")");
         check.That(controller.FindTrigger(BiteTrigger) is not null, $"{path}.animator",
-            $"names controller \"{controller.Name}\", which has no trigger \"{BiteTrigger}\"");
+            $"names controller \"{controller.Name}\" of {AnimatorsContent.FileName}, which has no trigger \"{BiteTrigger}\"");
     }
 
     private void CheckDestroyerAnimator(ContentCheck check)
@@ -120,7 +120,7 @@ public sealed record ContentSet
         // entrance and its bites would never land.
         AnimatorControllerData controller = Animators.Find(Herds.Destroyer.Animator)!;
         check.That(controller.Calls(StarRunMethod), "$.destroyer.animator",
-            $"names controller \"{controller.Name}\", whose animations never call {StarRunMethod}");
+            $"names controller \"{controller.Name}\" of {AnimatorsContent.FileName}, whose animations never call {StarRunMethod}");
         AnimatorStateData bite = controller.FindState(controller.FindTrigger(BiteTrigger)!.State)!;
         bool biteLands = false;
         foreach (AnimatorEventData animationEvent in controller.Events)
@@ -128,7 +128,7 @@ public sealed record ContentSet
             biteLands |= animationEvent.State == bite.Name && animationEvent.Method == TRexBiteMethod;
         }
         check.That(biteLands, "$.destroyer.animator",
-            $"names controller \"{controller.Name}\", whose \"{bite.Name}\" state never calls {TRexBiteMethod}");
+            $"names controller \"{controller.Name}\" of {AnimatorsContent.FileName}, whose \"{bite.Name}\" state never calls {TRexBiteMethod}");
     }
 
     private void LookExists(ContentCheck check, string look, string path) =>

@@ -22,11 +22,11 @@ public sealed record DamageCircleSettings
 
     internal void Validate(ContentCheck check, string path)
     {
-        check.Positive(BaseRadius, $"{path}.baseRadius");
-        check.Positive(RadiusRange.X, $"{path}.radiusRange[0]");
+        check.Within(BaseRadius, 0.1f, 5000, $"{path}.baseRadius");
+        check.Within(RadiusRange, 0.001f, 10, $"{path}.radiusRange");
         check.Ordered(RadiusRange, $"{path}.radiusRange");
-        check.Positive(ShrunkDuration, $"{path}.shrunkDuration");
-        check.Positive(RingWidth, $"{path}.ringWidth");
+        check.Within(ShrunkDuration, 0.1f, 3600, $"{path}.shrunkDuration");
+        check.Within(RingWidth, 0.01f, 100, $"{path}.ringWidth");
         check.That(RingColor.A > 0, $"{path}.ringColor", "must not be fully transparent");
     }
 }

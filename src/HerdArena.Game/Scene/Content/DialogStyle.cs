@@ -20,9 +20,10 @@ public sealed record DialogStyle
     internal void Validate(ContentCheck check, string path)
     {
         check.Within(PanelWidth, 1, 1080, $"{path}.panelWidth");
-        check.NotNegative(CornerRadius, $"{path}.cornerRadius");
-        check.Positive(TitleSize, $"{path}.titleSize");
-        check.Positive(TextSize, $"{path}.textSize");
-        check.Positive(ButtonTextSize, $"{path}.buttonTextSize");
+        // Sizes are in reference-canvas units; the canvas is 1080 wide.
+        check.Within(CornerRadius, 0, 540, $"{path}.cornerRadius");
+        check.Within(TitleSize, 1, 400, $"{path}.titleSize");
+        check.Within(TextSize, 1, 400, $"{path}.textSize");
+        check.Within(ButtonTextSize, 1, 400, $"{path}.buttonTextSize");
     }
 }

@@ -20,9 +20,10 @@ public sealed record GroundLook
 
     internal void Validate(ContentCheck check, string path)
     {
-        check.Positive(GridSpacing, $"{path}.gridSpacing");
-        check.NotNegative(Margin, $"{path}.margin");
-        check.Positive(EdgeHeight, $"{path}.edgeHeight");
-        check.Positive(EdgeWidth, $"{path}.edgeWidth");
+        // A finer grid than half a unit would be thousands of lines over a large floor.
+        check.Within(GridSpacing, 0.5f, 1000, $"{path}.gridSpacing");
+        check.Within(Margin, 0, 1000, $"{path}.margin");
+        check.Within(EdgeHeight, 0.01f, 100, $"{path}.edgeHeight");
+        check.Within(EdgeWidth, 0.01f, 100, $"{path}.edgeWidth");
     }
 }

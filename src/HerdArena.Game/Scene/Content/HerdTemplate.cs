@@ -33,16 +33,18 @@ public sealed record HerdTemplate
         check.NotBlank(Look, $"{path}.look");
         check.NotBlank(Animator, $"{path}.animator");
         // One animal stands for animalLife; with 0 a herd's size could not be worked out.
-        check.Positive(AnimalLife, $"{path}.animalLife");
-        check.Positive(HerdLife, $"{path}.herdLife");
-        check.Positive(MoveSpeed, $"{path}.moveSpeed");
-        check.Positive(FocusRadius, $"{path}.focusRadius");
-        check.NotNegative(DamageCircleAwareDistance, $"{path}.damageCircleAwareDistance");
+        // A herd's life grows by animalLife per animal up to the largest herd, and must stay a
+        // 32-bit number all the way.
+        check.Within(AnimalLife, 1, 100_000, $"{path}.animalLife");
+        check.Within(HerdLife, 1, 1_000_000, $"{path}.herdLife");
+        check.Within(MoveSpeed, 0.01f, 100, $"{path}.moveSpeed");
+        check.Within(FocusRadius, 0.1f, 1000, $"{path}.focusRadius");
+        check.Within(DamageCircleAwareDistance, 0, 1000, $"{path}.damageCircleAwareDistance");
         check.Within(MinCameraScale, 1, 170, $"{path}.minCameraScale");
         check.Within(MaxCameraScale, 1, 170, $"{path}.maxCameraScale");
         check.That(MinCameraScale <= MaxCameraScale, $"{path}.minCameraScale",
             ContentCheck.Text($"lower bound {MinCameraScale} is above upper bound maxCameraScale {MaxCameraScale}"));
-        check.Positive(MaxAmount, $"{path}.maxAmount");
+        check.Within(MaxAmount, 1, TablesContent.MaxAmount, $"{path}.maxAmount");
         Capsule.Validate(check, $"{path}.capsule");
     }
 }

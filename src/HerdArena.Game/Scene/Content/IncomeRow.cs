@@ -7,5 +7,5 @@ public sealed record IncomeRow
     public required int MeatCoin { get; init; }
 
     internal void Validate(ContentCheck check, string path) =>
-        check.NotNegative(MeatCoin, $"{path}.meatCoin");
+        check.Within(MeatCoin, 0, TablesContent.MaxCoinsPerRank, $"{path}.meatCoin");
 }

@@ -9,7 +9,7 @@ public sealed record IncomeWeightRow
 
     internal void Validate(ContentCheck check, string path)
     {
-        check.Positive(Weight, $"{path}.weight");
-        check.NotNegative(Price, $"{path}.price");
+        check.Within(Weight, 0.1f, 100, $"{path}.weight");
+        check.Within(Price, 0, TablesContent.MaxPrice, $"{path}.price");
     }
 }

@@ -9,6 +9,6 @@ public sealed record MeatItem
     internal void Validate(ContentCheck check, string path)
     {
         check.NotBlank(Look, $"{path}.look");
-        check.Positive(ColliderRadius, $"{path}.colliderRadius");
+        check.Within(ColliderRadius, 0.01f, 10, $"{path}.colliderRadius");
     }
 }

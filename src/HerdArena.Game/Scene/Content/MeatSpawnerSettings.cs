@@ -20,15 +20,17 @@ public sealed record MeatSpawnerSettings
 
     internal void Validate(ContentCheck check, string path)
     {
-        check.Positive(SplitNum, $"{path}.splitNum");
-        check.Positive(Radius, $"{path}.radius");
-        check.Positive(RefreshDuration.X, $"{path}.refreshDuration[0]");
+        // A field holds up to splitNum x splitNum x quantityPreArea[1] items, each a body in the
+        // physics: the bounds keep it to a few thousand.
+        check.Within(SplitNum, 1, 20, $"{path}.splitNum");
+        check.Within(Radius, 0.1f, 1000, $"{path}.radius");
+        check.Within(RefreshDuration, 0.1f, 3600, $"{path}.refreshDuration");
         check.Ordered(RefreshDuration, $"{path}.refreshDuration");
-        check.NotNegative(QuantityPreArea.X, $"{path}.quantityPreArea[0]");
+        check.Within(QuantityPreArea, 0, 20, $"{path}.quantityPreArea");
         check.Ordered(QuantityPreArea, $"{path}.quantityPreArea");
-        check.Positive(QuantityPreArea.Y, $"{path}.quantityPreArea[1]");
+        check.Within(QuantityPreArea.Y, 1, 20, $"{path}.quantityPreArea[1]");
         // Meat of life 0 would feed nobody and still cost a body in the physics.
-        check.Positive(LifeRange.X, $"{path}.lifeRange[0]");
+        check.Within(LifeRange, 1, 1000, $"{path}.lifeRange");
         check.Ordered(LifeRange, $"{path}.lifeRange");
     }
 }

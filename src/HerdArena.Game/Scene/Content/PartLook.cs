@@ -18,7 +18,9 @@ public sealed record PartLook
 
     internal void Validate(ContentCheck check, string path)
     {
-        check.Positive(Size, $"{path}.size");
+        check.Within(Size, 0.001f, 100, $"{path}.size");
+        check.Within(Offset, -100, 100, $"{path}.offset");
+        check.Within(Rotation, -360, 360, $"{path}.rotation");
         check.That(Color.A > 0, $"{path}.color", "must not be fully transparent");
     }
 }

@@ -11,6 +11,6 @@ public sealed record SmokeSettings
     internal void Validate(ContentCheck check, string path)
     {
         check.NotBlank(Look, $"{path}.look");
-        check.Positive(Duration, $"{path}.duration");
+        check.Within(Duration, 0.01f, 60, $"{path}.duration");
     }
 }

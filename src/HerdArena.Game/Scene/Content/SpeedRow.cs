@@ -9,7 +9,7 @@ public sealed record SpeedRow
 
     internal void Validate(ContentCheck check, string path)
     {
-        check.Positive(Speed, $"{path}.speed");
-        check.NotNegative(Price, $"{path}.price");
+        check.Within(Speed, 0.1f, 10, $"{path}.speed");
+        check.Within(Price, 0, TablesContent.MaxPrice, $"{path}.price");
     }
 }

@@ -14,6 +14,6 @@ public sealed record TipDialog
     {
         check.NotBlank(Title, $"{path}.title");
         check.NotBlank(Message, $"{path}.message");
-        check.Positive(HideAfterSeconds, $"{path}.hideAfterSeconds");
+        check.Within(HideAfterSeconds, 0.1f, 60, $"{path}.hideAfterSeconds");
     }
 }

@@ -14,9 +14,8 @@ public sealed record UnlockEntry
 
     internal void Validate(ContentCheck check, string path)
     {
-        check.NotNegative(Progress, $"{path}.progress");
+        check.Within(Progress, 0, 10, $"{path}.progress");
         // A locked species that gains nothing per victory would block every species after it.
-        if (IsUnlocked) check.NotNegative(RatioPerLevel, $"{path}.ratioPerLevel");
-        else check.Positive(RatioPerLevel, $"{path}.ratioPerLevel");
+        check.Within(RatioPerLevel, IsUnlocked ? 0 : 0.0001f, 10, $"{path}.ratioPerLevel");
     }
 }
