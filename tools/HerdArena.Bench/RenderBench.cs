@@ -119,6 +119,7 @@ internal static class RenderBench
         for (int i = 0; i < WarmupFrames + frames; i++)
         {
             scene.Tick(Frame);
+            bare.Capture();
             double bareMs = bare.Draw();
             if (i < WarmupFrames) continue;
             game[i - WarmupFrames] = lastGame;
@@ -132,35 +133,44 @@ internal static class RenderBench
     }
 
     /// The scene's meshes in the poses they stand in, as the game's camera sees them (the same
-    /// models left out as off screen), drawn instanced with the game's shader, and nothing else:
-    /// no scene walk, ground, shadows or canvas.
+    /// models left out as off screen, the same matrices), drawn instanced with the game's shader,
+    /// and nothing else: no scene walk, ground, shadows or canvas. Poses are taken afresh before
+    /// each bare frame, because piled herds cost more to fill than spread ones.
     private sealed class BareDraw : IDisposable
     {
         private readonly ShaderProgram _shader = ShaderProgram.Load("lit_instanced.vs", "lit.fs");
         private readonly ModelPainter _painter;
         private readonly Lighting _lighting = new();
-        private readonly Camera3D _camera;
-        private readonly Vector3 _eye;
+        private readonly Scene _scene;
+        private readonly List<ModelRenderer> _renderers = new();
+        private RenderCamera _camera;
 
         public BareDraw(Scene scene)
         {
             _shader.UseInstanceAttribute("instanceTransform");
             _painter = new ModelPainter(_shader);
+            _scene = scene;
+        }
+
+        public int Models { get; private set; }
+
+        /// Takes the models' poses as they stand now and the camera as it looks now, so the bare
+        /// frame draws exactly what the game's frame before it drew. Not part of the timed draw.
+        public void Capture()
+        {
             var view = CameraView.Current;
-            var camera = RenderCamera.From(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var frustum = new Frustum(camera.View * camera.Projection);
-            foreach (var renderer in scene.FindObjectsOfType<ModelRenderer>())
+            _camera = RenderCamera.From(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var frustum = new Frustum(_camera.View * _camera.Projection);
+            _painter.Clear();
+            _scene.FindObjectsOfType(_renderers);
+            Models = 0;
+            foreach (var renderer in _renderers)
             {
                 if (!renderer.Visible || !renderer.Enabled || renderer.Model is not { } model) continue;
                 var t = renderer.Transform;
                 if (_painter.Add(model, t.Position, t.Rotation, t.LossyScale, renderer.Tint, frustum)) Models++;
             }
-
-            _camera = new Camera3D(view.Position, view.Target, Vector3.UnitY, view.FieldOfViewDegrees, CameraProjection.Perspective);
-            _eye = camera.Position;
         }
-
-        public int Models { get; }
 
         /// Draws and shows one bare frame; returns its milliseconds.
         public double Draw()
@@ -168,9 +178,9 @@ internal static class RenderBench
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ColorConvert.ToRaylib(_lighting.HazeColor));
-            Raylib.BeginMode3D(_camera);
-            _painter.Draw(_lighting, _eye);
-            Raylib.EndMode3D();
+            WorldRenderer.Begin3D(_camera);
+            _painter.Draw(_lighting, _camera.Position);
+            WorldRenderer.End3D();
             Raylib.EndDrawing();
             return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }

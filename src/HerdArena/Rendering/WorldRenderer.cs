@@ -81,7 +81,7 @@ internal sealed class WorldRenderer : IDisposable
 
     // What BeginMode3D does, with the engine's matrices instead of Raylib's camera, so that the
     // picture and the engine's screen mapping agree to the pixel.
-    private static void Begin3D(RenderCamera camera)
+    internal static void Begin3D(RenderCamera camera)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -95,7 +95,7 @@ internal sealed class WorldRenderer : IDisposable
         if (RenderCamera.MirrorsWinding) Rlgl.SetCullFace(0);
     }
 
-    private static void End3D()
+    internal static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
