@@ -22,9 +22,14 @@ internal static class Program
         {
             return ProgramRunner.Run(outcome.Options!);
         }
+        catch (BadOptionError e)
+        {
+            Console.Error.WriteLine($"{ProgramCommandLine.ProgramName}: {OneLine(e.Message)}");
+            return ExitCodes.BadArguments;
+        }
         catch (FatalError e)
         {
-            Console.Error.WriteLine($"{ProgramCommandLine.ProgramName}: {e.Message}");
+            Console.Error.WriteLine($"{ProgramCommandLine.ProgramName}: {OneLine(e.Message)}");
             return ExitCodes.Fatal;
         }
         catch (Exception e)
@@ -33,4 +38,7 @@ internal static class Program
             return ExitCodes.Fatal;
         }
     }
+
+    // A message that quotes a file's text may carry its line breaks; the refusal stays one line.
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 }

@@ -57,7 +57,7 @@ public sealed class GameSession : IDisposable
         // but leaves the folder to the first.
         DataFolderLock? folderLock = null;
         bool isLockedOut = false;
-        if (!options.FreshProfile)
+        if (!options.FreshProfile && !options.IsFolderLockHeld)
         {
             folderLock = DataFolderLock.TryTake(options.DataFolder, out string? problem);
             isLockedOut = folderLock == null;

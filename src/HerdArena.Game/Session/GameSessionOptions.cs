@@ -13,5 +13,9 @@ namespace HerdArena.Session;
 /// the session writes no file (analytics stay in memory, no remote-configuration cache), so a
 /// repeatable run does not depend on, or change, what earlier runs stored.</param>
 /// <param name="ContentDirectory">The content folder; null finds the shipped one.</param>
+/// <param name="IsFolderLockHeld">The caller holds the data folder's lock for as long as the
+/// session runs (the desktop takes it before it opens its log there), so the session does not
+/// take it again. Without it the session takes the lock, and plays without storing when another
+/// copy holds it.</param>
 public sealed record GameSessionOptions(int Seed, string DataFolder, bool Autoplay, bool Repeatable,
-    bool FreshProfile = false, bool AnswerDialogs = false, string? ContentDirectory = null);
+    bool FreshProfile = false, bool AnswerDialogs = false, string? ContentDirectory = null, bool IsFolderLockHeld = false);

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
+using HerdArena.SceneSetup.Content;
 using HerdArena.Session;
 
 namespace HerdArena.Desktop.Hosting;
@@ -20,10 +21,28 @@ internal sealed class ArenaGameHost : IGameHost
     public Scene Start(HostContext context)
     {
         _context = context;
-        bool freshProfile = context.Options.StoresNothing;
-        if (freshProfile) Log.Info("repeatable run: the profile starts fresh and nothing is stored (give --data-dir to keep it)");
-        _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
-            Repeatable: !context.HasWindow, FreshProfile: freshProfile, AnswerDialogs: !context.HasWindow));
+        if (context.Options.StoresNothing) Log.Info("repeatable run: the profile starts fresh and nothing is stored (give --data-dir to keep it)");
+        // Missing or broken content is the installation's fault, not the code's: one line names
+        // the file and the value, and the program ends without a trace.
+        string contentDir;
+        try
+        {
+            contentDir = ContentSet.DefaultDirectory;
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            throw new FatalError(e.Message);
+        }
+        try
+        {
+            _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
+                Repeatable: !context.HasWindow, FreshProfile: context.StoresNothing, AnswerDialogs: !context.HasWindow,
+                ContentDirectory: contentDir, IsFolderLockHeld: !context.StoresNothing));
+        }
+        catch (ContentException e)
+        {
+            throw new FatalError(e.Message);
+        }
         _roundWallStart = context.WallSeconds();
         return _session.Scene;
     }

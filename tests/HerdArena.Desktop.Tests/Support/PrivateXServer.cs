@@ -17,7 +17,9 @@ internal sealed class PrivateXServer : IDisposable
     /// The value for DISPLAY, such as ":7".
     public string Display { get; }
 
-    public static PrivateXServer Start()
+    /// Starts the server; `serverArguments` go to Xvfb after the screen's (such as
+    /// "-extension", "GLX" for a server without it).
+    public static PrivateXServer Start(params string[] serverArguments)
     {
         var start = new ProcessStartInfo(VirtualDisplay.Xvfb ?? throw new InvalidOperationException("no Xvfb"))
         {
@@ -29,6 +31,7 @@ internal sealed class PrivateXServer : IDisposable
         // once it accepts clients, so there is neither a race for a number nor a wait to guess.
         foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
             start.ArgumentList.Add(arg);
+        foreach (string arg in serverArguments) start.ArgumentList.Add(arg);
         var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();

@@ -47,17 +47,17 @@ internal static class ProgramProcess
 
     /// Runs `dotnet HerdArena.dll args`, or `wrapper... dotnet HerdArena.dll args` when a wrapper
     /// (xvfb-run) is given. `environment` entries with a null value are removed from the child's
-    /// environment.
+    /// environment. `programDll` runs another copy of the program than the one beside the tests.
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
-        IReadOnlyList<string>? wrapper = null, TimeSpan? timeout = null)
+        IReadOnlyList<string>? wrapper = null, TimeSpan? timeout = null, string? programDll = null)
     {
-        using var running = Start(args, environment, wrapper);
+        using var running = Start(args, environment, wrapper, programDll);
         return running.WaitForExit(timeout ?? TimeSpan.FromSeconds(120));
     }
 
     /// Starts the program as Run does and returns at once.
     public static Running Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
-        IReadOnlyList<string>? wrapper = null)
+        IReadOnlyList<string>? wrapper = null, string? programDll = null)
     {
         var start = new ProcessStartInfo
         {
@@ -71,7 +71,7 @@ internal static class ProgramProcess
             for (int i = 1; i < wrapper.Count; i++) start.ArgumentList.Add(wrapper[i]);
             start.ArgumentList.Add("dotnet");
         }
-        start.ArgumentList.Add(ProgramDll);
+        start.ArgumentList.Add(programDll ?? ProgramDll);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         if (environment != null)
             foreach (var (name, value) in environment)

@@ -30,6 +30,10 @@ internal static class VirtualDisplay
         : Xdotool == null ? "needs xdotool, which is not installed (apt-get install -y xdotool)"
         : null;
 
+    /// Null when a test can start an X server of its own, else why not.
+    public static string? XvfbUnavailable =>
+        Xvfb == null ? "needs Xvfb, which is not installed (apt-get install -y xvfb)" : null;
+
     internal static string? FindOnPath(string name)
     {
         string? path = Environment.GetEnvironmentVariable("PATH");
@@ -61,6 +65,18 @@ public sealed class XToolsTheoryAttribute : TheoryAttribute
     public XToolsTheoryAttribute([CallerMemberName] string test = "")
     {
         if (VirtualDisplay.XToolsUnavailable is not { } reason) return;
+        Skip = reason;
+        DisplayName = SkippedTest.DisplayName(test, reason);
+    }
+}
+
+/// A test that starts an X server of its own (PrivateXServer): skipped, with the reason, when
+/// Xvfb is missing.
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute([CallerMemberName] string test = "")
+    {
+        if (VirtualDisplay.XvfbUnavailable is not { } reason) return;
         Skip = reason;
         DisplayName = SkippedTest.DisplayName(test, reason);
     }

@@ -1,0 +1,132 @@
+using HerdArena.Desktop.Tests.Support;
+using HerdArena.Engine.Storage;
+
+namespace HerdArena.Desktop.Tests.Hosting;
+
+/// What a shell sees when the machine or the installation is at fault: one line that says what,
+/// and an exit code (1 for the installation, 2 for a bad option), or a game that plays on and
+/// says in one line what it does without. Never a stack trace.
+public class StartUpRefusalTests
+{
+    private static readonly string[] s_oneRound = ["--headless", "--autoplay", "--rounds", "1"];
+
+    [Theory]
+    [InlineData("looks.json", "truncated", "content/looks.json: $")]
+    [InlineData("herds.json", "an array", "content/herds.json: $")]
+    [InlineData("names.json", "deleted", "content/names.json: $ cannot be read")]
+    [InlineData("arena.json", "a folder", "content/arena.json: $ cannot be read")]
+    [InlineData("", "no content folder", "no content folder")]
+    public void Broken_content_is_refused_with_one_line_and_exit_1(string file, string damage, string refusal)
+    {
+        using var program = new ProgramCopy();
+        string path = Path.Combine(program.ContentFolder, file);
+        switch (damage)
+        {
+            case "truncated": File.WriteAllText(path, File.ReadAllText(path)[..40]); break;
+            case "an array": File.WriteAllText(path, "[]"); break;
+            case "deleted": File.Delete(path); break;
+            case "a folder": File.Delete(path); Directory.CreateDirectory(path); break;
+            case "no content folder": Directory.Delete(program.ContentFolder, recursive: true); break;
+        }
+
+        var result = ProgramProcess.Run([.. s_oneRound, "--seed", "3"], new Dictionary<string, string?> { ["DISPLAY"] = null },
+            programDll: program.Dll);
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Stderr}");
+        string[] lines = Lines(result.Stderr);
+        Assert.StartsWith("herd-arena: " + refusal, lines[^1]);
+        Assert.Single(lines, line => line.Contains(refusal, StringComparison.Ordinal));
+        AssertNoTrace(result);
+    }
+
+    [Theory]
+    [InlineData("--data-dir is a file", 2, "is a file, not a folder")]
+    [InlineData("--data-dir is /dev/null", 2, "/dev/null is a file, not a folder")]
+    [InlineData("XDG_DATA_HOME is a file", 2, "check XDG_DATA_HOME")]
+    [InlineData("XDG_DATA_HOME is /proc", 2, "check XDG_DATA_HOME")]
+    [InlineData("--summary is a folder", 2, "--summary")]
+    [InlineData("--summary is /dev/full", 2, "--summary /dev/full cannot be written")]
+    [InlineData("the log is a folder", 0, "cannot open the log file")]
+    [InlineData("the log is a link to /dev/full", 0, "cannot write the log file")]
+    public void A_place_that_cannot_take_the_files_ends_in_one_line_never_a_trace(string fault, int exitCode, string line)
+    {
+        using var temp = new TempFolder();
+        string data = temp.File("data");
+        Directory.CreateDirectory(data);
+        string file = temp.File("a-file");
+        File.WriteAllText(file, "not a folder");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["HOME"] = temp.Path, ["XDG_DATA_HOME"] = temp.Path };
+        string[] args = fault switch
+        {
+            "--data-dir is a file" => ["--data-dir", file],
+            "--data-dir is /dev/null" => ["--data-dir", "/dev/null"],
+            "XDG_DATA_HOME is a file" => [],
+            "XDG_DATA_HOME is /proc" => [],
+            "--summary is a folder" => ["--data-dir", data, "--summary", temp.Path],
+            "--summary is /dev/full" => ["--data-dir", data, "--summary", "/dev/full"],
+            _ => ["--data-dir", data],
+        };
+        if (fault == "XDG_DATA_HOME is a file") environment["XDG_DATA_HOME"] = file;
+        if (fault == "XDG_DATA_HOME is /proc") environment["XDG_DATA_HOME"] = "/proc";
+        if (fault == "the log is a folder") Directory.CreateDirectory(Path.Combine(data, "herd-arena.log"));
+        if (fault == "the log is a link to /dev/full") File.CreateSymbolicLink(Path.Combine(data, "herd-arena.log"), "/dev/full");
+
+        var result = ProgramProcess.Run([.. s_oneRound, .. args], environment);
+
+        Assert.True(result.ExitCode == exitCode, $"exit {result.ExitCode}: {result.Stderr}");
+        string[] lines = Lines(result.Stderr);
+        Assert.Single(lines, l => l.Contains(line, StringComparison.Ordinal));
+        if (exitCode == 2) Assert.StartsWith("herd-arena: ", lines[^1]);
+        else Assert.Contains(lines, l => l.StartsWith("round 1 finished", StringComparison.Ordinal));
+        AssertNoTrace(result);
+    }
+
+    [Fact]
+    public void A_second_copy_on_a_folder_in_use_writes_neither_its_log_nor_its_profile_there()
+    {
+        using var data = new TempFolder();
+        using var firstCopy = DataFolderLock.TryTake(data.Path, out string? problem);
+        Assert.True(firstCopy != null, problem);
+
+        var result = ProgramProcess.Run([.. s_oneRound, "--data-dir", data.Path], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        Assert.Single(Lines(result.Stderr), line => line.Contains("in use by another copy", StringComparison.Ordinal)
+            && line.Contains("logs to the console only", StringComparison.Ordinal));
+        Assert.Contains("round 1 finished", result.Stderr);
+        Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName));
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    private static void AssertNoTrace(ProgramProcess.Result result)
+    {
+        Assert.DoesNotContain("   at ", result.Stderr);
+        Assert.DoesNotContain("Exception", result.Stderr);
+    }
+
+    /// The built program in a folder of its own, with a content folder the test may damage. Only
+    /// the managed files are copied; the native libraries are linked.
+    private sealed class ProgramCopy : IDisposable
+    {
+        private readonly TempFolder _folder = new();
+
+        public ProgramCopy()
+        {
+            string built = AppContext.BaseDirectory;
+            foreach (string file in Directory.GetFiles(built))
+                if (file.EndsWith(".dll", StringComparison.Ordinal) || file.EndsWith(".json", StringComparison.Ordinal))
+                    File.Copy(file, _folder.File(Path.GetFileName(file)));
+            Directory.CreateSymbolicLink(_folder.File("runtimes"), Path.Combine(built, "runtimes"));
+            Directory.CreateDirectory(ContentFolder);
+            foreach (string file in Directory.GetFiles(Path.Combine(built, "content")))
+                File.Copy(file, Path.Combine(ContentFolder, Path.GetFileName(file)));
+        }
+
+        public string Dll => _folder.File("HerdArena.dll");
+
+        public string ContentFolder => _folder.File("content");
+
+        public void Dispose() => _folder.Dispose();
+    }
+}
