@@ -23,6 +23,7 @@ public sealed record ContentSet
     public required NamesContent Names { get; init; }
     public required ColorsContent Colors { get; init; }
     public required DialogsContent Dialogs { get; init; }
+    public required ScreensContent Screens { get; init; }
 
     /// The content folder beside the running assembly, where the build copies it; failing that,
     /// the nearest "content" folder above it (a program run from the source tree). Throws when
@@ -45,6 +46,7 @@ public sealed record ContentSet
             Names = Read<NamesContent>(contentDir, NamesContent.FileName, (c, check) => c.Validate(check)),
             Colors = Read<ColorsContent>(contentDir, ColorsContent.FileName, (c, check) => c.Validate(check)),
             Dialogs = Read<DialogsContent>(contentDir, DialogsContent.FileName, (c, check) => c.Validate(check)),
+            Screens = Read<ScreensContent>(contentDir, ScreensContent.FileName, (c, check) => c.Validate(check)),
         };
         content.CheckReferences();
         return content;
