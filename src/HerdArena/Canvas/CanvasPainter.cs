@@ -28,6 +28,7 @@ internal sealed class CanvasPainter : IDisposable
     private readonly ShapePainter _shapes = new();
     private readonly TextPainter _text;
     private readonly ClipStack _clip = new();
+    private readonly ModelImagePainter _models = new();
     private readonly List<UiCanvas> _canvases = new();
     private readonly List<InputField> _fields = new();
     private CanvasSpace _space;
@@ -65,6 +66,12 @@ internal sealed class CanvasPainter : IDisposable
         _fonts.Update();
         UpdateCaret(scene);
         CanvasRoots.Collect(scene, _canvases);
+        if (_canvases.Count > 0)
+        {
+            var space = new CanvasSpace(_canvases[0].Size, screenWidth, screenHeight);
+            _models.Prepare(scene, image => ModelImageSize(space, image));
+        }
+
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -78,6 +85,7 @@ internal sealed class CanvasPainter : IDisposable
 
     public void Dispose()
     {
+        _models.Dispose();
         Sprites.Dispose();
         _shapes.Dispose();
         _fonts.Dispose();
@@ -125,6 +133,9 @@ internal sealed class CanvasPainter : IDisposable
                 case EngineImage image:
                     DrawImage(image, rect, fade, unitsToPixels, look);
                     break;
+                case ModelImage model:
+                    _models.Draw(model, rect, fade);
+                    break;
                 case ProgressBar bar:
                     DrawProgressBar(bar, rect, fade, unitsToPixels);
                     break;
@@ -143,6 +154,14 @@ internal sealed class CanvasPainter : IDisposable
         if (scroll is null) return;
         _clip.Pop();
         DrawScrollBar(scroll, transform, fade, unitsToPixels);
+    }
+
+    private static (int, int) ModelImageSize(CanvasSpace space, ModelImage image)
+    {
+        var rect = image.GetComponent<RectTransform>();
+        if (rect is null) return (0, 0);
+        var pixels = space.ToPixels(rect.GetCanvasRect());
+        return ((int)MathF.Ceiling(pixels.Width), (int)MathF.Ceiling(pixels.Height));
     }
 
     private void DrawBackdrop(Dialog dialog, float fade)
