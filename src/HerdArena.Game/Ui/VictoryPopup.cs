@@ -48,7 +48,14 @@ public sealed class VictoryPopup : Component
     /// The finishing rank, 1 = best.
     public int Rank => _rank;
 
-    protected override void OnEnable() => InitData();
+    /// Each showing fills the screen, then plays the opening animation from its start: the copy
+    /// of the dialog begins with no state of its own.
+    protected override void OnEnable()
+    {
+        InitData();
+        var animator = GetComponent<Animator>();
+        if (animator?.Controller is { States.Count: > 0 } controller) animator.Play(controller.States[0].Name);
+    }
 
     public void InitData()
     {

@@ -39,7 +39,10 @@ public sealed class ResultScreenTests : IDisposable
         int coins = RetentionSystem.Instance!.GetMeatCoin(2);
         Assert.Equal(coins.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), victory.meatCoinText!.Value);
         Assert.False(victory.rvButton!.Interactable);
-        _world.TickSeconds(3f);
+        _world.TickSeconds(0.9f);
+        Assert.NotEqual("800", victory.herdLifeText!.Value); // counting up
+        _world.TickSeconds(2.5f);
+        Assert.Equal("800", victory.herdLifeText.Value);
         Assert.Equal(1f, victory.newAnimalProgressor!.Value);
 
         ScreensWorld.ButtonNamed(victory.GameObject, "Claim").Click();
