@@ -12,6 +12,7 @@ namespace HerdArena.Engine.UI;
 public sealed class InputField : Component, IClickSurface
 {
     private readonly List<Action<string>> _endEditListeners = new();
+    private readonly List<Action> _cancelListeners = new();
     private string _text = "";
     private int _characterLimit;
     private int _caret;
@@ -65,6 +66,26 @@ public sealed class InputField : Component, IClickSurface
     }
 
     public void RemoveEndEditListener(Action<string> listener) => _endEditListeners.Remove(listener);
+
+    public void AddCancelListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _cancelListeners.Add(listener);
+    }
+
+    /// Gives up the edit (the player pressed Escape): runs the cancel listeners, not the end-edit
+    /// ones; the text stays as it is for the owner to discard. Does nothing when not focused.
+    public void CancelEdit()
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        int count = _cancelListeners.Count;
+        for (int i = 0; i < count && i < _cancelListeners.Count; i++)
+        {
+            try { _cancelListeners[i](); }
+            catch (Exception e) { Log.Error($"{GameObject.Name} (InputField) cancel failed: {e}"); }
+        }
+    }
 
     /// Starts editing, with the caret at the end.
     public void Focus()

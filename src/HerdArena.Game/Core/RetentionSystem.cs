@@ -15,6 +15,8 @@ public sealed partial class RetentionSystem : Component
     public List<SpeedSetting> speedSettings = new();
     public List<AmountSetting> amountSettings = new();
 
+    private readonly HashSet<(AttrType, int)> _reportedMissingLevels = new();
+
     protected override void Awake() => Instance = this;
 
     /// True when the upgrade stands exactly at its table's highest level. A level above the table
@@ -39,7 +41,9 @@ public sealed partial class RetentionSystem : Component
             _ => 0,
         };
         if (price is int found) return found;
-        Log.Warning($"upgrade table: no {type} row for level {UserData.GetAttrLevel(type) + 1}; the upgrade is not for sale");
+        // The menu asks on every refresh; one line per missing level says it all.
+        if (_reportedMissingLevels.Add((type, UserData.GetAttrLevel(type) + 1)))
+            Log.Warning($"upgrade table: no {type} row for level {UserData.GetAttrLevel(type) + 1}; the upgrade is not for sale");
         return int.MaxValue;
     }
 

@@ -3,11 +3,10 @@ using HerdArena.Ui;
 
 namespace HerdArena.SceneSetup;
 
-/// The assembled arena: the scene's singletons that the round director and the hosts use.
+/// The assembled arena: the scene's singletons that the round director, the bot and the hosts use.
 public sealed record Arena(
     PlayerManager Players,
     ResourcesHub Resources,
     MeatSpawner Spawner,
     DamageCircle Circle,
-    GameUi Round,
-    Engine.UI.Text Banner);
+    GameUi Round);

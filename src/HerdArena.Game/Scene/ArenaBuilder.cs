@@ -85,7 +85,8 @@ public static class ArenaBuilder
                     { species = entry.Species, progress = entry.Progress, ratioPerLevel = entry.RatioPerLevel });
         });
 
-        return new Arena(players, resources, spawner, circle, round, canvas.Banner);
+        CanvasBuilder.OpenMenu();
+        return new Arena(players, resources, spawner, circle, round);
     }
 
     /// Creates a scene object carrying one component whose fields are set before it wakes, the way

@@ -7,9 +7,9 @@ using HerdArena.Ui;
 
 namespace HerdArena.SceneSetup;
 
-/// The game's screen canvas: the round page (clock, leaderboard, herd labels, gain labels, a
-/// banner, the first round's steering hint), the page shown between rounds, and the dialogs
-/// registered by name.
+/// The game's screen canvas: the round page (clock, leaderboard, herd labels, gain labels, the
+/// first round's steering hint), the main menu shown between rounds, and the dialogs registered
+/// by name. The game opens on the menu.
 internal static class CanvasBuilder
 {
     public const string MenuPage = "Menu Page";
@@ -23,7 +23,7 @@ internal static class CanvasBuilder
     private static readonly Color s_rowText = Color.FromHex("#2E3B2C");
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
 
-    public sealed record Built(Text Timer, Text Banner);
+    public sealed record Built(Text Timer);
 
     public static Built Build(Scene scene, ContentSet content)
     {
@@ -31,12 +31,12 @@ internal static class CanvasBuilder
         var canvas = canvasObject.AddComponent<Canvas>();
         Popups.Layer = canvas.PopupLayer;
 
+        var models = new ModelLibrary(content.Looks);
         var game = scene.Instantiate(GamePageTemplate(content.Dialogs.SteerHint.Message), canvasObject.Transform);
-        var menu = scene.Instantiate(MenuPageTemplate(), canvasObject.Transform);
+        var menu = scene.Instantiate(MenuBuilder.PageTemplate(content, models), canvasObject.Transform);
         canvas.PopupLayer.Transform.SetAsLastSibling();
         Navigation.Register(GamePage, game);
         Navigation.Register(MenuPage, menu);
-        Navigation.GoTo(GamePage);
 
         var labels = UiFactory.Fill("Herd Labels", null).GameObject;
         var manager = labels.AddComponent<HerdAnchorManager>();
@@ -60,10 +60,13 @@ internal static class CanvasBuilder
         scene.Instantiate(board, game.Transform).Transform.SetSiblingIndex(2);
 
         DialogFactory.RegisterAll(content.Dialogs);
-        return new Built(
-            game.Transform.Find("Timer")!.GameObject.GetComponent<Text>()!,
-            game.Transform.Find("Banner")!.GameObject.GetComponent<Text>()!);
+        ResultDialogBuilder.RegisterAll(content, models, new AnimatorLibrary(content.Animators));
+        return new Built(game.Transform.Find("Timer")!.GameObject.GetComponent<Text>()!);
     }
+
+    /// Shows the menu; its first visit runs once the whole scene is assembled, since the menu
+    /// reads the profile, the unlock list and the economy table.
+    public static void OpenMenu() => Navigation.GoTo(MenuPage);
 
     private static GameObject GamePageTemplate(string steerHint)
     {
@@ -74,10 +77,6 @@ internal static class CanvasBuilder
         clockPlate.CatchesClicks = false;
         UiFactory.Label("Timer", page, new Vector2(1, 1), new Vector2(-190, -HudTop - 60), new Vector2(300, 120), "2:0", 92, s_white,
             bold: true, outline: true);
-        var banner = UiFactory.Label("Banner", page, s_centre, new Vector2(0, 260), new Vector2(1000, 200), "", 150,
-            Color.FromHex("#FFD54A"), bold: true, outline: true);
-        banner.GameObject.SetActive(false);
-
         // Low on the screen, clear of the herd in the middle and below the labels of herds
         // pinned to the bottom edge.
         var hintPlate = UiFactory.Panel("Steer Hint", page, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(860, 170),
@@ -87,21 +86,6 @@ internal static class CanvasBuilder
             bold: true);
         hintPlate.GameObject.SetActive(false);
         page.AddComponent<SteerHint>().hint = hintPlate.GameObject;
-        return page;
-    }
-
-    private static GameObject MenuPageTemplate()
-    {
-        var page = UiFactory.Fill(MenuPage, null).GameObject;
-        var shade = UiFactory.Panel("Shade", page, Vector2.Zero, Vector2.Zero, Vector2.One, new Color(0.05f, 0.1f, 0.05f, 0.55f), 0);
-        var shadeRect = shade.GetComponent<RectTransform>()!;
-        shadeRect.FillParent = true;
-        shadeRect.Pivot = Vector2.Zero;
-        UiFactory.Label("Title", page, s_centre, new Vector2(0, 180), new Vector2(1000, 220), "Herd Arena", 150, s_white,
-            bold: true, outline: true);
-        UiFactory.Label("Next", page, s_centre, new Vector2(0, -20), new Vector2(1000, 120), "Next round starting...", 64,
-            Color.FromHex("#E8F5E9"), outline: true);
-        page.SetActive(false);
         return page;
     }
 

@@ -3,15 +3,17 @@ using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Popups;
-using HerdArena.Ui;
+using HerdArena.Engine.UI;
 using HerdArena.SceneSetup;
+using HerdArena.Ui;
 
 namespace HerdArena.Session;
 
 /// Plays the player's part from what a player sees: it steers the joystick towards meat and
 /// weaker herds, away from stronger herds and T-Rexes and back inside the safe circle, and
-/// presses a dialog's default button once the dialog has been on screen for a moment.
-public sealed class AutoplayBot : Component
+/// presses a dialog's default button once the dialog has been on screen for a moment. Between
+/// rounds it shops and plays as a player would (see AutoplayBot.Screens.cs).
+public sealed partial class AutoplayBot : Component
 {
     public const string StickName = "Default";
     public const float ReadSeconds = 1.0f;
@@ -32,6 +34,7 @@ public sealed class AutoplayBot : Component
     protected override void Update()
     {
         PressDialogs();
+        UseMenu();
         if (steers) Steer();
     }
 
@@ -44,8 +47,10 @@ public sealed class AutoplayBot : Component
             _shownFor.TryGetValue(dialog, out float seconds);
             seconds += Time.DeltaTime;
             _shownFor[dialog] = seconds;
-            if (seconds < ReadSeconds) continue;
-            dialog.PressFocused();
+            if (seconds < ReadSeconds || AnswerResultScreen(dialog, seconds)) continue;
+            if (dialog.PressFocused()) continue;
+            var button = dialog.GameObject.GetComponentInChildren<Button>();
+            if (button is not null && button.IsInteractable) button.Click();
         }
 
         _gone.Clear();

@@ -79,7 +79,6 @@ public sealed class GameSession : IDisposable
         var arena = ArenaBuilder.Build(scene, content);
         var director = scene.CreateObject("Round Director").AddComponent<RoundDirector>();
         director.arena = arena;
-        director.banner = arena.Banner;
         director.eventLog = eventLog;
         if (options.Autoplay || options.AnswerDialogs)
         {

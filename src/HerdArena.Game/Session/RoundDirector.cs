@@ -1,35 +1,33 @@
 using HerdArena.Core;
-using HerdArena.Engine.Audio;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
-using HerdArena.Engine.UI;
-using HerdArena.Ui;
 using HerdArena.SceneSetup;
+using HerdArena.Ui;
 
 namespace HerdArena.Session;
 
-/// Plays round after round, doing what the main menu's play control does: reset the label
-/// colours, create the round's herds, and once their labels exist start the clock. The launch's
-/// first round starts at once; a victory is followed by a fresh round a few seconds later; a
-/// defeat waits for the dialog's try-again.
+/// Keeps the record of each round the menu starts: from the clock's start to game over, then
+/// what the screens after it changed in the profile, until the player is back on the menu. A
+/// round counts as finished there, so its summary holds the coins paid, the reward and the
+/// rank climbed as well as the verdict.
 public sealed class RoundDirector : Component
 {
-    public const float VictoryPause = 3.5f;
-    public const float MenuPause = 1.2f;
-
     public Arena? arena;
-    public Text? banner;
     public RoundEventLog? eventLog;
 
     private readonly Queue<RoundSummary> _finished = new();
     private Phase _phase = Phase.Menu;
-    private float _phaseTime;
     private double _roundStart;
+    private RoundVerdict _verdict;
+    private bool _hasPlayedAFrame;
 
-    private enum Phase { Menu, Creating, Playing, Over }
+    private enum Phase { Menu, Playing, Results }
 
-    /// False until a round has played a frame: by then the clock shows the round's time and the
-    /// leaderboard, the herd labels and the camera have taken their places.
+    private readonly record struct RoundVerdict(int Round, string Species, bool IsVictory, int Rank, int HerdLife,
+        string? LateEvent, double SimulatedSeconds, int CoinsBefore, int RewardBefore, int GlobalRankBefore);
+
+    /// False until the scene has played a whole frame: by then the menu (or a round) has laid
+    /// itself out, and the window may stop showing its loading screen.
     public bool IsArenaReady { get; private set; }
 
     public int RoundsFinished { get; private set; }
@@ -39,70 +37,67 @@ public sealed class RoundDirector : Component
     protected override void Update()
     {
         if (arena is null) return;
-        _phaseTime -= Time.DeltaTime;
+        IsArenaReady = _hasPlayedAFrame;
+        _hasPlayedAFrame = true;
         switch (_phase)
         {
             case Phase.Menu:
-                if (_phaseTime <= 0) CreateRound();
-                break;
-            case Phase.Creating:
-                _phase = Phase.Playing;
-                arena.Round.StartGame();
-                _roundStart = Time.ElapsedPrecise;
+                if (GameUi.isGameStart && !GameUi.isGameOver && arena.Players.PlayerHerd is not null)
+                {
+                    _phase = Phase.Playing;
+                    _roundStart = Time.ElapsedPrecise;
+                }
                 break;
             case Phase.Playing:
-                IsArenaReady = true;
-                if (GameUi.isGameOver) FinishRound();
+                if (GameUi.isGameOver) EndRound();
                 break;
-            case Phase.Over:
-                if (Navigation.CurrentNode == CanvasBuilder.MenuPage) EnterMenu();
-                else if (_phaseTime <= 0 && IsVictory()) LeaveVictory();
+            case Phase.Results:
+                if (!GameUi.isGameStart && Navigation.CurrentNode == CanvasBuilder.MenuPage) FinishRound();
                 break;
         }
     }
 
-    private void CreateRound()
+    private void EndRound()
     {
-        eventLog?.BeginRound();
-        if (banner.IsAlive()) banner.GameObject.SetActive(false);
-        Navigation.GoTo(CanvasBuilder.GamePage);
-        HerdAnchorManager.Instance?.ResetRandomColor();
-        arena!.Players.GeneratePlayers(ChosenSpecies());
-        _phase = arena.Players.PlayerHerd is null ? Phase.Menu : Phase.Creating;
-        _phaseTime = MenuPause;
-    }
-
-    /// The profile's preferred species when the round can field it, else the starting one.
-    private Species ChosenSpecies()
-    {
-        var preferred = UserData.PreferredSpecies;
-        foreach (var template in arena!.Resources.herdList)
-            if (template.IsAlive() && template.species == preferred) return preferred;
-        return Species.Rabbit;
+        var player = arena!.Players.PlayerHerd;
+        _verdict = new RoundVerdict(
+            UserData.Round,
+            player?.species.ToString() ?? "",
+            player is { herdLife: > 0 },
+            HerdRanking.PlaceOf(arena.Players.allHerds, player) + 1,
+            player?.herdLife ?? 0,
+            LateEventName(arena.Round.lateEvent),
+            Time.ElapsedPrecise - _roundStart,
+            UserData.MeatCoin,
+            UserData.Reward,
+            UserData.Rank);
+        _phase = Phase.Results;
     }
 
     private void FinishRound()
     {
-        var player = arena!.Players.PlayerHerd;
-        bool victory = IsVictory();
+        var v = _verdict;
+        var players = arena!.Players;
+        var next = players.GetCurrentUnlockedProgress();
         _finished.Enqueue(new RoundSummary(
-            UserData.Round,
-            player?.species.ToString() ?? "",
-            victory,
-            PlayerRank(),
-            player?.herdLife ?? 0,
-            LateEventName(arena.Round.lateEvent),
+            v.Round, v.Species, v.IsVictory, v.Rank, v.HerdLife, v.LateEvent,
             eventLog is null ? Array.Empty<(string, string)>() : eventLog.CurrentRound.ToArray(),
-            Time.ElapsedPrecise - _roundStart));
-        RoundsFinished++;
-        _phase = Phase.Over;
-        _phaseTime = VictoryPause;
-        if (victory && banner.IsAlive())
+            v.SimulatedSeconds)
         {
-            banner.Value = "Victory!";
-            banner.GameObject.SetActive(true);
-            Sound.Play("General", "Win");
-        }
+            CoinsPaid = UserData.MeatCoin - v.CoinsBefore,
+            Reward = UserData.Reward - v.RewardBefore,
+            GlobalRankBefore = v.GlobalRankBefore,
+            GlobalRankAfter = UserData.Rank,
+            SpeedLevel = UserData.Speed,
+            AmountLevel = UserData.InitAmount,
+            IncomeLevel = UserData.MeatCoinWeight,
+            OwnedSpecies = players.GetUnlockedSpecies.Count,
+            UnlockSpecies = next?.species.ToString(),
+            UnlockProgress = next?.progress ?? 1f,
+        });
+        RoundsFinished++;
+        eventLog?.BeginRound();
+        _phase = Phase.Menu;
     }
 
     private static string? LateEventName(LateRoundEvent lateEvent) => lateEvent switch
@@ -111,36 +106,4 @@ public sealed class RoundDirector : Component
         LateRoundEvent.TRex => "trex",
         _ => null,
     };
-
-    private bool IsVictory() => arena!.Players.PlayerHerd is { herdLife: > 0 };
-
-    /// The player's place among the round's herds by life, ties going to the earlier herd.
-    private int PlayerRank()
-    {
-        var herds = arena!.Players.allHerds;
-        var player = arena.Players.PlayerHerd;
-        if (player is null) return 0;
-        int rank = 1;
-        for (int i = 0; i < herds.Count - 1; i++)
-            if (herds[i].herdLife >= player.herdLife) rank++;
-        return rank;
-    }
-
-    private void LeaveVictory()
-    {
-        arena!.Spawner.ClearMeat();
-        arena.Players.ClearPlayers();
-        Navigation.GoTo(CanvasBuilder.MenuPage);
-        arena.Round.ResetRoundData();
-    }
-
-    /// What the menu does when it comes back: no meat left lying about, no safe circle.
-    private void EnterMenu()
-    {
-        arena!.Circle.HideCircle();
-        arena.Spawner.ClearMeat();
-        if (banner.IsAlive()) banner.GameObject.SetActive(false);
-        _phase = Phase.Menu;
-        _phaseTime = MenuPause;
-    }
 }

@@ -167,6 +167,7 @@ internal sealed class CanvasInput
         if (frame.Typed.Length > 0) field.Insert(frame.Typed);
         for (int i = 0; i < frame.Backspaces; i++) field.Backspace();
         if (frame.CaretMoves != 0) field.MoveCaret(frame.CaretMoves);
+        if (Raylib_cs.Raylib.IsWindowReady()) FieldEditKeys.Apply(field);
         if (frame.IsSubmitPressed) field.EndEdit();
         IsTyping = field.IsFocused;
     }

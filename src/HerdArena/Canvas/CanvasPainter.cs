@@ -35,6 +35,10 @@ internal sealed class CanvasPainter : IDisposable
     private readonly ShapePainter _shapes = new();
     private readonly TextPainter _text;
     private readonly ClipStack _clip = new();
+    private readonly ModelImagePainter _models = new();
+    // Made once: a new closure over this frame's space each frame would allocate in the frame.
+    private readonly Func<ModelImage, (int, int)> _modelImageSize;
+    private CanvasSpace _modelSpace;
     private readonly List<UiCanvas> _canvases = new();
     private readonly List<InputField> _fields = new();
     private CanvasSpace _space;
@@ -52,6 +56,7 @@ internal sealed class CanvasPainter : IDisposable
         _fonts = new GameFonts(Path.Combine(assets, "Fonts", "Lato-Bold.ttf"), Path.Combine(assets, "Fonts", "Lato-Black.ttf"));
         _text = new TextPainter(_fonts, _shapes);
         Sprites = new SpriteLibrary(Path.Combine(assets, "Sprites"));
+        _modelImageSize = image => ModelImageSize(_modelSpace, image);
     }
 
     /// Blocks until every font atlas being made in the background is ready: the ones for large
@@ -72,6 +77,12 @@ internal sealed class CanvasPainter : IDisposable
         _fonts.Update();
         UpdateCaret(scene);
         CanvasRoots.Collect(scene, _canvases);
+        if (_canvases.Count > 0)
+        {
+            _modelSpace = new CanvasSpace(_canvases[0].Size, screenWidth, screenHeight);
+            _models.Prepare(scene, _modelImageSize);
+        }
+
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -85,6 +96,7 @@ internal sealed class CanvasPainter : IDisposable
 
     public void Dispose()
     {
+        _models.Dispose();
         Sprites.Dispose();
         _shapes.Dispose();
         _fonts.Dispose();
@@ -135,6 +147,9 @@ internal sealed class CanvasPainter : IDisposable
                 case EngineImage image:
                     DrawImage(image, rect, fade, unitsToPixels, look);
                     break;
+                case ModelImage model:
+                    _models.Draw(model, rect, fade);
+                    break;
                 case ProgressBar bar:
                     DrawProgressBar(bar, rect, fade, unitsToPixels);
                     break;
@@ -163,6 +178,14 @@ internal sealed class CanvasPainter : IDisposable
         float band = MathF.Max(2, MathF.Round(FocusBand * unitsToPixels));
         _shapes.Fill(rect.Inflate(gap + band).Snapped(), radius + gap + band, ToRaylib(s_focusBandColor, fade));
         _shapes.Fill(rect.Inflate(gap).Snapped(), radius + gap, ToRaylib(s_focusGapColor, fade));
+    }
+
+    private static (int, int) ModelImageSize(CanvasSpace space, ModelImage image)
+    {
+        var rect = image.GetComponent<RectTransform>();
+        if (rect is null) return (0, 0);
+        var pixels = space.ToPixels(rect.GetCanvasRect());
+        return ((int)MathF.Ceiling(pixels.Width), (int)MathF.Ceiling(pixels.Height));
     }
 
     private void DrawBackdrop(Dialog dialog, float fade)

@@ -1,4 +1,5 @@
-using HerdArena.Core;
+using HerdArena.Engine.Popups;
+using HerdArena.SceneSetup;
 using HerdArena.Session;
 using HerdArena.Ui;
 
@@ -13,57 +14,65 @@ public sealed class RoundDirectorTests : IDisposable
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
     [Fact]
-    public void The_launch_goes_straight_into_its_first_round_and_is_ready_to_show_only_then()
+    public void The_launch_opens_on_the_menu_and_is_ready_to_show_only_after_its_first_frame()
     {
         using var session = GameSession.Start(new GameSessionOptions(3, _dataFolder, Autoplay: false, Repeatable: true,
             FreshProfile: true));
         Assert.False(session.IsReady);
         session.Tick(Frame);
         Assert.False(session.IsReady);
-        Assert.Equal(8, session.Arena.Players.allHerds.Count);
-        session.Tick(Frame);
-        Assert.True(GameUi.isGameStart, "the first round waited");
-        // The frame the clock starts in shows it before it has run: not yet worth showing.
-        Assert.False(session.IsReady);
         session.Tick(Frame);
         Assert.True(session.IsReady);
-        Assert.Equal("1:59", session.Arena.Round.timerText!.Value);
+        Assert.Equal(CanvasBuilder.MenuPage, Navigation.CurrentNode);
+        Assert.False(GameUi.isGameStart);
+    }
+
+    private List<RoundSummary> Play(int seed, int rounds)
+    {
+        using var session = GameSession.Start(new GameSessionOptions(seed, _dataFolder, Autoplay: true, Repeatable: true,
+            FreshProfile: true));
+        var summaries = new List<RoundSummary>();
+        for (int frame = 0; frame < rounds * 150 * 60 && summaries.Count < rounds; frame++)
+        {
+            session.Tick(Frame);
+            while (session.TryTakeFinishedRound(out var finished)) summaries.Add(finished);
+        }
+
+        var dialogs = new List<HerdArena.Engine.Popups.Dialog>();
+        session.Scene.FindObjectsOfType(dialogs);
+        Assert.True(summaries.Count == rounds,
+            $"{summaries.Count} rounds finished; node {Navigation.CurrentNode}, started {GameUi.isGameStart}, over {GameUi.isGameOver} "
+            + string.Join(",", dialogs.Select(d => d.GameObject.Name + ":" + d.IsShown + ":" + (d.GameObject.GetComponent<RankPopup>()?.IsPayoffDone))));
+        return summaries;
     }
 
     [Fact]
-    public void A_finished_round_is_summarised_with_its_events_in_order_and_a_fresh_round_follows()
+    public void The_bot_plays_from_the_menu_through_the_results_and_each_round_is_summarised_once_back_on_the_menu()
     {
-        using var session = GameSession.Start(new GameSessionOptions(3, _dataFolder, Autoplay: true, Repeatable: true,
-            FreshProfile: true));
-        RoundSummary? summary = null;
-        for (int frame = 0; frame < 140 * 60 && summary is null; frame++)
+        var summaries = Play(seed: 3, rounds: 2);
+
+        var first = summaries[0];
+        Assert.Equal(1, first.Round);
+        Assert.Equal(2, summaries[1].Round);
+        var names = first.Events.Select(e => e.Name).ToList();
+        Assert.Equal("Level_Achieved_1", names[0]);
+        Assert.Equal(("Level Start", "count:1 animal:Rabbit"), first.Events[1]);
+        Assert.Contains(first.IsVictory ? "Fight Win" : "Fight Lose", names);
+        Assert.DoesNotContain("Level_Achieved_2", names);
+        if (first.IsVictory)
         {
-            session.Tick(Frame);
-            if (session.TryTakeFinishedRound(out var finished)) summary = finished;
+            Assert.True(first.CoinsPaid > 0);
+            Assert.Equal(first.HerdLife, first.Reward);
+            Assert.Equal(95 - 10 * (first.Rank - 1), first.GlobalRankBefore - first.GlobalRankAfter);
+        }
+        else
+        {
+            Assert.Equal(0, first.CoinsPaid);
+            Assert.Equal(first.GlobalRankBefore, first.GlobalRankAfter);
         }
 
-        Assert.NotNull(summary);
-        var player = session.Arena.Players.PlayerHerd!;
-        Assert.Equal(1, summary.Round);
-        Assert.Equal(player.species.ToString(), summary.Species);
-        Assert.Equal(player.herdLife > 0, summary.IsVictory);
-        Assert.Equal(player.herdLife, summary.HerdLife);
-        var names = summary.Events.Select(e => e.Name).ToList();
-        Assert.Equal("Level_Achieved_1", names[0]);
-        Assert.Equal(("Level Start", "count:1 animal:Rabbit"), summary.Events[1]);
-        Assert.Equal(summary.IsVictory ? "Fight Win" : "Fight Lose", names[^1]);
-        if (summary.SimulatedSeconds >= 60) Assert.Contains("Level Half", names);
-        if (names.Contains("Level Half")) Assert.Contains(summary.LateEvent, new[] { "circle", "trex" });
-        else Assert.Null(summary.LateEvent);
-        var json = summary.ToJson().ToJsonString();
-        Assert.Contains("\"verdict\":\"" + (summary.IsVictory ? "victory" : "defeat") + "\"", json);
-
-        // A defeat waits for the dialog's try-again, which the bot presses like a player.
-        for (int frame = 0; frame < 12 * 60 && UserData.Round < 2; frame++) session.Tick(Frame);
-
-        Assert.Equal(2, UserData.Round);
-        Assert.True(GameUi.isGameStart);
-        Assert.False(GameUi.isGameOver);
-        Assert.Equal(8, session.Arena.Players.allHerds.Count);
+        var json = first.ToJson().ToJsonString();
+        Assert.Contains("\"verdict\":\"" + (first.IsVictory ? "victory" : "defeat") + "\"", json);
+        Assert.Contains("\"upgrades\":{\"speed\":", json);
     }
 }

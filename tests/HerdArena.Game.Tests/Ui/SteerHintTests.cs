@@ -22,6 +22,8 @@ public sealed class SteerHintTests : IDisposable
     {
         VirtualJoystick.ReleaseAll();
         var session = GameSession.Start(new GameSessionOptions(5, _dataFolder, Autoplay: false, Repeatable: true));
+        session.Tick(Frame);
+        session.Scene.FindObjectOfType<MenuUi>()!.Play();
         for (int frame = 0; frame < 10 && !GameUi.isGameStart; frame++) session.Tick(Frame);
         Assert.True(GameUi.isGameStart, "the round did not start");
         session.Tick(Frame);

@@ -65,6 +65,7 @@ internal static partial class ContentJson
         options.Converters.Add(new ExactEnumJsonConverter<Species>("species", lowerFirst: false));
         options.Converters.Add(new ExactEnumJsonConverter<HerdType>("herd type", lowerFirst: false));
         options.Converters.Add(new ExactEnumJsonConverter<ModelShape>("shape", lowerFirst: true));
+        options.Converters.Add(new ExactEnumJsonConverter<RetentionSystem.AttrType>("upgrade", lowerFirst: false));
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }

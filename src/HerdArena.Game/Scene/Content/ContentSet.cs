@@ -23,6 +23,7 @@ public sealed record ContentSet
     public required NamesContent Names { get; init; }
     public required ColorsContent Colors { get; init; }
     public required DialogsContent Dialogs { get; init; }
+    public required ScreensContent Screens { get; init; }
 
     /// The content folder beside the running assembly, where the build copies it; failing that,
     /// the nearest "content" folder above it (a program run from the source tree). Throws when
@@ -45,6 +46,7 @@ public sealed record ContentSet
             Names = Read<NamesContent>(contentDir, NamesContent.FileName, (c, check) => c.Validate(check)),
             Colors = Read<ColorsContent>(contentDir, ColorsContent.FileName, (c, check) => c.Validate(check)),
             Dialogs = Read<DialogsContent>(contentDir, DialogsContent.FileName, (c, check) => c.Validate(check)),
+            Screens = Read<ScreensContent>(contentDir, ScreensContent.FileName, (c, check) => c.Validate(check)),
         };
         content.CheckReferences();
         return content;
@@ -94,6 +96,12 @@ public sealed record ContentSet
         LookExists(arena, Arena.Meat.Medium.Look, "$.meat.medium.look");
         LookExists(arena, Arena.Meat.Small.Look, "$.meat.small.look");
         LookExists(arena, Arena.Smoke.Look, "$.smoke.look");
+
+        // The result screens play controllers of these names; without them a victory would
+        // open a popup that never animates.
+        var animators = new ContentCheck(AnimatorsContent.FileName);
+        foreach (string name in new[] { ResultDialogBuilder.VictoryAnimator, ResultDialogBuilder.RewardIconAnimator })
+            animators.That(Animators.Find(name) is not null, "$.controllers", $"has no controller named \"{name}\", which the result screens play");
 
         // An owned species without a template could be chosen in the menu but never played.
         var unlocks = new ContentCheck(UnlocksContent.FileName);

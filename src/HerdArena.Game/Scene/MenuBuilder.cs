@@ -1,0 +1,83 @@
+using HerdArena.Engine.Core;
+using HerdArena.Engine.UI;
+using HerdArena.SceneSetup.Content;
+using HerdArena.Ui;
+
+namespace HerdArena.SceneSetup;
+
+/// The page between rounds: the main menu over the cleaned arena, laid out from screens.json.
+internal static class MenuBuilder
+{
+    public static GameObject PageTemplate(ContentSet content, ModelLibrary models)
+    {
+        var screen = content.Screens.Menu;
+        var page = UiFactory.Fill(CanvasBuilder.MenuPage, null).GameObject;
+        var menu = page.AddComponent<MenuUi>();
+        var shade = UiFactory.Fill("Shade", page).GameObject.AddComponent<Image>();
+        shade.Color = new Color(0.04f, 0.09f, 0.04f, 0.35f);
+        shade.CatchesClicks = false;
+
+        ScreenParts.Label("Title", page, screen.Title, screen.TitleText);
+        ScreenParts.Panel("Coin Plate", page, screen.CoinPlate, catchesClicks: false);
+        ScreenParts.Panel("Coin Icon", page, screen.CoinIcon, catchesClicks: false);
+        menu.meatCoinText = ScreenParts.Label("Meat Coin", page, screen.Coins, "0");
+
+        ScreenParts.Panel("Stand", page, screen.Stand, catchesClicks: false);
+        foreach (var entry in content.Unlocks.UnlockProgresses)
+        {
+            if (menu.gallery.ContainsKey(entry.Species)) continue;
+            var display = ScreenParts.Rect("Model " + entry.Species, page, screen.Model).GameObject;
+            var image = display.AddComponent<ModelImage>();
+            image.Model = models.Get(content.FindHerd(entry.Species)!.Look);
+            image.IsTurning = true;
+            image.TurnSpeed = screen.TurnSpeed;
+            display.SetActive(false);
+            menu.gallery.Add(entry.Species, display);
+        }
+
+        menu.animalNameText = ScreenParts.Label("Animal Name", page, screen.SpeciesName, "");
+        ScreenParts.Button("Previous", page, screen.Previous, screen.PreviousCaption).Bind(menu, static m => m.PreviousAnimal());
+        ScreenParts.Button("Next", page, screen.Next, screen.NextCaption).Bind(menu, static m => m.NextAnimal());
+
+        foreach (var slot in screen.Cards) menu.cards.Add(Card(page, screen.Card, slot));
+
+        ScreenParts.Button("Play", page, screen.Play, screen.PlayCaption).Bind(menu, static m => m.Play());
+        page.SetActive(false);
+        return page;
+    }
+
+    private static Card Card(GameObject page, CardLook look, CardSlot slot)
+    {
+        var root = ScreenParts.Rect("Card " + slot.Type, page, slot.Rect).GameObject;
+        var card = root.AddComponent<Card>();
+        card.type = slot.Type;
+        card.levelFormat = look.LevelFormat;
+        root.AddComponent<Button>().Bind(card, static c => c.Upgrade());
+
+        ScreenParts.Panel("Background", root, look.Background);
+        ScreenParts.Label("Title", root, look.Title, slot.Title);
+        ScreenParts.Label("Icon", root, look.Icon, slot.Icon);
+        card.levelText = ScreenParts.Label("Level", root, look.Level, "");
+
+        var buy = Option("Buy", root, look, look.BuyColor);
+        ScreenParts.Panel("Coin", buy, look.CoinIcon, catchesClicks: false);
+        card.priceText = ScreenParts.Label("Price", buy, look.Price, "");
+        card.buyOption = buy;
+
+        var video = Option("Video", root, look, look.VideoColor);
+        ScreenParts.Label("Caption", video, look.Caption, look.VideoCaption);
+        card.rvOption = video;
+
+        var max = Option("Max", root, look, look.MaxColor);
+        ScreenParts.Label("Caption", max, look.Caption, look.MaxCaption);
+        card.maxOption = max;
+        return card;
+    }
+
+    private static GameObject Option(string name, GameObject card, CardLook look, Color color)
+    {
+        var strip = ScreenParts.Panel(name, card, look.Option, catchesClicks: false);
+        strip.Color = color;
+        return strip.GameObject;
+    }
+}

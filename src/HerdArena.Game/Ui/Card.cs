@@ -1,0 +1,90 @@
+using System.Globalization;
+using HerdArena.Core;
+using HerdArena.Engine.Audio;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.UI;
+using HerdArena.Monetize;
+
+namespace HerdArena.Ui;
+
+/// One upgrade card of the menu. It sells the next level for coins, or offers it for a rewarded
+/// video while the coins fall short, and shows only its maximum look at the last level.
+public sealed class Card : Component
+{
+    public RetentionSystem.AttrType type;
+    public RichText? levelText;
+    public RichText? priceText;
+    public GameObject? buyOption;
+    public GameObject? rvOption;
+    public GameObject? maxOption;
+
+    /// "{0}" stands for the level.
+    public string levelFormat = "{0}";
+
+    private int UpgradePrice => RetentionSystem.Instance?.GetUpgradePrice(type) ?? int.MaxValue;
+
+    public void UpdateStatus()
+    {
+        if (levelText != null)
+            levelText.Value = string.Format(CultureInfo.CurrentCulture, levelFormat,
+                UserData.GetAttrLevel(type).ToString("N0", CultureInfo.CurrentCulture));
+        var button = GetComponent<Button>();
+        var economy = RetentionSystem.Instance;
+        int price = economy == null ? int.MaxValue : UpgradePrice;
+        // A level missing from the table (a level stored above it) is not for sale at any price,
+        // not even for a video, so the card stands still in its maximum look.
+        if (economy == null || economy.IsMax(type) || price == int.MaxValue)
+        {
+            SetLook(maxOption);
+            if (button != null) button.Interactable = false;
+            return;
+        }
+
+        SetLook(UserData.MeatCoin >= price ? buyOption : rvOption);
+        // Prices are short and read as plain digits; only balances and levels are grouped.
+        if (priceText != null) priceText.Value = price.ToString(CultureInfo.InvariantCulture);
+        if (button != null) button.Interactable = true;
+    }
+
+    /// Bound to the card's button.
+    public void Upgrade()
+    {
+        int price = UpgradePrice;
+        if (price == int.MaxValue) return;
+        if (UserData.MeatCoin < price)
+        {
+            var upgraded = type;
+            AdManager.ShowRv(() =>
+            {
+                UserData.UpgradeAttr(upgraded);
+                Sound.Play("General", "Attr Upgrade");
+                Refresh();
+            }, null);
+        }
+        else
+        {
+            UserData.MeatCoin -= price;
+            UserData.UpgradeAttr(type);
+            Sound.Play("General", "Attr Upgrade");
+        }
+
+        Refresh();
+    }
+
+    private static void Refresh()
+    {
+        var menu = FindMenu();
+        if (menu == null) return;
+        menu.UpdateMeatCoin();
+        menu.UpdateCards();
+    }
+
+    private static MenuUi? FindMenu() => Scene.Current?.FindObjectOfType<MenuUi>();
+
+    private void SetLook(GameObject? shown)
+    {
+        if (buyOption.IsAlive()) buyOption.SetActive(shown == buyOption);
+        if (rvOption.IsAlive()) rvOption.SetActive(shown == rvOption);
+        if (maxOption.IsAlive()) maxOption.SetActive(shown == maxOption);
+    }
+}

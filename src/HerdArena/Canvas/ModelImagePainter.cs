@@ -1,0 +1,153 @@
+using System.Numerics;
+using HerdArena.Desktop.Rendering;
+using HerdArena.Desktop.Rendering.Meshes;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Rendering;
+using HerdArena.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace HerdArena.Desktop.Canvas;
+
+/// Pictures of 3D models on the canvas. Each picture is rendered into a texture of its own
+/// before the canvas is drawn (never in the middle of it, where clipping is on), and again only
+/// when its pose, model or size changes: a still picture is rendered once, a turning one every
+/// frame. A silhouette is the same model with every vertex white, tinted by the image's colour.
+internal sealed class ModelImagePainter : IDisposable
+{
+    private const float FieldOfView = 28f;
+    private const float PitchDegrees = 16f;
+    private static readonly Vector3 s_light = Vector3.Normalize(new Vector3(-0.5f, 0.9f, 0.7f));
+
+    private readonly Dictionary<(ModelDescription, bool), (Mesh Mesh, Vector3 Centre, float Radius)> _meshes = new();
+    private readonly Dictionary<ModelImage, Picture> _pictures = new();
+    private readonly List<ModelImage> _images = new();
+    private readonly List<ModelImage> _gone = new();
+    private Material _material;
+    private bool _hasMaterial;
+
+    private sealed class Picture
+    {
+        public RenderTexture2D Texture;
+        public int Width;
+        public int Height;
+        public float Yaw = float.NaN;
+        public ModelDescription? Model;
+    }
+
+    /// Renders the pictures of the scene's active model images that changed; pixelSize gives an
+    /// image's size on screen.
+    public void Prepare(Scene scene, Func<ModelImage, (int Width, int Height)> pixelSize)
+    {
+        scene.FindObjectsOfType(_images);
+        foreach (var image in _images)
+        {
+            if (image.Model is null) continue;
+            var (width, height) = pixelSize(image);
+            width = Math.Clamp(width, 16, 1024);
+            height = Math.Clamp(height, 16, 1024);
+            if (!_pictures.TryGetValue(image, out var picture)) _pictures[image] = picture = new Picture();
+            if (picture.Width != width || picture.Height != height)
+            {
+                if (picture.Width > 0) Raylib.UnloadRenderTexture(picture.Texture);
+                picture.Texture = Raylib.LoadRenderTexture(width, height);
+                Raylib.SetTextureFilter(picture.Texture.Texture, TextureFilter.Bilinear);
+                picture.Width = width;
+                picture.Height = height;
+                picture.Yaw = float.NaN;
+            }
+
+            if (picture.Yaw == image.Yaw && picture.Model == image.Model) continue;
+            picture.Yaw = image.Yaw;
+            picture.Model = image.Model;
+            Render(picture, image.Model, image.IsSilhouette, image.Yaw);
+        }
+
+        _gone.Clear();
+        foreach (var image in _pictures.Keys)
+            if (!image.IsAlive()) _gone.Add(image);
+        foreach (var image in _gone)
+        {
+            Raylib.UnloadRenderTexture(_pictures[image].Texture);
+            _pictures.Remove(image);
+        }
+    }
+
+    /// Draws the image's picture into its rectangle: the share Fill of it, from the bottom up.
+    public void Draw(ModelImage image, PixelRect rect, float fade)
+    {
+        if (!_pictures.TryGetValue(image, out var picture) || picture.Model is null || image.Fill <= 0) return;
+        float fill = image.Fill;
+        var texture = picture.Texture.Texture;
+        float sourceHeight = texture.Height * fill;
+        // Render textures are stored upside down: a negative height reads them the right way up.
+        var source = new Rectangle(0, texture.Height - sourceHeight, texture.Width, -sourceHeight);
+        float targetHeight = rect.Height * fill;
+        var target = new Rectangle(rect.X, rect.Y + rect.Height - targetHeight, rect.Width, targetHeight);
+        var tint = image.IsSilhouette ? image.Color : new HerdArena.Engine.Core.Color(1, 1, 1, image.Color.A);
+        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, ColorConvert.ToRaylib(tint, fade));
+    }
+
+    private void Render(Picture picture, ModelDescription model, bool silhouette, float yaw)
+    {
+        var (mesh, centre, radius) = MeshOf(model, silhouette);
+        if (!_hasMaterial)
+        {
+            _material = Raylib.LoadMaterialDefault();
+            _hasMaterial = true;
+        }
+
+        float distance = radius / MathF.Sin(FieldOfView * MathF.PI / 360f) * 1.05f;
+        float pitch = PitchDegrees * MathF.PI / 180f;
+        var camera = new Camera3D
+        {
+            Position = new Vector3(0, MathF.Sin(pitch) * distance, MathF.Cos(pitch) * distance),
+            Target = Vector3.Zero,
+            Up = Vector3.UnitY,
+            FovY = FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        var pose = Raymath.MatrixMultiply(Raymath.MatrixTranslate(-centre.X, -centre.Y, -centre.Z),
+            Raymath.MatrixRotateY(yaw * MathF.PI / 180f));
+
+        Raylib.BeginTextureMode(picture.Texture);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Raylib.BeginMode3D(camera);
+        Raylib.DrawMesh(mesh, _material, pose);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    /// The model's mesh with its light baked into the vertex colours (the picture has no scene
+    /// light of its own), or all white for a silhouette.
+    private (Mesh, Vector3, float) MeshOf(ModelDescription model, bool silhouette)
+    {
+        if (_meshes.TryGetValue((model, silhouette), out var known)) return known;
+        var data = ModelMesher.Build(model);
+        var colours = (byte[])data.Colors.Clone();
+        for (int v = 0; v < data.VertexCount; v++)
+        {
+            float light = 0.55f + 0.45f * MathF.Max(0, Vector3.Dot(data.Normals[v], s_light));
+            for (int c = 0; c < 3; c++)
+                colours[v * 4 + c] = silhouette ? (byte)255 : (byte)Math.Clamp(colours[v * 4 + c] * light, 0, 255);
+        }
+
+        var lit = new MeshData(data.Positions, data.Normals, colours, data.TexCoords, data.Indices);
+        var (min, max) = lit.Bounds();
+        var centre = (min + max) / 2;
+        float radius = MathF.Max((max - min).Length() / 2, 0.01f);
+        var entry = (GpuMesh.Upload(lit), centre, radius);
+        _meshes[(model, silhouette)] = entry;
+        return entry;
+    }
+
+    public void Dispose()
+    {
+        foreach (var picture in _pictures.Values) Raylib.UnloadRenderTexture(picture.Texture);
+        _pictures.Clear();
+        foreach (var (mesh, _, _) in _meshes.Values) Raylib.UnloadMesh(mesh);
+        _meshes.Clear();
+        if (_hasMaterial) Raylib.UnloadMaterial(_material);
+        _hasMaterial = false;
+    }
+}

@@ -1,0 +1,149 @@
+using HerdArena.Core;
+using HerdArena.Engine.Diagnostics;
+using HerdArena.Engine.UI;
+using HerdArena.Ui;
+
+namespace HerdArena.Game.Tests.Ui;
+
+[Collection("Game")]
+public sealed class MenuTests : IDisposable
+{
+    private readonly ScreensWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private void Own(params Species[] species)
+    {
+        foreach (var entry in _world.Session.Arena.Players.unlockProgresses)
+            if (species.Contains(entry.species)) entry.progress = 1f;
+    }
+
+    private static string Look(Card card) =>
+        card.buyOption!.ActiveSelf ? "buy" : card.rvOption!.ActiveSelf ? "video" : card.maxOption!.ActiveSelf ? "max" : "none";
+
+    private Card CardOf(RetentionSystem.AttrType type) => _world.Menu.cards.Single(c => c.type == type);
+
+    [Fact]
+    public void Previous_and_next_wrap_round_the_owned_species_store_the_choice_and_show_only_its_model()
+    {
+        _world.Launch();
+        Own(Species.Rabbit, Species.Snake, Species.Cat);
+        var menu = _world.Menu;
+        Assert.Equal(Species.Rabbit, menu.currentSpecies);
+
+        menu.PreviousAnimal();
+        Assert.Equal(Species.Cat, menu.currentSpecies);
+        menu.NextAnimal();
+        Assert.Equal(Species.Rabbit, menu.currentSpecies);
+        menu.NextAnimal();
+        Assert.Equal(Species.Snake, menu.currentSpecies);
+        Assert.Equal("Snake", UserData.Store.GetString("PreferredSpecies", ""));
+        Assert.Equal("Snake", menu.animalNameText!.Value);
+        Assert.Equal(new[] { Species.Snake }, menu.gallery.Where(g => g.Value.ActiveSelf).Select(g => g.Key));
+    }
+
+    [Fact]
+    public void With_one_owned_species_previous_and_next_keep_it_and_play_starts_its_round()
+    {
+        _world.Launch();
+        var menu = _world.Menu;
+        ScreensWorld.ButtonNamed(menu.GameObject, "Next").Click();
+        ScreensWorld.ButtonNamed(menu.GameObject, "Previous").Click();
+        Assert.Equal(Species.Rabbit, menu.currentSpecies);
+        Assert.Equal("Rabbit", UserData.Store.GetString("PreferredSpecies", ""));
+
+        ScreensWorld.ButtonNamed(menu.GameObject, "Play").Click();
+        _world.Tick(2);
+        Assert.True(GameUi.isGameStart);
+        Assert.Equal(1, UserData.Round);
+        Assert.Equal(Species.Rabbit, _world.Session.Arena.Players.PlayerHerd!.species);
+    }
+
+    [Theory]
+    [InlineData(120, 1, "buy", 0)]      // a balance equal to the price buys, leaving nothing
+    [InlineData(119, 1, "video", 119)]  // a coin short: the video look, and no coins are taken
+    [InlineData(5000, 10, "max", 5000)] // the last level shows only its maximum, whatever the balance
+    public void A_card_shows_the_look_its_balance_and_level_call_for_and_buying_spends_exactly_the_price(int coins,
+        int speedLevel, string look, int coinsAfter)
+    {
+        _world.Store(s =>
+        {
+            s.SetInt("MeatCoin", coins);
+            s.SetInt("Speed", speedLevel);
+        });
+        _world.Launch();
+        var card = CardOf(RetentionSystem.AttrType.Speed);
+        Assert.Equal(look, Look(card));
+
+        card.GetComponent<Button>()!.Click();
+
+        Assert.Equal(coinsAfter, UserData.MeatCoin);
+        Assert.Equal(look == "buy" ? speedLevel + 1 : speedLevel, UserData.Speed);
+        Assert.Equal(look == "buy" ? speedLevel + 1 : speedLevel, UserData.Store.GetInt("Speed", 0));
+    }
+
+    [Fact]
+    public void Prices_read_as_plain_digits_while_the_balance_and_levels_are_grouped()
+    {
+        _world.Store(s =>
+        {
+            s.SetInt("MeatCoin", 1200);
+            s.SetInt("InitAmount", 7);
+        });
+        _world.Launch();
+        var card = CardOf(RetentionSystem.AttrType.Amount);
+
+        Assert.Equal("1200", card.priceText!.Value);
+        Assert.Equal("1,200", _world.Menu.meatCoinText!.Value);
+        Assert.Equal("buy", Look(card));
+        Assert.Equal("Lv. 7", card.levelText!.Value);
+    }
+
+    [Fact]
+    public void A_level_earned_by_video_shows_the_new_level_and_the_next_price_and_costs_no_coins()
+    {
+        _world.Store(s => s.SetInt("MeatCoin", 50));
+        _world.Launch();
+        HerdArena.Monetize.AdManager.IsInitialized = true;
+        HerdArena.Monetize.AdManager.ShowRvAction = (reward, _) => reward?.Invoke();
+        var card = CardOf(RetentionSystem.AttrType.Income);
+
+        card.Upgrade();
+
+        Assert.Equal(2, UserData.MeatCoinWeight);
+        Assert.Equal(50, UserData.MeatCoin);
+        Assert.Equal("Lv. 2", card.levelText!.Value);
+        Assert.Equal(RetentionSystem.Instance!.GetUpgradePrice(RetentionSystem.AttrType.Income).ToString(System.Globalization.CultureInfo.InvariantCulture), card.priceText!.Value);
+    }
+
+    [Fact]
+    public void Damaged_stored_values_never_stop_the_menu_nor_sell_a_level_below_its_price_and_each_logs_one_line()
+    {
+        _world.Store(s =>
+        {
+            s.SetInt("MeatCoin", -500);
+            s.SetInt("Speed", 40);
+            s.SetString("PreferredSpecies", "Elephant");
+        });
+        using var log = Log.Capture();
+        _world.Launch();
+        var menu = _world.Menu;
+
+        Assert.Equal(Species.Rabbit, menu.currentSpecies);
+        Assert.Equal("-500", menu.meatCoinText!.Value);
+        var speed = CardOf(RetentionSystem.AttrType.Speed);
+        Assert.Equal("max", Look(speed));
+        Assert.False(speed.GetComponent<Button>()!.IsInteractable);
+        var amount = CardOf(RetentionSystem.AttrType.Amount);
+        Assert.Equal("video", Look(amount));
+        amount.GetComponent<Button>()!.Click();
+
+        Assert.Equal(-500, UserData.MeatCoin);
+        Assert.Equal(1, UserData.InitAmount);
+        Assert.Equal(40, UserData.Speed);
+        var lines = log.Snapshot();
+        Assert.Single(lines, l => l.Contains("negative", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("Elephant", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("no Speed row for level 41", StringComparison.Ordinal));
+    }
+}
