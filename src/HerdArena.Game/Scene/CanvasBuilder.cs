@@ -50,6 +50,7 @@ internal static class CanvasBuilder
         manager.powerUpTemplate = PowerUpTemplate("Meat Gain", 56, Color.FromHex("#FFE66B"), 120f, 1.25f);
         manager.powerUpAnimTemplate = PowerUpTemplate("Kill Gain", 78, Color.FromHex("#FF8A3D"), 190f, 1.7f);
         manager.colorRepo = new List<Color>(content.Colors.LabelColors);
+        manager.colorBlindRepo = new List<Color>(content.Colors.ColorBlindLabelColors);
         scene.Instantiate(labels, game.Transform).Transform.SetAsFirstSibling();
 
         // The top band of the screen belongs to the labels of herds pinned to its top edge; the

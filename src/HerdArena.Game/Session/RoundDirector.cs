@@ -139,6 +139,7 @@ public sealed class RoundDirector : Component
     {
         arena!.Circle.HideCircle();
         arena.Spawner.ClearMeat();
+        arena.Round.ResetRoundData();
         if (banner.IsAlive()) banner.GameObject.SetActive(false);
         _phase = Phase.Menu;
         _phaseTime = MenuPause;

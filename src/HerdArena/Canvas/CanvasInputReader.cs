@@ -1,5 +1,6 @@
 using System.Text;
 using HerdArena.Desktop.Input;
+using HerdArena.Engine.Input;
 using Raylib_cs;
 
 namespace HerdArena.Desktop.Canvas;
@@ -41,6 +42,15 @@ internal sealed class CanvasInputReader
         bool isShift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            // A rebinding waits for its key: that key, or the Escape that cancels it, goes
+            // nowhere else.
+            if (KeyCapture.IsWaiting)
+            {
+                if (key == KeyboardKey.Escape) KeyCapture.Cancel();
+                else KeyCapture.Press(KeyNames.NameOf(key));
+                continue;
+            }
+
             switch (key)
             {
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: keys.Enters++; break;
