@@ -1,5 +1,4 @@
 using HerdArena.Desktop.Audio;
-using HerdArena.Desktop.Input;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Misc;
@@ -35,15 +34,15 @@ internal sealed class ComfortControls
     public void BeforeInput() => _wasCapturing = KeyCapture.IsWaiting;
 
     /// After the canvas has taken this frame's keys; `isBackUnanswered` is an Escape that no
-    /// dialog took.
-    public void Update(Scene scene, bool isBackUnanswered)
+    /// dialog took, `pauses` the presses of the pause key (counted from the key queue, so a tap
+    /// shorter than a frame counts).
+    public void Update(Scene scene, bool isBackUnanswered, int pauses)
     {
         ApplySettings();
         if (!_wasCapturing && !KeyCapture.IsWaiting)
         {
-            var pauseKey = KeyNames.Bound(BoundAction.Pause);
             bool isPadStart = Raylib.IsGamepadAvailable(PadIndex) && Raylib.IsGamepadButtonPressed(PadIndex, GamepadButton.MiddleRight);
-            if ((pauseKey != KeyboardKey.Null && Raylib.IsKeyPressed(pauseKey)) || isPadStart) PausePanel.Toggle();
+            if (pauses % 2 == 1 || isPadStart) PausePanel.Toggle();
             else if (isBackUnanswered) PausePanel.Open();
         }
 

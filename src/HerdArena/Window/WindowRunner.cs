@@ -108,8 +108,8 @@ internal sealed class WindowRunner : IDisposable
                 screenshots.Update();
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 comfort.BeforeInput();
-                bool isBackUnanswered = FeedJoystick();
-                comfort.Update(_scene, isBackUnanswered);
+                var (isBackUnanswered, pauses) = FeedJoystick();
+                comfort.Update(_scene, isBackUnanswered, pauses);
                 _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame));
                 if (_capture is { IsDone: true } || session.AfterFrame()) break;
             }
@@ -123,8 +123,9 @@ internal sealed class WindowRunner : IDisposable
         return ExitCodes.Success;
     }
 
-    /// Returns true when Escape (or a pad's back button) was pressed and no dialog took it.
-    private bool FeedJoystick()
+    /// Returns whether Escape (or a pad's back button) was pressed and no dialog took it, and
+    /// how often the pause key was pressed.
+    private (bool IsBackUnanswered, int Pauses) FeedJoystick()
     {
         var canvasFrame = _canvasReader.Read();
         bool isCanvasPress = _canvasInput.Route(_scene!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), in canvasFrame);
@@ -135,7 +136,7 @@ internal sealed class WindowRunner : IDisposable
         if (_canvasInput.IsTyping || _canvasInput.IsAnsweringDialog) input = input with { Keys = System.Numerics.Vector2.Zero };
         StickState state = _joystick.Update(input, FrameRenderer.StickRadiusPixels);
         VirtualJoystick.Get(JoystickName).Set(state.Pressed, state.Horizontal, state.Vertical);
-        return canvasFrame.Backs > 0 && !_canvasInput.IsAnsweringDialog;
+        return (canvasFrame.Backs > 0 && !_canvasInput.IsAnsweringDialog, canvasFrame.Pauses);
     }
 
     private void DrawFrame()
