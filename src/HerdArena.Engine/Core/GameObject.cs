@@ -29,6 +29,22 @@ public sealed class GameObject
 
     public Transform Transform { get; }
 
+    /// Keeps this object and everything under it running while the scene is paused: its Update,
+    /// LateUpdate, Start and tweens go on with the frame's real length (a pause screen, an ad
+    /// overlay). Its delayed calls and routines wait for game time like everything else.
+    public bool RunsWhilePaused { get; set; }
+
+    /// True when this object or one above it runs while the scene is paused.
+    internal bool IsPauseExempt
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject.RunsWhilePaused) return true;
+            return false;
+        }
+    }
+
     /// The scene that owns this object, or null for a template.
     public Scene? Scene { get; internal set; }
 

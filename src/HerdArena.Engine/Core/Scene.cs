@@ -6,6 +6,7 @@ namespace HerdArena.Engine.Core;
 /// Owns every scene object and runs the frame. One frame, in this order: Start of what was
 /// created since the last frame; fixed steps (FixedUpdate, physics, contacts); Update; due
 /// delayed calls, routines and posted service results; LateUpdate, tweens; drawing; destroys.
+/// A paused scene runs a reduced frame (see Scene.Pause.cs).
 public sealed partial class Scene
 {
     /// How many fixed steps one frame may run before the rest of a long frame is dropped.
@@ -72,10 +73,16 @@ public sealed partial class Scene
         Current = this;
         GameRandom.Source = Random;
         FrameCount++;
+        if (IsPaused)
+        {
+            TickPaused(frameSeconds);
+            return;
+        }
+
         ElapsedPrecise += frameSeconds;
         PublishTime(frameSeconds);
 
-        RunStarts();
+        RunStarts(onlyPauseExempt: false);
         RunFixedSteps(frameSeconds);
         RunHook(_updates, static c => c.Update());
         RunTimedDestroys();
@@ -95,14 +102,14 @@ public sealed partial class Scene
         Time.FrameCount = FrameCount;
     }
 
-    private void RunStarts()
+    private void RunStarts(bool onlyPauseExempt)
     {
         (_starting, _pendingStart) = (_pendingStart, _starting);
         for (int i = 0; i < _starting.Count; i++)
         {
             var c = _starting[i];
             if (c.GameObject.IsDestroyed || c.Started) continue;
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || (onlyPauseExempt && !c.GameObject.IsPauseExempt))
             {
                 _pendingStart.Add(c);
                 continue;

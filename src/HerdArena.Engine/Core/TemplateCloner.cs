@@ -46,7 +46,7 @@ internal static class TemplateCloner
     private static GameObject CopyTree(GameObject from, Scene scene, Transform? parent,
         Dictionary<object, object> map, List<GameObject> copies)
     {
-        var to = new GameObject(from.Name, scene) { Layer = from.Layer };
+        var to = new GameObject(from.Name, scene) { Layer = from.Layer, RunsWhilePaused = from.RunsWhilePaused };
         copies.Add(to);
         map[from] = to;
         map[from.Transform] = to.Transform;

@@ -59,7 +59,12 @@ public sealed class TweenEngine
         return sequence;
     }
 
-    internal void Advance(float frameSeconds)
+    internal void Advance(float frameSeconds) => Advance(frameSeconds, onlyPauseExempt: false);
+
+    /// The paused scene's step: only tweens whose object runs while paused move.
+    internal void AdvancePauseExempt(float frameSeconds) => Advance(frameSeconds, onlyPauseExempt: true);
+
+    private void Advance(float frameSeconds, bool onlyPauseExempt)
     {
         int frame = _scene.FrameCount;
         int tweenCount = _tweens.Count;
@@ -67,6 +72,7 @@ public sealed class TweenEngine
         {
             var tween = _tweens[i];
             if (tween.Done || tween.Sequence is not null || tween.CreatedFrame >= frame) continue;
+            if (onlyPauseExempt && !tween.Owner.IsPauseExempt) continue;
             tween.RunTo(tween.Elapsed + frameSeconds);
         }
 
@@ -75,6 +81,7 @@ public sealed class TweenEngine
         {
             var sequence = _sequences[i];
             if (sequence.Done || sequence.Paused || sequence.CreatedFrame >= frame) continue;
+            if (onlyPauseExempt && !sequence.Owner.IsPauseExempt) continue;
             sequence.Advance(frameSeconds);
         }
 

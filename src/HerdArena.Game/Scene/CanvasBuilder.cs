@@ -2,6 +2,7 @@ using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
+using HerdArena.Misc;
 using HerdArena.SceneSetup.Content;
 using HerdArena.Ui;
 
@@ -18,6 +19,10 @@ internal static class CanvasBuilder
     /// Canvas units from the top of the screen to the top of the leaderboard and the clock: a label
     /// pinned to the top edge floats over its anchor and reaches 97 units down from the top.
     private const float HudTop = 112;
+
+    /// How far the clock and the leaderboard move down on a very tall window, clear of a notch.
+    private const float ClockNotchBias = 90;
+    private const float BoardNotchBias = 70;
 
     private static readonly Color s_white = Color.White;
     private static readonly Color s_rowText = Color.FromHex("#2E3B2C");
@@ -45,6 +50,7 @@ internal static class CanvasBuilder
         manager.powerUpTemplate = PowerUpTemplate("Meat Gain", 56, Color.FromHex("#FFE66B"), 120f, 1.25f);
         manager.powerUpAnimTemplate = PowerUpTemplate("Kill Gain", 78, Color.FromHex("#FF8A3D"), 190f, 1.7f);
         manager.colorRepo = new List<Color>(content.Colors.LabelColors);
+        manager.colorBlindRepo = new List<Color>(content.Colors.ColorBlindLabelColors);
         scene.Instantiate(labels, game.Transform).Transform.SetAsFirstSibling();
 
         // The top band of the screen belongs to the labels of herds pinned to its top edge; the
@@ -52,6 +58,7 @@ internal static class CanvasBuilder
         var board = UiFactory.Rect("Leader Board", null, new Vector2(0, 1), new Vector2(28, -HudTop), new Vector2(500, 4 * 82),
             new Vector2(0, 1)).GameObject;
         board.AddComponent<VerticalLayout>().Spacing = 10;
+        board.AddComponent<NotchFit>().bias = BoardNotchBias;
         var leaderBoard = board.AddComponent<LeaderBoard>();
         leaderBoard.itemTemplate = LeaderRowTemplate();
         leaderBoard.playerNameColor = content.Colors.PlayerNameColor;
@@ -75,8 +82,10 @@ internal static class CanvasBuilder
         var clockPlate = UiFactory.Panel("Clock", page, new Vector2(1, 1), new Vector2(-190, -HudTop - 60), new Vector2(300, 120),
             new Color(0, 0, 0, 0.38f), 60);
         clockPlate.CatchesClicks = false;
-        UiFactory.Label("Timer", page, new Vector2(1, 1), new Vector2(-190, -HudTop - 60), new Vector2(300, 120), "2:0", 92, s_white,
-            bold: true, outline: true);
+        clockPlate.GameObject.AddComponent<NotchFit>().bias = ClockNotchBias;
+        var timer = UiFactory.Label("Timer", page, new Vector2(1, 1), new Vector2(-190, -HudTop - 60), new Vector2(300, 120), "2:0", 92,
+            s_white, bold: true, outline: true);
+        timer.GameObject.AddComponent<NotchFit>().bias = ClockNotchBias;
         // Low on the screen, clear of the herd in the middle and below the labels of herds
         // pinned to the bottom edge.
         var hintPlate = UiFactory.Panel("Steer Hint", page, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(860, 170),

@@ -70,6 +70,7 @@ public sealed class GameSession : IDisposable
             ? KeyValueStore.CreateInMemory()
             : KeyValueStore.Open(Path.Combine(options.DataFolder, StoreFileName));
         UserData.Store = store;
+        Misc.GameSettings.Current = Misc.GameSettings.Load(store);
         var analytics = new JsonLinesAnalytics(
             options.FreshProfile || isLockedOut ? null : Path.Combine(options.DataFolder, JsonLinesAnalytics.FileName), () => WallClock.Now);
         var eventLog = new RoundEventLog(analytics);

@@ -27,6 +27,8 @@ public static class GameStatics
         AdManager.ResetStatics();
         TrackingProxy.ResetStatics();
         Misc.VibrationHelper.ResetStatics();
+        Misc.GameSettings.ResetStatics();
+        KeyCapture.Reset();
         Haptics.Reset();
         VirtualJoystick.ReleaseAll();
     }

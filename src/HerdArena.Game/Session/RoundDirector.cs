@@ -49,7 +49,8 @@ public sealed class RoundDirector : Component
                 }
                 break;
             case Phase.Playing:
-                if (GameUi.isGameOver) EndRound();
+                // A round the player left from the pause panel is already over and cleared.
+                if (GameUi.isGameOver || !GameUi.isGameStart) EndRound();
                 break;
             case Phase.Results:
                 if (!GameUi.isGameStart && Navigation.CurrentNode == CanvasBuilder.MenuPage) FinishRound();
@@ -60,10 +61,12 @@ public sealed class RoundDirector : Component
     private void EndRound()
     {
         var player = arena!.Players.PlayerHerd;
+        // Leaving the round is a defeat, however the herd stood when the player left.
+        bool isLeft = !GameUi.isGameStart;
         _verdict = new RoundVerdict(
             UserData.Round,
             player?.species.ToString() ?? "",
-            player is { herdLife: > 0 },
+            !isLeft && player is { herdLife: > 0 },
             HerdRanking.PlaceOf(arena.Players.allHerds, player) + 1,
             player?.herdLife ?? 0,
             LateEventName(arena.Round.lateEvent),

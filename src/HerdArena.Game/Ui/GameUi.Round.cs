@@ -93,6 +93,21 @@ public sealed partial class GameUi
         TrackingProxy.Track(isVictory ? TrackingEvents.FightWin : TrackingEvents.FightLose, RoundValue());
     }
 
+    /// The player leaves the round from the pause panel: a defeat without the defeat dialog, and
+    /// back to the menu at once.
+    public void LeaveRound()
+    {
+        if (!isGameStart || isGameOver) return;
+        isGameOver = true;
+        TrackingProxy.Track(TrackingEvents.FightLose, RoundValue());
+        FindObjectOfType<MeatSpawner>()?.ClearMeat();
+        PlayerManager.Instance?.ClearPlayers();
+        Engine.Popups.Navigation.GoTo(DefeatPopup.MenuNode);
+        // Back on the menu the round is over and done with, as after the defeat dialog's
+        // try-again, so the menu can start the next one.
+        ResetRoundData();
+    }
+
     /// The round is left: the clock stays still and the meat chain ends at its next call.
     public void ResetRoundData()
     {

@@ -23,6 +23,9 @@ public sealed class HerdAnchorManager : Component
     public GameObject? powerUpAnimTemplate;
     public List<Color> colorRepo = new();
 
+    /// The colours drawn instead while the colour-blind setting is on.
+    public List<Color> colorBlindRepo = new();
+
     private List<Color> _usedColor = new();
     private readonly List<Color> _freeColors = new();
 
@@ -92,7 +95,8 @@ public sealed class HerdAnchorManager : Component
     private Color DrawUnusedColor()
     {
         _freeColors.Clear();
-        foreach (var color in colorRepo)
+        var palette = Misc.GameSettings.Current.IsColorBlindPalette && colorBlindRepo.Count > 0 ? colorBlindRepo : colorRepo;
+        foreach (var color in palette)
             if (!_usedColor.Contains(color) && !_freeColors.Contains(color)) _freeColors.Add(color);
         return _freeColors.GetRandomOne();
     }

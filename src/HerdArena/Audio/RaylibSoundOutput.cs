@@ -27,6 +27,30 @@ internal sealed unsafe class RaylibSoundOutput : ISoundPlayer, IDisposable
 
     public bool IsAudible => _ownsDevice;
 
+    private bool _isPaused;
+
+    /// The effects' volume, 0 (silent) to 1.
+    public void SetVolume(float gain)
+    {
+        if (_ownsDevice) Raylib.SetMasterVolume(Math.Clamp(gain, 0f, 1f));
+    }
+
+    /// Holds every effect that is playing where it is, or lets them play on; effects started
+    /// while held play as usual (the panels' own clicks).
+    public void SetPaused(bool isPaused)
+    {
+        if (!_ownsDevice || isPaused == _isPaused) return;
+        _isPaused = isPaused;
+        foreach (Voices voices in _sounds.Values)
+        {
+            foreach (Sound voice in voices.Aliases)
+            {
+                if (isPaused) Raylib.PauseSound(voice);
+                else Raylib.ResumeSound(voice);
+            }
+        }
+    }
+
     /// Opens the device if there may be one and loads every effect of the catalog.
     public static RaylibSoundOutput Open()
     {

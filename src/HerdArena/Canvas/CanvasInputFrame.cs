@@ -17,6 +17,7 @@ namespace HerdArena.Desktop.Canvas;
 /// <param name="Confirms">Enter, Space or a pad's confirm button: presses the dialog's focused button.</param>
 /// <param name="Backs">Escape or a pad's back button: presses the dialog's back button.</param>
 /// <param name="FocusMoves">Tab, the arrows or a pad's cross: buttons forward minus back.</param>
+/// <param name="Pauses">Presses of the player's pause key, which does nothing else.</param>
 internal readonly record struct CanvasInputFrame(
     Vector2 Pointer,
     bool IsPointerDown,
@@ -29,4 +30,5 @@ internal readonly record struct CanvasInputFrame(
     int PointerReleases = 0,
     int Confirms = 0,
     int Backs = 0,
-    int FocusMoves = 0);
+    int FocusMoves = 0,
+    int Pauses = 0);

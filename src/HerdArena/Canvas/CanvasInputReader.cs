@@ -1,5 +1,7 @@
 using System.Text;
 using HerdArena.Desktop.Input;
+using HerdArena.Engine.Input;
+using HerdArena.Misc;
 using Raylib_cs;
 
 namespace HerdArena.Desktop.Canvas;
@@ -32,15 +34,31 @@ internal sealed class CanvasInputReader
             keys.Right - keys.Left + Repeats(KeyboardKey.Right) - Repeats(KeyboardKey.Left), keys.Enters > 0,
             presses, releases, keys.Enters + keys.Spaces + Pad(GamepadButton.RightFaceDown), keys.Escapes + Pad(GamepadButton.RightFaceRight),
             keys.Forward - keys.Back + Pad(GamepadButton.LeftFaceDown) + Pad(GamepadButton.LeftFaceRight)
-            - Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceLeft));
+            - Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceLeft), keys.Pauses);
     }
 
     private static KeyPresses ReadKeys()
     {
         var keys = new KeyPresses();
         bool isShift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var pauseKey = KeyNames.Bound(BoundAction.Pause);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            // A rebinding waits for its key: that key, or the Escape that cancels it, goes
+            // nowhere else.
+            if (KeyCapture.IsWaiting)
+            {
+                if (key == KeyboardKey.Escape) KeyCapture.Cancel();
+                else KeyCapture.Press(KeyNames.NameOf(key));
+                continue;
+            }
+
+            if (key == pauseKey)
+            {
+                keys.Pauses++;
+                continue;
+            }
+
             switch (key)
             {
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: keys.Enters++; break;
@@ -70,6 +88,6 @@ internal sealed class CanvasInputReader
 
     private struct KeyPresses
     {
-        public int Enters, Spaces, Escapes, Backspaces, Forward, Back, Right, Left;
+        public int Enters, Spaces, Escapes, Backspaces, Forward, Back, Right, Left, Pauses;
     }
 }

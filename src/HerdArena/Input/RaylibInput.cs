@@ -1,4 +1,5 @@
 using System.Numerics;
+using HerdArena.Misc;
 using Raylib_cs;
 
 namespace HerdArena.Desktop.Input;
@@ -12,8 +13,10 @@ internal static class RaylibInput
         bool pointerDown = isTouching || Raylib.IsMouseButtonDown(MouseButton.Left);
         Vector2 pointer = isTouching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
 
-        float keysX = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
-        float keysY = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
+        // The arrows always steer besides the player's own keys, so a rebinding can never leave
+        // the herd without a way to move.
+        float keysX = Axis(KeyNames.Bound(BoundAction.Right), KeyboardKey.Right) - Axis(KeyNames.Bound(BoundAction.Left), KeyboardKey.Left);
+        float keysY = Axis(KeyNames.Bound(BoundAction.Up), KeyboardKey.Up) - Axis(KeyNames.Bound(BoundAction.Down), KeyboardKey.Down);
 
         Vector2 stick = Vector2.Zero;
         if (Raylib.IsGamepadAvailable(0))
@@ -22,6 +25,6 @@ internal static class RaylibInput
         return new InputSnapshot(pointerDown, pointer, new Vector2(keysX, keysY), stick);
     }
 
-    private static float Axis(KeyboardKey letter, KeyboardKey arrow) =>
-        Raylib.IsKeyDown(letter) || Raylib.IsKeyDown(arrow) ? 1f : 0f;
+    private static float Axis(KeyboardKey bound, KeyboardKey arrow) =>
+        (bound != KeyboardKey.Null && Raylib.IsKeyDown(bound)) || Raylib.IsKeyDown(arrow) ? 1f : 0f;
 }

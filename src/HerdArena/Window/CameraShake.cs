@@ -14,6 +14,11 @@ internal sealed class CameraShake
     private float _duration;
     private float _phase;
 
+    /// The player's settings: the shake of the picture and the pad's rumble, each on or off.
+    public bool IsShakeOn { get; set; } = true;
+
+    public bool IsRumbleOn { get; set; } = true;
+
     public void Play(HapticPattern pattern, int controllerId)
     {
         (float strength, float seconds) = pattern switch
@@ -26,9 +31,15 @@ internal sealed class CameraShake
             HapticPattern.Warning => (0.16f, 0.14f),
             _ => (0.22f, 0.16f),
         };
+        if (IsRumbleOn) Rumble(strength, seconds, controllerId);
+        if (!IsShakeOn) return;
         // A new pulse never weakens one that is still running.
         _strength = MathF.Max(_strength * (_remaining > 0 ? 1 : 0), strength);
         _remaining = _duration = MathF.Max(_remaining, seconds);
+    }
+
+    private static void Rumble(float strength, float seconds, int controllerId)
+    {
         int pads = controllerId < 0 ? 4 : 1;
         for (int pad = 0; pad < pads; pad++)
         {

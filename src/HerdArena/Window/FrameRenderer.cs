@@ -2,7 +2,9 @@ using HerdArena.Desktop.Canvas;
 using HerdArena.Desktop.Input;
 using HerdArena.Desktop.Rendering;
 using HerdArena.Engine.Core;
+using System.Numerics;
 using HerdArena.Engine.Rendering;
+using HerdArena.Misc;
 using Raylib_cs;
 using UiCanvas = HerdArena.Engine.UI.Canvas;
 
@@ -10,8 +12,14 @@ namespace HerdArena.Desktop.Window;
 
 /// Draws one whole frame: the 3D pass, the scene's canvas, the floating stick. The window and
 /// the render benchmark both draw through here, so the benchmark measures what the player sees.
+/// The arena is drawn into a picture of its own, 720 pixels wide at the window's aspect (or at
+/// the window's size, as the player chooses), and scaled to the window; the canvas is drawn
+/// after it at the window's own resolution, so texts stay sharp at any size.
 internal sealed class FrameRenderer : IDisposable
 {
+    private RenderTexture2D _arena;
+    private bool _hasArena;
+
     /// Reach of the floating stick, in canvas units.
     public const float StickRadius = 150f;
 
@@ -43,17 +51,40 @@ internal sealed class FrameRenderer : IDisposable
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
+        var haze = ColorConvert.ToRaylib(World.Lighting.HazeColor);
+        var (arenaWidth, arenaHeight) = ResolutionConstrain.RenderSize(width, height, GameSettings.Current.RenderScale);
+        RenderTexture2D arena = ArenaTarget(arenaWidth, arenaHeight);
+        Raylib.BeginTextureMode(arena);
+        Raylib.ClearBackground(haze);
+        World.Draw(scene, view, arenaWidth, arenaHeight);
+        Raylib.EndTextureMode();
+
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ColorConvert.ToRaylib(World.Lighting.HazeColor));
-        World.Draw(scene, view, width, height);
+        Raylib.ClearBackground(haze);
+        // Render targets are stored bottom row first: the source is read upside down.
+        Raylib.DrawTexturePro(arena.Texture, new Rectangle(0, 0, arenaWidth, -arenaHeight), new Rectangle(0, 0, width, height),
+            Vector2.Zero, 0, Raylib_cs.Color.White);
         ScenePainter.Draw(scene, width, height);
         FloatingStickView.Draw(stick, StickRadiusPixels);
         beforeShow?.Invoke();
         Raylib.EndDrawing();
     }
 
+    /// The arena's picture at the size asked for, made anew only when that size changes.
+    private RenderTexture2D ArenaTarget(int width, int height)
+    {
+        if (_hasArena && _arena.Texture.Width == width && _arena.Texture.Height == height) return _arena;
+        if (_hasArena) Raylib.UnloadRenderTexture(_arena);
+        _arena = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_arena.Texture, TextureFilter.Bilinear);
+        _hasArena = true;
+        return _arena;
+    }
+
     public void Dispose()
     {
+        if (_hasArena) Raylib.UnloadRenderTexture(_arena);
+        _hasArena = false;
         World.Dispose();
         ScenePainter.Dispose();
     }

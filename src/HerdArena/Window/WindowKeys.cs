@@ -1,9 +1,11 @@
 using HerdArena.Desktop.Cli;
+using HerdArena.Misc;
 using Raylib_cs;
 
 namespace HerdArena.Desktop.Window;
 
-/// The window's own keys: F11 switches between the window and full screen. (F12 is Raylib's
+/// The window's own keys: F11 switches between the window and full screen, as the full-screen
+/// setting does (the key changes the setting, so both always agree). (F12 is Raylib's
 /// screenshot key; <see cref="ScreenshotKeeper"/> files what it saves.) While full screen the
 /// last windowed size is kept, which is the size remembered at exit.
 internal sealed class WindowKeys
@@ -17,7 +19,9 @@ internal sealed class WindowKeys
     public void Update()
     {
         if (!_isFullScreen) WindowedSize = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!Raylib.IsKeyPressed(KeyboardKey.F11)) return;
+        var settings = GameSettings.Current;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.IsFullScreen = !settings.IsFullScreen;
+        if (settings.IsFullScreen == _isFullScreen) return;
         // A borderless window over the whole monitor, rather than a video-mode switch, so the
         // desktop's resolution is never changed under the player.
         Raylib.ToggleBorderlessWindowed();

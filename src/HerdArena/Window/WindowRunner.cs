@@ -90,6 +90,7 @@ internal sealed class WindowRunner : IDisposable
         Sound.Install(_sound);
         Haptics.Install(_shake.Play);
         _frame = new FrameRenderer();
+        var comfort = new ComfortControls(_shake, _sound, pausesOnFocusLoss: !_options.Autoplay);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         VirtualJoystick.ReleaseAll();
 
@@ -106,7 +107,9 @@ internal sealed class WindowRunner : IDisposable
                 keys.Update();
                 screenshots.Update();
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                FeedJoystick();
+                comfort.BeforeInput();
+                var (isBackUnanswered, pauses) = FeedJoystick();
+                comfort.Update(_scene, isBackUnanswered, pauses);
                 _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame));
                 if (_capture is { IsDone: true } || session.AfterFrame()) break;
             }
@@ -120,7 +123,9 @@ internal sealed class WindowRunner : IDisposable
         return ExitCodes.Success;
     }
 
-    private void FeedJoystick()
+    /// Returns whether Escape (or a pad's back button) was pressed and no dialog took it, and
+    /// how often the pause key was pressed.
+    private (bool IsBackUnanswered, int Pauses) FeedJoystick()
     {
         var canvasFrame = _canvasReader.Read();
         bool isCanvasPress = _canvasInput.Route(_scene!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), in canvasFrame);
@@ -131,6 +136,7 @@ internal sealed class WindowRunner : IDisposable
         if (_canvasInput.IsTyping || _canvasInput.IsAnsweringDialog) input = input with { Keys = System.Numerics.Vector2.Zero };
         StickState state = _joystick.Update(input, FrameRenderer.StickRadiusPixels);
         VirtualJoystick.Get(JoystickName).Set(state.Pressed, state.Horizontal, state.Vertical);
+        return (canvasFrame.Backs > 0 && !_canvasInput.IsAnsweringDialog, canvasFrame.Pauses);
     }
 
     private void DrawFrame()
@@ -140,7 +146,7 @@ internal sealed class WindowRunner : IDisposable
             _loading!.Draw();
             return;
         }
-        _frame!.Draw(_scene!, _shake.Apply(CameraView.Current, Time.DeltaTime), _joystick.State, _beforeShow);
+        _frame!.Draw(_scene!, _shake.Apply(CameraView.Current, _scene!.IsPaused ? 0 : Time.DeltaTime), _joystick.State, _beforeShow);
     }
 
     private void CaptureFrame() => _capture!.CaptureIfDue(Time.ElapsedPrecise);

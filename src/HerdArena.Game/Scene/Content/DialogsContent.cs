@@ -31,6 +31,12 @@ public sealed record DialogsContent
     [JsonPropertyName("Rename")]
     public required RenameDialog Rename { get; init; }
 
+    [JsonPropertyName("Pause")]
+    public required PauseDialog Pause { get; init; }
+
+    [JsonPropertyName("Settings")]
+    public required SettingsDialog Settings { get; init; }
+
     [JsonPropertyName("Steer Hint")]
     public required HintText SteerHint { get; init; }
 
@@ -44,6 +50,8 @@ public sealed record DialogsContent
         SettlementVictory.Validate(check, "$.SettlementVictory");
         VictoryRank.Validate(check, "$.VictoryRank");
         Rename.Validate(check, "$.Rename");
+        Pause.Validate(check, "$.Pause");
+        Settings.Validate(check, "$.Settings");
         SteerHint.Validate(check, "$['Steer Hint']");
     }
 }

@@ -1,0 +1,11 @@
+namespace HerdArena.Misc;
+
+/// How large the 3D arena is drawn before it is scaled to the window.
+public enum RenderScale
+{
+    /// 720 pixels wide at the window's aspect ratio: the cost stays the same on any window.
+    Fixed720,
+
+    /// At the window's own size: the sharpest picture, at the most cost.
+    Native,
+}

@@ -1,0 +1,19 @@
+namespace HerdArena.Ui;
+
+/// One row of the settings screen.
+public enum SettingsItem
+{
+    EffectsVolume,
+    Mute,
+    CameraShake,
+    PadRumble,
+    ColorBlindPalette,
+    FullScreen,
+    RenderScale,
+    FramePacing,
+    UpKey,
+    DownKey,
+    LeftKey,
+    RightKey,
+    PauseKey,
+}
