@@ -87,6 +87,18 @@ public sealed partial class Scene
         RunDestroys();
     }
 
+    /// A frame in which the scene stands completely still: game time does not move and no hook,
+    /// scheduled call, tween or posted result runs; only the drawing step does, with a frame time
+    /// of 0. For whatever holds the whole game while it is up (a full-screen ad); the next Tick
+    /// carries on where the scene stood.
+    public void DrawStill()
+    {
+        Current = this;
+        GameRandom.Source = Random;
+        PublishTime(0);
+        DrawStep?.Invoke();
+    }
+
     private void PublishTime(float frameSeconds)
     {
         Time.DeltaTime = frameSeconds;

@@ -45,6 +45,9 @@ public sealed class AutoplayBot : Component
             seconds += Time.DeltaTime;
             _shownFor[dialog] = seconds;
             if (seconds < ReadSeconds) continue;
+            // A dialog still up after a press (its button waits for an ad) is read again before
+            // the next press, so one press never turns into one a frame.
+            _shownFor[dialog] = 0;
             dialog.PressFocused();
         }
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
+using HerdArena.Engine.Services;
 using HerdArena.Session;
 
 namespace HerdArena.Desktop.Hosting;
@@ -17,13 +18,23 @@ internal sealed class ArenaGameHost : IGameHost
 
     public bool IsReady => _session is { IsReady: true };
 
+    public SimulatedAdNetwork? Ads => _session?.Ads;
+
     public Scene Start(HostContext context)
     {
         _context = context;
         bool freshProfile = context.Options.StoresNothing;
         if (freshProfile) Log.Info("repeatable run: the profile starts fresh and nothing is stored (give --data-dir to keep it)");
-        _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
-            Repeatable: !context.HasWindow, FreshProfile: freshProfile, AnswerDialogs: !context.HasWindow));
+        try
+        {
+            _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
+                Repeatable: !context.HasWindow, FreshProfile: freshProfile, AnswerDialogs: !context.HasWindow));
+        }
+        catch (InvalidDataException e)
+        {
+            // A wrong settings file is the user's to fix: one line naming the file and the key.
+            throw new FatalError(e.Message);
+        }
         _roundWallStart = context.WallSeconds();
         return _session.Scene;
     }
