@@ -1,8 +1,10 @@
 using System.Numerics;
 using HerdArena.Core;
+using HerdArena.Engine.Audio;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Popups;
+using HerdArena.Monetize;
 using HerdArena.Ui;
 using HerdArena.SceneSetup;
 
@@ -33,6 +35,26 @@ public sealed class AutoplayBot : Component
     {
         PressDialogs();
         if (steers) Steer();
+    }
+
+    /// Stands in for a player on the menu: a card whose price the coins do not cover offers its
+    /// next level for a rewarded video, and the bot takes such an offer about half of the time.
+    internal void ConsiderUpgradeVideo()
+    {
+        var tables = RetentionSystem.Instance;
+        if (tables is null) return;
+        for (var type = RetentionSystem.AttrType.Speed; type <= RetentionSystem.AttrType.Income; type++)
+        {
+            if (tables.IsMax(type) || UserData.MeatCoin >= tables.GetUpgradePrice(type)) continue;
+            if (GameRandom.Range(0, 2) == 0) return;
+            var upgrade = type;
+            AdManager.ShowRv(() =>
+            {
+                UserData.UpgradeAttr(upgrade);
+                Sound.Play("General", "Attr Upgrade");
+            }, null);
+            return;
+        }
     }
 
     private void PressDialogs()

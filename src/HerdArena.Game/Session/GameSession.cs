@@ -99,6 +99,7 @@ public sealed class GameSession : IDisposable
             var bot = scene.CreateObject("Autoplay").AddComponent<AutoplayBot>();
             bot.arena = arena;
             bot.steers = options.Autoplay;
+            if (options.Autoplay) director.bot = bot;
         }
         return new GameSession(scene, content, arena, director, store, folderLock, ads);
     }

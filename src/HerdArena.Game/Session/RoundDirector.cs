@@ -3,6 +3,7 @@ using HerdArena.Engine.Audio;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
+using HerdArena.Monetize;
 using HerdArena.Ui;
 using HerdArena.SceneSetup;
 
@@ -21,10 +22,14 @@ public sealed class RoundDirector : Component
     public Text? banner;
     public RoundEventLog? eventLog;
 
+    /// The bot that takes the menu's video offers, when a bot plays.
+    public AutoplayBot? bot;
+
     private readonly Queue<RoundSummary> _finished = new();
     private Phase _phase = Phase.Menu;
     private float _phaseTime;
     private double _roundStart;
+    private bool _isBannerUp;
 
     private enum Phase { Menu, Creating, Playing, Over }
 
@@ -64,6 +69,8 @@ public sealed class RoundDirector : Component
     private void CreateRound()
     {
         eventLog?.BeginRound();
+        if (_isBannerUp) AdManager.HideBanner();
+        _isBannerUp = false;
         if (banner.IsAlive()) banner.GameObject.SetActive(false);
         Navigation.GoTo(CanvasBuilder.GamePage);
         HerdAnchorManager.Instance?.ResetRandomColor();
@@ -140,6 +147,10 @@ public sealed class RoundDirector : Component
         arena!.Circle.HideCircle();
         arena.Spawner.ClearMeat();
         if (banner.IsAlive()) banner.GameObject.SetActive(false);
+        // The menu carries the banner; the launch's first menu passes before the ads have started.
+        AdManager.ShowBanner();
+        _isBannerUp = true;
+        bot?.ConsiderUpgradeVideo();
         _phase = Phase.Menu;
         _phaseTime = MenuPause;
     }

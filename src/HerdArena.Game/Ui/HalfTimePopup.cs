@@ -10,6 +10,9 @@ public sealed class HalfTimePopup : Component
 {
     private bool _hasResumed;
 
+    // The paused round leaves room for the medium rectangle beside the dialog; it goes when play does.
+    protected override void OnEnable() => AdManager.ShowMediumBanner();
+
     /// Bound to the dialog's continue button. While an ad runs the dialog stays on screen; play
     /// resumes when the ad is over, or at once when none is due or none can be shown. An ad that
     /// fails to display never reports its close, so the button stays and a second press goes on
@@ -37,6 +40,7 @@ public sealed class HalfTimePopup : Component
     {
         if (_hasResumed) return;
         _hasResumed = true;
+        AdManager.HideMediumBanner();
         FindObjectOfType<GameUi>()?.GameResume();
         this.OwningDialog()?.Hide();
     }
