@@ -84,7 +84,9 @@ internal sealed class AdOverlay : IDisposable
             _lastShown = ad;
             _shows.TryGetValue(ad.UnitId, out int count);
             _shows[ad.UnitId] = count + 1;
-            _creativeIndex = (count + ad.UnitId.Length) % _creatives.Creatives.Count;
+            int unitSeed = 0;
+            foreach (char c in ad.UnitId) unitSeed = unchecked(unitSeed * 31 + c);
+            _creativeIndex = (int)((uint)(count + unitSeed) % (uint)_creatives.Creatives.Count);
         }
         return _creatives.Creatives[_creativeIndex];
     }
@@ -98,7 +100,8 @@ internal sealed class AdOverlay : IDisposable
 
         float h = layout.Canvas.Y;
         DrawHerdMark(layout, new Vector2(540, h * 0.36f), 190f, creative);
-        Text(layout, "HOUSE AD", new Vector2(60, 70), 40, new Color(255, 255, 255, 190), centred: false);
+        // Centred, clear of the countdown on the left and the close button on the right.
+        Text(layout, "HOUSE AD", new Vector2(540, 110), 40, new Color(255, 255, 255, 190));
         Text(layout, creative.Title, new Vector2(540, h * 0.56f), 92, s_white);
         Text(layout, creative.Line, new Vector2(540, h * 0.56f + 120), 52, new Color(255, 255, 255, 225));
 
