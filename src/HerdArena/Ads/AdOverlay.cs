@@ -168,7 +168,8 @@ internal sealed class AdOverlay : IDisposable
         var creative = _creatives.Creatives[0];
         Fill(layout, new Rectangle(24, top + 14, 250, BannerHeight - 28), Tint(creative, 1f), 0.3f);
         Text(layout, "AD", new Vector2(149, top + BannerHeight / 2), 40, s_white);
-        Text(layout, creative.Title + " - " + creative.Line, new Vector2(300, top + BannerHeight / 2), 38, s_ink, centred: false);
+        // The title alone: title and line together run past the edge of a portrait window.
+        Text(layout, creative.Title, new Vector2(300, top + BannerHeight / 2), 44, s_ink, centred: false);
     }
 
     private void DrawMediumRectangle(Layout layout, AdView view)
