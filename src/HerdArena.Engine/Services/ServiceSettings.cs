@@ -16,7 +16,11 @@ public sealed record ServiceSettings
         nameof(AdServerAddress), nameof(RemoteConfigAddress), nameof(RemoteConfigEnvironmentId), nameof(SdkKey),
         nameof(InterstitialAdUnitId), nameof(GameOverInterstitialAdUnitId), nameof(RewardedAdUnitId),
         nameof(BannerAdUnitId), nameof(MediumRectangleAdUnitId), "HttpTimeoutSeconds", nameof(HttpMaxReplyBytes),
+        nameof(AdFillRate), nameof(AdLoadSeconds), nameof(AdDisplayFailureRate),
     ];
+
+    /// The longest load the simulated ad network may be told to take.
+    public const double MaxAdLoadSeconds = 600;
 
     /// Scheme and host of the cross-promotion ad server, without a trailing slash.
     public string AdServerAddress { get; init; } = "";
@@ -46,6 +50,15 @@ public sealed record ServiceSettings
 
     /// The largest HTTP reply body accepted, in bytes.
     public long HttpMaxReplyBytes { get; init; } = 1024 * 1024;
+
+    /// Share of ad loads of the simulated ad network that come back with an ad, from 0 to 1.
+    public double AdFillRate { get; init; } = 1;
+
+    /// Mean seconds of game time one ad load takes, from 0 to MaxAdLoadSeconds.
+    public double AdLoadSeconds { get; init; } = 2;
+
+    /// Share of loaded ads that fail when shown, from 0 to 1.
+    public double AdDisplayFailureRate { get; init; }
 
     /// Reads the settings file at path with the HERDARENA_ environment overrides. Every key must
     /// be given (by the file or the environment) and the file may hold no other key; an absent
@@ -90,6 +103,9 @@ public sealed record ServiceSettings
             MediumRectangleAdUnitId = reader.Text(nameof(MediumRectangleAdUnitId)),
             HttpTimeout = TimeSpan.FromSeconds(reader.Number("HttpTimeoutSeconds", 0.001, 300)),
             HttpMaxReplyBytes = (long)reader.Number(nameof(HttpMaxReplyBytes), 1, 1L << 30, wholeNumber: true),
+            AdFillRate = reader.Number(nameof(AdFillRate), 0, 1),
+            AdLoadSeconds = reader.Number(nameof(AdLoadSeconds), 0, MaxAdLoadSeconds),
+            AdDisplayFailureRate = reader.Number(nameof(AdDisplayFailureRate), 0, 1),
         };
     }
 
@@ -99,7 +115,8 @@ public sealed record ServiceSettings
         $"InterstitialAdUnitId = {InterstitialAdUnitId}, GameOverInterstitialAdUnitId = {GameOverInterstitialAdUnitId}, " +
         $"RewardedAdUnitId = {RewardedAdUnitId}, BannerAdUnitId = {BannerAdUnitId}, " +
         $"MediumRectangleAdUnitId = {MediumRectangleAdUnitId}, HttpTimeout = {HttpTimeout.TotalSeconds} s, " +
-        $"HttpMaxReplyBytes = {HttpMaxReplyBytes} }}";
+        $"HttpMaxReplyBytes = {HttpMaxReplyBytes}, AdFillRate = {AdFillRate}, AdLoadSeconds = {AdLoadSeconds}, " +
+        $"AdDisplayFailureRate = {AdDisplayFailureRate} }}";
 
     private sealed class Reader(IConfiguration configuration, string path, string prefix)
     {

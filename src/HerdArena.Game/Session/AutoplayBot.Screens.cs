@@ -3,6 +3,7 @@ using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
+using HerdArena.Monetize;
 using HerdArena.SceneSetup;
 using HerdArena.Ui;
 
@@ -86,9 +87,10 @@ public sealed partial class AutoplayBot
         {
             if (seconds < VictoryReadSeconds) return true;
             _victories++;
-            // While no ad network runs, the video does nothing and the claim remains.
-            if (_victories % 2 == 0) Press(root, "Video");
-            Press(root, "Claim");
+            // Every other victory takes the video when one is ready; its reward claims the
+            // tripled reward. Without a video the plain claim stays.
+            if (_victories % 2 == 0 && AdManager.IsRvReady()) Press(root, "Video");
+            else Press(root, "Claim");
             return true;
         }
 

@@ -48,6 +48,9 @@ public sealed partial class AutoplayBot : Component
             seconds += Time.DeltaTime;
             _shownFor[dialog] = seconds;
             if (seconds < ReadSeconds || AnswerResultScreen(dialog, seconds)) continue;
+            // A dialog still up after a press (its button waits for an ad) is read again before
+            // the next press, so one press never turns into one a frame.
+            _shownFor[dialog] = 0;
             if (dialog.PressFocused()) continue;
             var button = dialog.GameObject.GetComponentInChildren<Button>();
             if (button is not null && button.IsInteractable) button.Click();

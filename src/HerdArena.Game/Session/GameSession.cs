@@ -23,9 +23,10 @@ public sealed class GameSession : IDisposable
     private readonly DataFolderLock? _folderLock;
 
     private GameSession(Scene scene, ContentSet content, Arena arena, RoundDirector director, KeyValueStore store,
-        DataFolderLock? folderLock)
+        DataFolderLock? folderLock, SimulatedAdNetwork ads)
     {
         Scene = scene;
+        Ads = ads;
         Content = content;
         Arena = arena;
         Director = director;
@@ -41,11 +42,15 @@ public sealed class GameSession : IDisposable
 
     public RoundDirector Director { get; }
 
+    /// The house-ad network the ad adapter talks to; the window draws what it shows.
+    public SimulatedAdNetwork Ads { get; }
+
     public static GameSession Start(GameSessionOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         string contentDir = options.ContentDirectory ?? ContentSet.DefaultDirectory;
         var content = ContentSet.Load(contentDir);
+        var settings = LoadSettings(contentDir);
 
         GameStatics.Reset();
         var scene = new Scene(options.Seed);
@@ -75,9 +80,17 @@ public sealed class GameSession : IDisposable
             options.FreshProfile || isLockedOut ? null : Path.Combine(options.DataFolder, JsonLinesAnalytics.FileName), () => WallClock.Now);
         var eventLog = new RoundEventLog(analytics);
         TrackingProxy.Analytics = eventLog;
-        InstallRemoteConfig(contentDir, options.FreshProfile ? null : options.DataFolder, writesCache: !isLockedOut);
+        InstallRemoteConfig(settings, options.FreshProfile ? null : options.DataFolder, writesCache: !isLockedOut);
 
         var arena = ArenaBuilder.Build(scene, content);
+        // The network draws from a random source of its own, so that ads filling or not never
+        // changes how a round plays.
+        var ads = new SimulatedAdNetwork(settings.AdFillRate, settings.AdLoadSeconds, settings.AdDisplayFailureRate,
+            unchecked(options.Seed * 31 + 17))
+        {
+            ClosesBySelf = options.Autoplay || options.AnswerDialogs,
+        };
+        AdsBuilder.Build(scene, ads, settings);
         var director = scene.CreateObject("Round Director").AddComponent<RoundDirector>();
         director.arena = arena;
         director.eventLog = eventLog;
@@ -87,25 +100,22 @@ public sealed class GameSession : IDisposable
             bot.arena = arena;
             bot.steers = options.Autoplay;
         }
-        return new GameSession(scene, content, arena, director, store, folderLock);
+        return new GameSession(scene, content, arena, director, store, folderLock, ads);
+    }
+
+    /// A content folder without a settings file runs on the built-in values; a settings file
+    /// that is there but wrong stops start-up (InvalidDataException naming the file and the key),
+    /// as a wrong content file does.
+    private static ServiceSettings LoadSettings(string contentDir)
+    {
+        string settingsPath = Path.Combine(contentDir, SettingsFileName);
+        return File.Exists(settingsPath) ? ServiceSettings.Load(settingsPath) : new ServiceSettings();
     }
 
     /// The remote pacing values come from the configured address, or from the cache of an
     /// earlier run; with neither the built-in values stay. Without a data folder there is no cache.
-    private static void InstallRemoteConfig(string contentDir, string? dataFolder, bool writesCache)
+    private static void InstallRemoteConfig(ServiceSettings settings, string? dataFolder, bool writesCache)
     {
-        string settingsPath = Path.Combine(contentDir, SettingsFileName);
-        ServiceSettings settings;
-        try
-        {
-            settings = File.Exists(settingsPath) ? ServiceSettings.Load(settingsPath) : new ServiceSettings();
-        }
-        catch (InvalidDataException e)
-        {
-            Log.Error(e.Message);
-            settings = new ServiceSettings();
-        }
-
         var http = new HttpHelper(settings.HttpTimeout, settings.HttpMaxReplyBytes);
         UserData.RemoteConfig = new HttpRemoteConfig(http, settings.RemoteConfigAddress,
             dataFolder is null ? null : Path.Combine(dataFolder, HttpRemoteConfig.CacheFileName), writesCache);
@@ -116,7 +126,17 @@ public sealed class GameSession : IDisposable
     /// that has not run, and a window shows its loading screen instead.
     public bool IsReady => Director.IsArenaReady;
 
-    public void Tick(float frameSeconds) => Scene.Tick(frameSeconds);
+    /// One frame. While a full-screen ad is up the whole game holds, as a phone's does under one:
+    /// the round, its clock, the dialogs and the bot stand still and only the ad plays on; the
+    /// ad's close and reward run in the first frame after it.
+    public void Tick(float frameSeconds)
+    {
+        Ads.Advance(frameSeconds);
+        // A full-screen ad holds the scene's pause like the pause panel does, under its own hold.
+        if (Ads.IsShowingFullScreen) Scene.Pause(Ads);
+        else Scene.Resume(Ads);
+        Scene.Tick(frameSeconds);
+    }
 
     public bool TryTakeFinishedRound(out RoundSummary summary) => Director.TryTakeFinished(out summary);
 

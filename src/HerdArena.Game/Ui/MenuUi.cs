@@ -4,6 +4,7 @@ using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
+using HerdArena.Monetize;
 
 namespace HerdArena.Ui;
 
@@ -23,7 +24,30 @@ public sealed class MenuUi : Component
     public List<Species> OwnedSpecies => PlayerManager.Instance?.GetUnlockedSpecies ?? new List<Species> { Species.Rabbit };
 
     // The menu page being shown is the menu's show event.
-    protected override void OnEnable() => InitView();
+    // The banner belongs to the menu: it shows while the menu does and never over a round. On
+    // the launch's menu the ad service is still starting, so the banner waits for it.
+    protected override void OnEnable()
+    {
+        InitView();
+        _isBannerUp = false;
+        ShowBannerOnceReady();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_isBannerUp) AdManager.HideBanner();
+        _isBannerUp = false;
+    }
+
+    protected override void Update() => ShowBannerOnceReady();
+
+    private bool _isBannerUp;
+    private void ShowBannerOnceReady()
+    {
+        if (_isBannerUp || !AdManager.IsInitialized) return;
+        AdManager.ShowBanner();
+        _isBannerUp = true;
+    }
 
     public void InitView()
     {

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
+using HerdArena.Engine.Services;
 using HerdArena.SceneSetup.Content;
 using HerdArena.Session;
 
@@ -17,6 +18,8 @@ internal sealed class ArenaGameHost : IGameHost
     public bool IsFinished => false;
 
     public bool IsReady => _session is { IsReady: true };
+
+    public SimulatedAdNetwork? Ads => _session?.Ads;
 
     public Scene Start(HostContext context)
     {
@@ -38,6 +41,11 @@ internal sealed class ArenaGameHost : IGameHost
             _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
                 Repeatable: !context.HasWindow, FreshProfile: context.StoresNothing, AnswerDialogs: !context.HasWindow,
                 ContentDirectory: contentDir, IsFolderLockHeld: !context.StoresNothing));
+        }
+        catch (InvalidDataException e)
+        {
+            // A wrong settings file is the user's to fix: one line naming the file and the key.
+            throw new FatalError(e.Message);
         }
         catch (ContentException e)
         {

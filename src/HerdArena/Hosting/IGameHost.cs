@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using HerdArena.Engine.Core;
+using HerdArena.Engine.Services;
 
 namespace HerdArena.Desktop.Hosting;
 
@@ -25,4 +26,7 @@ internal interface IGameHost : IDisposable
     /// False while the scene is not yet worth showing (the arena before its first round); the
     /// window shows its loading screen until then.
     bool IsReady { get; }
+
+    /// The ad network whose banners and full-screen ads the window draws; null when the game has none.
+    SimulatedAdNetwork? Ads { get; }
 }

@@ -1,9 +1,11 @@
+using System.Numerics;
+using HerdArena.Desktop.Ads;
 using HerdArena.Desktop.Canvas;
 using HerdArena.Desktop.Input;
 using HerdArena.Desktop.Rendering;
 using HerdArena.Engine.Core;
-using System.Numerics;
 using HerdArena.Engine.Rendering;
+using HerdArena.Engine.Services;
 using HerdArena.Misc;
 using Raylib_cs;
 using UiCanvas = HerdArena.Engine.UI.Canvas;
@@ -24,6 +26,11 @@ internal sealed class FrameRenderer : IDisposable
     public const float StickRadius = 150f;
 
     public WorldRenderer World { get; } = new();
+
+    /// Draws the ad network's banners and full-screen ads over everything else; none in the bench.
+    public AdOverlay? Ads { get; set; }
+
+    public SimulatedAdNetwork? AdNetwork { get; set; }
 
     /// Draws the scene's own canvas: labels, leaderboard, clock, dialogs.
     public CanvasPainter ScenePainter { get; } = new();
@@ -66,6 +73,7 @@ internal sealed class FrameRenderer : IDisposable
             Vector2.Zero, 0, Raylib_cs.Color.White);
         ScenePainter.Draw(scene, width, height);
         FloatingStickView.Draw(stick, StickRadiusPixels);
+        Ads?.Draw(AdNetwork, width, height);
         beforeShow?.Invoke();
         Raylib.EndDrawing();
     }

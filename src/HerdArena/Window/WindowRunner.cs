@@ -1,3 +1,4 @@
+using HerdArena.Desktop.Ads;
 using HerdArena.Desktop.Audio;
 using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Hosting;
@@ -6,6 +7,7 @@ using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Rendering;
 using HerdArena.Engine.Services;
+using HerdArena.SceneSetup.Content;
 using Raylib_cs;
 using Sound = HerdArena.Engine.Audio.Sound;
 
@@ -33,6 +35,7 @@ internal sealed class WindowRunner : IDisposable
     private FrameRenderer? _frame;
     private RaylibSoundOutput? _sound;
     private FrameCapture? _capture;
+    private AdOverlay? _ads;
     private Action? _beforeShow;
     private Scene? _scene;
     private bool _isWindowOpen;
@@ -99,6 +102,9 @@ internal sealed class WindowRunner : IDisposable
             var screenshots = new ScreenshotKeeper(_dataFolder);
             _scene = _host.Start(context());
             _frame.PreloadModels(_scene);
+            _ads = new AdOverlay(ContentSet.DefaultDirectory);
+            _frame.Ads = _ads;
+            _frame.AdNetwork = _host.Ads;
             _scene.DrawStep = DrawFrame;
 
             // A window destroyed by another program ends the run the way closing it does.
@@ -127,6 +133,12 @@ internal sealed class WindowRunner : IDisposable
     /// how often the pause key was pressed.
     private (bool IsBackUnanswered, int Pauses) FeedJoystick()
     {
+        // A full-screen ad takes every press and key; the herd does not steer under it.
+        if (_ads != null && _ads.HandleInput(_host.Ads))
+        {
+            VirtualJoystick.Get(JoystickName).Release();
+            return (false, 0);
+        }
         var canvasFrame = _canvasReader.Read();
         bool isCanvasPress = _canvasInput.Route(_scene!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), in canvasFrame);
         var input = RaylibInput.Read();
@@ -157,6 +169,7 @@ internal sealed class WindowRunner : IDisposable
         Sound.Install(null);
         if (_scene != null) _scene.DrawStep = null;
         _frame?.Dispose();
+        _ads?.Dispose();
         _loading?.Dispose();
         _sound?.Dispose();
         if (_isWindowOpen) GameWindow.Close();

@@ -78,6 +78,11 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("HttpMaxReplyBytes", "\"NaN\"", "HttpMaxReplyBytes")]
     [InlineData("HttpMaxReplyBytes", "1.5", "HttpMaxReplyBytes")]
     [InlineData("HttpMaxReplyBytes", "\"lots\"", "HttpMaxReplyBytes")]
+    [InlineData("AdFillRate", "2", "AdFillRate")]
+    [InlineData("AdFillRate", "\"NaN\"", "AdFillRate")]
+    [InlineData("AdLoadSeconds", "-1", "AdLoadSeconds")]
+    [InlineData("AdDisplayFailureRate", "1.01", "AdDisplayFailureRate")]
+    [InlineData("AdDisplayFailureRate", null, "AdDisplayFailureRate")]
     public void A_bad_settings_file_stops_start_up_naming_the_key(string key, string? value, string named)
     {
         string path = WriteSettings(json =>

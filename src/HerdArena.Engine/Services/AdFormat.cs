@@ -1,0 +1,8 @@
+namespace HerdArena.Engine.Services;
+
+/// The two kinds of ad that take the whole screen.
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Numerics;
+using HerdArena.Desktop.Rendering;
+using HerdArena.Engine.Services;
+using Raylib_cs;
+using UiCanvas = HerdArena.Engine.UI.Canvas;
+
+namespace HerdArena.Desktop.Ads;
+
+/// Draws what the simulated ad network shows over the frame (the banner, the medium rectangle,
+/// a full-screen interstitial or rewarded video) and, while a full-screen ad is up, takes every
+/// press and key so that nothing reaches the game beneath it. Layout is in canvas units, top-left
+/// origin, so the ads sit in the same place on every window size.
+internal sealed class AdOverlay : IDisposable
+{
+    /// Height of the banner strip: a 50-point phone banner at the canvas's scale.
+    public const float BannerHeight = 110f;
+
+    /// Size of the medium rectangle: 300 x 250 points, small enough to end left of the clock.
+    public static readonly Vector2 MediumRectangleSize = new(660f, 550f);
+
+    private const float CloseRadius = 56f;
+    private static readonly Color s_white = new(255, 255, 255, 255);
+    private static readonly Color s_ink = new(24, 28, 36, 255);
+    private static readonly Color s_shade = new(0, 0, 0, 170);
+    private static readonly Color s_gold = new(255, 200, 60, 255);
+
+    private readonly HouseAdCreatives _creatives;
+    private readonly Font _font;
+    private readonly Dictionary<string, int> _shows = new(StringComparer.Ordinal);
+    private ShownAd? _lastShown;
+    private int _creativeIndex;
+
+    public AdOverlay(string contentDirectory)
+    {
+        _creatives = HouseAdCreatives.Load(contentDirectory);
+        _font = Raylib.LoadFontEx(AssetPaths.Font("Lato-Black.ttf"), 96, null, 0);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+    }
+
+    /// Reads this frame's press and keys for the full-screen ad on show. True when an ad is up:
+    /// the input is then the ad's and the caller passes none of it on to the game.
+    public bool HandleInput(SimulatedAdNetwork? ads)
+    {
+        if (ads?.Shown is not { } ad) return false;
+        var layout = Layout.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace);
+        if (ad.IsAskingToGiveUp)
+        {
+            if (escape || Raylib.IsKeyPressed(KeyboardKey.Enter)) ads.KeepWatching();
+            else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                var point = layout.ToCanvas(Raylib.GetMousePosition());
+                if (Contains(layout.GiveUpButton, point)) ads.GiveUpReward();
+                else if (Contains(layout.KeepWatchingButton, point)) ads.KeepWatching();
+            }
+            return true;
+        }
+
+        if (escape) ads.RequestClose();
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            var point = layout.ToCanvas(Raylib.GetMousePosition());
+            if (ad.IsCloseShown && Vector2.Distance(point, layout.CloseCentre) <= CloseRadius * 1.3f) ads.RequestClose();
+            else ads.Click();
+        }
+        return true;
+    }
+
+    public void Draw(SimulatedAdNetwork? ads, int width, int height)
+    {
+        if (ads is null) return;
+        var layout = Layout.Of(width, height);
+        if (ads.MediumRectangle is { IsShown: true } rectangle) DrawMediumRectangle(layout, rectangle);
+        if (ads.Banner is { IsShown: true } banner) DrawBanner(layout, banner);
+        if (ads.Shown is { } ad) DrawFullScreen(layout, ad);
+    }
+
+    private HouseAdCreatives.Creative CreativeFor(ShownAd ad)
+    {
+        // Each showing takes the next creative of its unit, so ads vary but repeat with the run.
+        if (!ReferenceEquals(ad, _lastShown))
+        {
+            _lastShown = ad;
+            _shows.TryGetValue(ad.UnitId, out int count);
+            _shows[ad.UnitId] = count + 1;
+            int unitSeed = 0;
+            foreach (char c in ad.UnitId) unitSeed = unchecked(unitSeed * 31 + c);
+            _creativeIndex = (int)((uint)(count + unitSeed) % (uint)_creatives.Creatives.Count);
+        }
+        return _creatives.Creatives[_creativeIndex];
+    }
+
+    private void DrawFullScreen(Layout layout, ShownAd ad)
+    {
+        var creative = CreativeFor(ad);
+        var tint = Tint(creative, 1f);
+        Raylib.DrawRectangle(0, 0, layout.Width, layout.Height, tint);
+        Raylib.DrawRectangleGradientV(0, (int)(layout.Height * 0.55f), layout.Width, (int)(layout.Height * 0.45f), tint, Tint(creative, 0.45f));
+
+        float h = layout.Canvas.Y;
+        DrawHerdMark(layout, new Vector2(540, h * 0.36f), 190f, creative);
+        // Centred, clear of the countdown on the left and the close button on the right.
+        Text(layout, "HOUSE AD", new Vector2(540, 110), 40, new Color(255, 255, 255, 190));
+        Text(layout, creative.Title, new Vector2(540, h * 0.56f), 92, s_white);
+        Text(layout, creative.Line, new Vector2(540, h * 0.56f + 120), 52, new Color(255, 255, 255, 225));
+
+        if (ad.Format == AdFormat.Rewarded) DrawVideoProgress(layout, ad);
+        else if (!ad.IsCloseShown)
+            Text(layout, "Close in " + Math.Ceiling(ad.CloseDelay - ad.Elapsed).ToString(CultureInfo.InvariantCulture),
+                new Vector2(layout.CloseCentre.X - 60, layout.CloseCentre.Y), 40, new Color(255, 255, 255, 200));
+
+        if (ad.IsCloseShown && !ad.IsAskingToGiveUp) DrawCloseButton(layout);
+        if (ad.IsAskingToGiveUp) DrawGiveUpQuestion(layout);
+    }
+
+    private void DrawVideoProgress(Layout layout, ShownAd ad)
+    {
+        float h = layout.Canvas.Y;
+        var bar = new Rectangle(120, h - 260, 840, 34);
+        Fill(layout, bar, new Color(255, 255, 255, 70));
+        Fill(layout, bar with { Width = bar.Width * (ad.Elapsed / ad.Length) }, s_gold);
+        string caption = ad.IsRewardEarned
+            ? "Reward earned!"
+            : "Reward in " + Math.Ceiling(ad.Remaining).ToString(CultureInfo.InvariantCulture) + " s";
+        Text(layout, caption, new Vector2(540, h - 330), 58, ad.IsRewardEarned ? s_gold : s_white);
+
+        if (ad.IsRewardEarned) return;
+        // The countdown sits where the close button will be once the reward is earned.
+        var centre = layout.CloseCentre with { X = 1080 - layout.CloseCentre.X };
+        Raylib.DrawCircleV(layout.ToPixels(centre), CloseRadius * 1.2f * layout.Scale, s_shade);
+        Text(layout, Math.Ceiling(ad.Remaining).ToString(CultureInfo.InvariantCulture), centre, 60, s_white);
+    }
+
+    private void DrawCloseButton(Layout layout)
+    {
+        var centre = layout.ToPixels(layout.CloseCentre);
+        float r = CloseRadius * layout.Scale;
+        Raylib.DrawCircleV(centre, r, s_shade);
+        Raylib.DrawCircleLinesV(centre, r, s_white);
+        float arm = r * 0.42f, thick = MathF.Max(2f, r * 0.14f);
+        Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), thick, s_white);
+        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, s_white);
+    }
+
+    private void DrawGiveUpQuestion(Layout layout)
+    {
+        Raylib.DrawRectangle(0, 0, layout.Width, layout.Height, new Color(0, 0, 0, 150));
+        float h = layout.Canvas.Y;
+        var panel = new Rectangle(110, h / 2 - 300, 860, 560);
+        Fill(layout, panel, s_white, 0.08f);
+        Text(layout, "Give up the reward?", new Vector2(540, h / 2 - 180), 64, s_ink);
+        Text(layout, "Close now and nothing is paid.", new Vector2(540, h / 2 - 90), 44, new Color(90, 96, 110, 255));
+        Fill(layout, layout.GiveUpButton, new Color(210, 70, 70, 255), 0.3f);
+        Fill(layout, layout.KeepWatchingButton, new Color(60, 170, 90, 255), 0.3f);
+        Text(layout, "Give up", Centre(layout.GiveUpButton), 50, s_white);
+        Text(layout, "Keep watching", Centre(layout.KeepWatchingButton), 50, s_white);
+    }
+
+    private void DrawBanner(Layout layout, AdView banner)
+    {
+        float top = banner.Position is AdViewPosition.BottomCenter or AdViewPosition.BottomLeft or AdViewPosition.BottomRight
+            ? layout.Canvas.Y - BannerHeight
+            : 0;
+        var strip = new Rectangle(0, top, layout.Canvas.X, BannerHeight);
+        var background = banner.Background;
+        Fill(layout, strip, new Color((byte)(background.R * 255), (byte)(background.G * 255), (byte)(background.B * 255), (byte)(background.A * 255)));
+        var creative = _creatives.Creatives[0];
+        Fill(layout, new Rectangle(24, top + 14, 250, BannerHeight - 28), Tint(creative, 1f), 0.3f);
+        Text(layout, "AD", new Vector2(149, top + BannerHeight / 2), 40, s_white);
+        // The title alone: title and line together run past the edge of a portrait window.
+        Text(layout, creative.Title, new Vector2(300, top + BannerHeight / 2), 44, s_ink, centred: false);
+    }
+
+    private void DrawMediumRectangle(Layout layout, AdView view)
+    {
+        // Placed on the screen it was created for, then carried into canvas units.
+        float toCanvas = layout.Canvas.X / view.ScreenWidth;
+        var box = new Rectangle(view.X * toCanvas, view.Y * toCanvas, MediumRectangleSize.X, MediumRectangleSize.Y);
+        var creative = _creatives.Creatives[^1];
+        Fill(layout, box, Tint(creative, 1f), 0.06f);
+        DrawHerdMark(layout, new Vector2(box.X + box.Width / 2, box.Y + 200), 110f, creative);
+        Text(layout, creative.Title, new Vector2(box.X + box.Width / 2, box.Y + 380), 56, s_white);
+        Text(layout, creative.Line, new Vector2(box.X + box.Width / 2, box.Y + 450), 34, new Color(255, 255, 255, 220));
+        Text(layout, "AD", new Vector2(box.X + 20, box.Y + 30), 28, new Color(255, 255, 255, 200), centred: false);
+    }
+
+    /// A herd seen from above: one big animal and its followers, in the creative's colours.
+    private static void DrawHerdMark(Layout layout, Vector2 centre, float size, HouseAdCreatives.Creative creative)
+    {
+        var light = Tint(creative, 1.6f);
+        Raylib.DrawCircleV(layout.ToPixels(centre), size * layout.Scale, new Color(255, 255, 255, 40));
+        Raylib.DrawCircleV(layout.ToPixels(centre), size * 0.45f * layout.Scale, light);
+        for (int i = 0; i < 7; i++)
+        {
+            float angle = i * MathF.Tau / 7f;
+            var at = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * size * 0.75f;
+            Raylib.DrawCircleV(layout.ToPixels(at), size * 0.17f * layout.Scale, light);
+        }
+    }
+
+    private void Text(Layout layout, string text, Vector2 at, float size, Color color, bool centred = true)
+    {
+        float pixels = size * layout.Scale;
+        var measured = Raylib.MeasureTextEx(_font, text, pixels, 0);
+        var pen = layout.ToPixels(at) - new Vector2(centred ? measured.X / 2 : 0, measured.Y / 2);
+        Raylib.DrawTextEx(_font, text, pen, pixels, 0, color);
+    }
+
+    private static void Fill(Layout layout, Rectangle rect, Color color, float roundness = 0)
+    {
+        var pixels = new Rectangle(rect.X * layout.Scale, rect.Y * layout.Scale, rect.Width * layout.Scale, rect.Height * layout.Scale);
+        if (roundness > 0) Raylib.DrawRectangleRounded(pixels, roundness, 8, color);
+        else Raylib.DrawRectangleRec(pixels, color);
+    }
+
+    private static Color Tint(HouseAdCreatives.Creative creative, float brightness) => new(
+        (byte)Math.Clamp(creative.Color[0] * brightness * 255, 0, 255),
+        (byte)Math.Clamp(creative.Color[1] * brightness * 255, 0, 255),
+        (byte)Math.Clamp(creative.Color[2] * brightness * 255, 0, 255),
+        (byte)255);
+
+    private static Vector2 Centre(Rectangle rect) => new(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+
+    private static bool Contains(Rectangle rect, Vector2 point) =>
+        point.X >= rect.X && point.X <= rect.X + rect.Width && point.Y >= rect.Y && point.Y <= rect.Y + rect.Height;
+
+    public void Dispose() => Raylib.UnloadFont(_font);
+
+    /// The canvas laid over a window: canvas units from the top-left corner and their pixel scale.
+    private readonly record struct Layout(int Width, int Height, Vector2 Canvas, float Scale)
+    {
+        public static Layout Of(int width, int height)
+        {
+            var canvas = UiCanvas.ReferenceSize(width, height);
+            return new Layout(width, height, canvas, width / canvas.X);
+        }
+
+        public Vector2 CloseCentre => new(Canvas.X - 100, 110);
+
+        public Rectangle GiveUpButton => new(150, Canvas.Y / 2 + 20, 370, 140);
+
+        public Rectangle KeepWatchingButton => new(560, Canvas.Y / 2 + 20, 370, 140);
+
+        public Vector2 ToPixels(Vector2 canvasPoint) => canvasPoint * Scale;
+
+        public Vector2 ToCanvas(Vector2 pixel) => Scale <= 0 ? Vector2.Zero : pixel / Scale;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace HerdArena.Desktop.Ads;
+
+/// The house ads the simulated network serves, read from content/houseads.json: a title, a line
+/// of text and a colour each. Read strictly, like the game's own content.
+internal sealed record HouseAdCreatives
+{
+    public const string FileName = "houseads.json";
+
+    [JsonPropertyName("creatives")]
+    public required IReadOnlyList<Creative> Creatives { get; init; }
+
+    internal sealed record Creative
+    {
+        [JsonPropertyName("title")]
+        public required string Title { get; init; }
+
+        [JsonPropertyName("line")]
+        public required string Line { get; init; }
+
+        /// Red, green and blue from 0 to 1.
+        [JsonPropertyName("color")]
+        public required float[] Color { get; init; }
+    }
+
+    private static readonly JsonSerializerOptions s_options = new()
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowTrailingCommas = false,
+    };
+
+    /// Throws InvalidDataException naming the file and what is wrong.
+    public static HouseAdCreatives Load(string contentDirectory)
+    {
+        string path = Path.Combine(contentDirectory, FileName);
+        HouseAdCreatives? read;
+        try
+        {
+            read = JsonSerializer.Deserialize<HouseAdCreatives>(File.ReadAllText(path), s_options);
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+
+        if (read is null || read.Creatives.Count == 0) throw new InvalidDataException($"{path}: $.creatives needs at least one creative");
+        for (int i = 0; i < read.Creatives.Count; i++)
+        {
+            var creative = read.Creatives[i];
+            if (string.IsNullOrWhiteSpace(creative.Title) || string.IsNullOrWhiteSpace(creative.Line))
+                throw new InvalidDataException($"{path}: $.creatives[{i}] needs a title and a line");
+            if (creative.Color.Length != 3 || Array.Exists(creative.Color, c => !(c >= 0 && c <= 1)))
+                throw new InvalidDataException($"{path}: $.creatives[{i}].color must be three numbers from 0 to 1");
+        }
+        return read;
+    }
+}

@@ -1,0 +1,187 @@
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Services;
+
+namespace HerdArena.Engine.Tests.Services;
+
+[Collection(MainThreadCollection.Name)]
+public sealed class SimulatedAdNetworkTests : IDisposable
+{
+    private const string Video = "video";
+    private const string Inter = "inter";
+    private readonly List<string> _events = new();
+
+    public SimulatedAdNetworkTests() => MainThread.Clear();
+
+    public void Dispose() => MainThread.Clear();
+
+    private SimulatedAdNetwork Network(double fill = 1, double failures = 0, int seed = 3)
+    {
+        var ads = new SimulatedAdNetwork(fill, loadSeconds: 2, failures, seed);
+        ads.InterstitialLoaded += e => _events.Add("int loaded " + e.UnitId);
+        ads.InterstitialLoadFailed += e => _events.Add("int load failed " + e.ErrorCode);
+        ads.InterstitialDisplayed += e => _events.Add("int displayed");
+        ads.InterstitialDisplayFailed += e => _events.Add("int display failed " + e.ErrorCode);
+        ads.InterstitialHidden += e => _events.Add("int hidden");
+        ads.RewardedLoaded += e => _events.Add("rv loaded");
+        ads.RewardedDisplayed += e => _events.Add("rv displayed");
+        ads.RewardedReceivedReward += e => _events.Add("rv reward");
+        ads.RewardedHidden += e => _events.Add("rv hidden");
+        return ads;
+    }
+
+    /// Plays the frames of a host: the network's clock, then the scene's posted results.
+    private static void Run(SimulatedAdNetwork ads, float seconds)
+    {
+        for (float t = 0; t < seconds - 1e-4f; t += 0.1f)
+        {
+            ads.Advance(0.1f);
+            MainThread.RunPosted();
+        }
+    }
+
+    private SimulatedAdNetwork WithLoadedVideo()
+    {
+        var ads = Network();
+        ads.LoadRewarded(Video);
+        Run(ads, 3.1f);
+        Assert.True(ads.IsRewardedReady(Video));
+        _events.Clear();
+        return ads;
+    }
+
+    [Fact]
+    public void Initialisation_reports_back_later_and_only_once()
+    {
+        var ads = Network();
+        int ready = 0;
+        ads.Initialize("key", () => ready++);
+        ads.Initialize("key", () => ready++);
+        MainThread.RunPosted();
+        Assert.Equal(0, ready);
+        Run(ads, 1f);
+        Assert.Equal(1, ready);
+        Assert.True(ads.IsInitialized);
+    }
+
+    [Theory]
+    [InlineData(1.0, "int loaded inter")]
+    [InlineData(0.0, "int load failed 204")]
+    public void A_load_takes_its_time_and_fills_by_the_fill_rate(double fill, string answer)
+    {
+        var ads = Network(fill);
+        ads.LoadInterstitial(Inter);
+        Run(ads, 0.9f);
+        Assert.Empty(_events);   // at least half the mean load time passes first
+
+        Run(ads, 2.2f);
+        Assert.Equal(new[] { answer }, _events);
+        Assert.Equal(fill > 0, ads.IsInterstitialReady(Inter));
+    }
+
+    [Fact]
+    public void An_interstitial_closes_only_once_its_button_is_up_and_is_used_up_by_the_showing()
+    {
+        var ads = Network();
+        ads.LoadInterstitial(Inter);
+        Run(ads, 3.1f);
+        ads.ShowInterstitial(Inter);
+        Run(ads, 1f);
+        ads.RequestClose();
+        Assert.NotNull(ads.Shown);
+        Assert.False(ads.IsInterstitialReady(Inter));
+
+        Run(ads, SimulatedAdNetwork.InterstitialCloseDelay);
+        ads.RequestClose();
+        MainThread.RunPosted();
+        Assert.Null(ads.Shown);
+        Assert.Equal(new[] { "int loaded inter", "int displayed", "int hidden" }, _events);
+    }
+
+    [Fact]
+    public void A_video_watched_to_the_end_pays_once_before_it_closes()
+    {
+        var ads = WithLoadedVideo();
+        ads.ShowRewarded(Video);
+        Run(ads, SimulatedAdNetwork.RewardedLength - 1);
+        Assert.Equal(new[] { "rv displayed" }, _events);
+
+        Run(ads, 5f);
+        ads.RequestClose();
+        Run(ads, 1f);
+        Assert.Equal(new[] { "rv displayed", "rv reward", "rv hidden" }, _events);
+    }
+
+    [Fact]
+    public void Closing_a_video_early_asks_once_and_giving_up_pays_nothing()
+    {
+        var ads = WithLoadedVideo();
+        ads.ShowRewarded(Video);
+        Run(ads, 5f);
+        ads.RequestClose();
+        Assert.True(ads.Shown!.IsAskingToGiveUp);
+        Run(ads, 20f);   // the question holds the video
+        Assert.Equal(5f, ads.Shown!.Elapsed, 0.01f);
+
+        ads.KeepWatching();
+        Run(ads, 2f);
+        ads.RequestClose();
+        ads.GiveUpReward();
+        Run(ads, 20f);
+        Assert.Equal(new[] { "rv displayed", "rv hidden" }, _events);
+    }
+
+    [Fact]
+    public void A_network_that_closes_by_itself_waits_for_the_close_button_and_the_reward()
+    {
+        var ads = WithLoadedVideo();
+        ads.ClosesBySelf = true;
+        ads.ShowRewarded(Video);
+        Run(ads, SimulatedAdNetwork.RewardedLength - 0.5f);
+        Assert.NotNull(ads.Shown);
+        Run(ads, 1f);
+        Assert.Null(ads.Shown);
+        Assert.Equal(new[] { "rv displayed", "rv reward", "rv hidden" }, _events);
+    }
+
+    [Fact]
+    public void Showing_what_is_not_loaded_or_fails_to_display_reports_a_display_failure()
+    {
+        var ads = Network(failures: 1);
+        ads.ShowInterstitial(Inter);
+        ads.LoadInterstitial(Inter);
+        Run(ads, 3.1f);
+        ads.ShowInterstitial(Inter);
+        MainThread.RunPosted();
+
+        Assert.Equal(new[] { "int display failed -23", "int loaded inter", "int display failed -5" }, _events);
+        Assert.Null(ads.Shown);
+        Assert.False(ads.IsInterstitialReady(Inter));
+    }
+
+    [Fact]
+    public void The_same_seed_fills_the_same_loads()
+    {
+        string Fills(int seed)
+        {
+            _events.Clear();
+            var ads = Network(fill: 0.5, seed: seed);
+            var pattern = new System.Text.StringBuilder();
+            for (int i = 0; i < 24; i++)
+            {
+                ads.LoadInterstitial(Inter);
+                Run(ads, 3.1f);
+                bool filled = ads.IsInterstitialReady(Inter);
+                pattern.Append(filled ? 'x' : '.');
+                if (filled) ads.ShowInterstitial(Inter);
+                ads.ClosesBySelf = true;
+                Run(ads, 3.1f);
+            }
+            return pattern.ToString();
+        }
+
+        string first = Fills(9);
+        Assert.Equal(first, Fills(9));
+        Assert.Contains('x', first);
+        Assert.Contains('.', first);
+    }
+}
