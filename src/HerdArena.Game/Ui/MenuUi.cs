@@ -20,11 +20,12 @@ public sealed class MenuUi : Component
     public Dictionary<Species, GameObject> gallery = new();
     public Species currentSpecies;
 
+    private bool _isBannerUp;
+
     /// The owned species in gallery order, asked afresh at every use.
     public List<Species> OwnedSpecies => PlayerManager.Instance?.GetUnlockedSpecies ?? new List<Species> { Species.Rabbit };
 
-    // The menu page being shown is the menu's show event.
-    // The banner belongs to the menu: it shows while the menu does and never over a round. On
+    // The menu page being shown is the menu's show event. The banner belongs to the menu: it shows while the menu does and never over a round. On
     // the launch's menu the ad service is still starting, so the banner waits for it.
     protected override void OnEnable()
     {
@@ -41,7 +42,6 @@ public sealed class MenuUi : Component
 
     protected override void Update() => ShowBannerOnceReady();
 
-    private bool _isBannerUp;
     private void ShowBannerOnceReady()
     {
         if (_isBannerUp || !AdManager.IsInitialized) return;

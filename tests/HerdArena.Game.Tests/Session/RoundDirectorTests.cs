@@ -54,9 +54,13 @@ public sealed class RoundDirectorTests : IDisposable
         var first = summaries[0];
         Assert.Equal(1, first.Round);
         Assert.Equal(2, summaries[1].Round);
-        var names = first.Events.Select(e => e.Name).ToList();
+        // The menu's banner and the round's ads report themselves in between; the round's own
+        // events keep their order around them.
+        var play = first.Events.Where(e => !e.Name.StartsWith("Show Ad", StringComparison.Ordinal)).ToList();
+        var names = play.Select(e => e.Name).ToList();
         Assert.Equal("Level_Achieved_1", names[0]);
-        Assert.Equal(("Level Start", "count:1 animal:Rabbit"), first.Events[1]);
+        Assert.Equal(("Level Start", "count:1 animal:Rabbit"), play[1]);
+        Assert.Contains("Show Ad Bn", first.Events.Select(e => e.Name));
         Assert.Contains(first.IsVictory ? "Fight Win" : "Fight Lose", names);
         Assert.DoesNotContain("Level_Achieved_2", names);
         if (first.IsVictory)

@@ -50,7 +50,7 @@ public sealed class PausePanelTests : IDisposable
         Assert.False(GameUi.isGameOver);
         Assert.True(session.TryTakeFinishedRound(out var summary));
         Assert.False(summary.IsVictory);
-        Assert.Equal("Fight Lose", summary.Events[^1].Name);
+        Assert.Equal("Fight Lose", summary.Events.Last(e => !e.Name.StartsWith("Show Ad", StringComparison.Ordinal)).Name);
 
         Play(session);
         Assert.Equal(2, UserData.Round);
