@@ -41,6 +41,22 @@ public sealed class HttpHelper
     public void GetBytes(string? url, Action<HttpResult<byte[]>>? callback) =>
         Deliver(url, Task.Run(async () => (await GetReplyAsync(url).ConfigureAwait(false)).Bytes), callback);
 
+    /// Starts a GET for a text reply, for a routine that waits until the request IsDone.
+    public HttpRequest<string> SendText(string? url)
+    {
+        var request = new HttpRequest<string>();
+        GetText(url, request.Complete);
+        return request;
+    }
+
+    /// Starts a GET for a binary reply, for a routine that waits until the request IsDone.
+    public HttpRequest<byte[]> SendBytes(string? url)
+    {
+        var request = new HttpRequest<byte[]>();
+        GetBytes(url, request.Complete);
+        return request;
+    }
+
     /// The background half of GetText for services that go on working with the reply off the
     /// main thread and log for themselves; the task never faults.
     internal async Task<HttpResult<string>> GetTextAsync(string? url)

@@ -32,7 +32,7 @@ internal static class CanvasBuilder
         Popups.Layer = canvas.PopupLayer;
 
         var game = scene.Instantiate(GamePageTemplate(content.Dialogs.SteerHint.Message), canvasObject.Transform);
-        var menu = scene.Instantiate(MenuPageTemplate(), canvasObject.Transform);
+        var menu = scene.Instantiate(MenuPageTemplate(content), canvasObject.Transform);
         canvas.PopupLayer.Transform.SetAsLastSibling();
         Navigation.Register(GamePage, game);
         Navigation.Register(MenuPage, menu);
@@ -60,6 +60,7 @@ internal static class CanvasBuilder
         scene.Instantiate(board, game.Transform).Transform.SetSiblingIndex(2);
 
         DialogFactory.RegisterAll(content.Dialogs);
+        CrossPromoFactory.AddManager(scene);
         return new Built(
             game.Transform.Find("Timer")!.GameObject.GetComponent<Text>()!,
             game.Transform.Find("Banner")!.GameObject.GetComponent<Text>()!);
@@ -90,7 +91,7 @@ internal static class CanvasBuilder
         return page;
     }
 
-    private static GameObject MenuPageTemplate()
+    private static GameObject MenuPageTemplate(ContentSet content)
     {
         var page = UiFactory.Fill(MenuPage, null).GameObject;
         var shade = UiFactory.Panel("Shade", page, Vector2.Zero, Vector2.Zero, Vector2.One, new Color(0.05f, 0.1f, 0.05f, 0.55f), 0);
@@ -101,6 +102,7 @@ internal static class CanvasBuilder
             bold: true, outline: true);
         UiFactory.Label("Next", page, s_centre, new Vector2(0, -20), new Vector2(1000, 120), "Next round starting...", 64,
             Color.FromHex("#E8F5E9"), outline: true);
+        CrossPromoFactory.AddTo(page, content);
         page.SetActive(false);
         return page;
     }

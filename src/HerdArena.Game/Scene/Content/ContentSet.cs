@@ -23,6 +23,7 @@ public sealed record ContentSet
     public required NamesContent Names { get; init; }
     public required ColorsContent Colors { get; init; }
     public required DialogsContent Dialogs { get; init; }
+    public required CrossPromoContent CrossPromo { get; init; }
 
     /// The content folder beside the running assembly, where the build copies it; failing that,
     /// the nearest "content" folder above it (a program run from the source tree). Throws when
@@ -45,6 +46,7 @@ public sealed record ContentSet
             Names = Read<NamesContent>(contentDir, NamesContent.FileName, (c, check) => c.Validate(check)),
             Colors = Read<ColorsContent>(contentDir, ColorsContent.FileName, (c, check) => c.Validate(check)),
             Dialogs = Read<DialogsContent>(contentDir, DialogsContent.FileName, (c, check) => c.Validate(check)),
+            CrossPromo = Read<CrossPromoContent>(contentDir, CrossPromoContent.FileName, (c, check) => c.Validate(check)),
         };
         content.CheckReferences();
         return content;
@@ -102,6 +104,23 @@ public sealed record ContentSet
             Species species = Unlocks.UnlockProgresses[i].Species;
             unlocks.That(FindHerd(species) is not null, ContentCheck.Text($"$.unlockProgresses[{i}].species"),
                 $"names a species with no template in {HerdsContent.FileName} (is {species})");
+        }
+        CheckCrossPromoAnimator();
+    }
+
+    /// The widget plays these by name; a controller without one would leave it still.
+    private static readonly string[] s_crossPromoStates = [PlumeAds.UIAds.ShakeState, PlumeAds.UIAds.TwoPartsState,
+        PlumeAds.UIAds.ThreePartsState];
+
+    private void CheckCrossPromoAnimator()
+    {
+        var check = new ContentCheck(CrossPromoContent.FileName);
+        AnimatorControllerData controller = Animators.Find(CrossPromo.Animator)
+            ?? throw check.Error("$.animator", $"names no controller of {AnimatorsContent.FileName} (is \"{CrossPromo.Animator}\")");
+        foreach (string state in s_crossPromoStates)
+        {
+            check.That(controller.FindState(state) is not null, "$.animator",
+                $"names controller \"{controller.Name}\" of {AnimatorsContent.FileName}, which has no state \"{state}\"");
         }
     }
 
