@@ -37,6 +37,7 @@ internal sealed class CanvasPainter : IDisposable
     private readonly ClipStack _clip = new();
     private readonly List<UiCanvas> _canvases = new();
     private readonly List<InputField> _fields = new();
+    private readonly PictureTextures _pictures;
     private CanvasSpace _space;
     private InputField? _editedField;
     private string _caretText = "";
@@ -52,6 +53,8 @@ internal sealed class CanvasPainter : IDisposable
         _fonts = new GameFonts(Path.Combine(assets, "Fonts", "Lato-Bold.ttf"), Path.Combine(assets, "Fonts", "Lato-Black.ttf"));
         _text = new TextPainter(_fonts, _shapes);
         Sprites = new SpriteLibrary(Path.Combine(assets, "Sprites"));
+        _pictures = new PictureTextures(Sprites);
+        RuntimeSprites.Use(_pictures);
     }
 
     /// Blocks until every font atlas being made in the background is ready: the ones for large
@@ -85,6 +88,8 @@ internal sealed class CanvasPainter : IDisposable
 
     public void Dispose()
     {
+        RuntimeSprites.Use(null);
+        _pictures.Dispose();
         Sprites.Dispose();
         _shapes.Dispose();
         _fonts.Dispose();
