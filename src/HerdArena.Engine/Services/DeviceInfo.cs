@@ -18,9 +18,9 @@ public sealed class DeviceInfo
 
     /// deviceId: the per-install id that stands in for the phone's device identifier (an
     /// AdvertisingId kept under its own key serves). culture: the language source, the current
-    /// UI culture when null. deviceModel: the machine's model, read from the system when null.
+    /// UI culture when null. deviceModel and operatingSystem: read from the system when null.
     public DeviceInfo(string appName, string appVersion, string bundle, string deviceId, CultureInfo? culture = null,
-        string? deviceModel = null)
+        string? deviceModel = null, string? operatingSystem = null)
     {
         ArgumentNullException.ThrowIfNull(appName);
         ArgumentNullException.ThrowIfNull(appVersion);
@@ -32,6 +32,7 @@ public sealed class DeviceInfo
         DeviceId = deviceId;
         Language = (culture ?? CultureInfo.CurrentUICulture).Name;
         DeviceModel = deviceModel ?? DescribeMachine();
+        OperatingSystem = operatingSystem ?? RuntimeInformation.OSDescription;
     }
 
     /// The values of the running program: its product name, version and package id from the
@@ -92,7 +93,7 @@ public sealed class DeviceInfo
     }
 
     /// The operating system's own description, e.g. "Linux 6.8.0-45-generic #45-Ubuntu SMP ...".
-    public string OperatingSystem { get; } = RuntimeInformation.OSDescription;
+    public string OperatingSystem { get; }
 
     /// The machine's vendor and model, e.g. "QEMU Standard PC (Q35 + ICH9, 2009)", or "Desktop"
     /// and the processor architecture where the system does not tell, e.g. "Desktop X64".
