@@ -90,7 +90,7 @@ public static class BadReply
                 case "gzip-broken" or "deflate-broken":
                     response.ContentType = "application/json";
                     response.Headers.ContentEncoding = kind == "gzip-broken" ? "gzip" : "deflate";
-                    await response.Body.WriteAsync(kind == "gzip-broken" ? new byte[] { 0x1f, 0x8b, 8, 0, 1, 2, 3, 4, 5, 6 } : s_garbage, aborted);
+                    await response.Body.WriteAsync(kind == "gzip-broken" ? new byte[] { 0x1f, 0x8b, 8, 0, 0, 0, 0, 0, 0, 3 }.Concat(s_garbage).ToArray() : s_garbage, aborted);
                     break;
                 case "charset-unknown" or "charset-utf7":
                     response.ContentType = "application/json; charset=" + (kind == "charset-utf7" ? "utf-7" : "x-herd-runes");

@@ -53,10 +53,13 @@ public static class ExternalLinks
         return false;
     }
 
-    // Enough to tell which address it was, without its query, which may carry ids.
+    // Enough to tell which address it was, without its query, which may carry ids, and without
+    // a user name and password.
     private static string Describe(string? address)
     {
         if (string.IsNullOrEmpty(address)) return "an empty address";
+        if (Uri.TryCreate(address.Trim(), UriKind.Absolute, out var uri) && uri.Host.Length > 0)
+            address = uri.GetComponents(UriComponents.Scheme | UriComponents.HostAndPort | UriComponents.Path, UriFormat.UriEscaped);
         string text = address.Length > 80 ? address[..80] + "..." : address;
         int query = text.IndexOf('?', StringComparison.Ordinal);
         if (query >= 0) text = text[..query] + "?...";
