@@ -41,6 +41,22 @@ public sealed class HttpHelper
     public void GetBytes(string? url, Action<HttpResult<byte[]>>? callback) =>
         Deliver(url, Task.Run(async () => (await GetReplyAsync(url).ConfigureAwait(false)).Bytes), callback);
 
+    /// Starts a GET for a text reply, for a routine that waits until the request IsDone.
+    public HttpRequest<string> SendText(string? url)
+    {
+        var request = new HttpRequest<string>();
+        GetText(url, request.Complete);
+        return request;
+    }
+
+    /// Starts a GET for a binary reply, for a routine that waits until the request IsDone.
+    public HttpRequest<byte[]> SendBytes(string? url)
+    {
+        var request = new HttpRequest<byte[]>();
+        GetBytes(url, request.Complete);
+        return request;
+    }
+
     /// The background half of GetText for services that go on working with the reply off the
     /// main thread and log for themselves; the task never faults.
     internal async Task<HttpResult<string>> GetTextAsync(string? url)
@@ -137,14 +153,26 @@ public sealed class HttpHelper
         {
             string name = charset.Trim('"', ' ');
             // UTF-7 can smuggle markup past a reader that expects plain text, which is why the
-            // runtime no longer offers it; a charset it does not know falls back to UTF-8.
+            // runtime no longer offers it. A charset it does not know is no better: read as
+            // UTF-8 instead, the text would not be what the server meant.
             if (name.Equals("utf-7", StringComparison.OrdinalIgnoreCase) || name.Equals("utf7", StringComparison.OrdinalIgnoreCase))
-                return HttpResult<string>.Failure($"reply in the refused charset {name}");
+                return HttpResult<string>.Failure($"reply in the refused charset {Printable(name)}");
             try { encoding = Encoding.GetEncoding(name); }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException) { }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException)
+            {
+                return HttpResult<string>.Failure($"reply in the unknown charset {Printable(name)}");
+            }
         }
         using var reader = new StreamReader(new MemoryStream(bytes), encoding, detectEncodingFromByteOrderMarks: true);
         return HttpResult<string>.Success(reader.ReadToEnd());
+    }
+
+    // A header's text goes into a log line; it is cut short and kept to printable characters.
+    private static string Printable(string text)
+    {
+        var clean = new StringBuilder(Math.Min(text.Length, 40));
+        foreach (char c in text.Length > 40 ? text[..40] : text) clean.Append(char.IsControl(c) ? '?' : c);
+        return clean.ToString();
     }
 
     private static void Deliver<T>(string? url, Task<HttpResult<T>> request, Action<HttpResult<T>>? callback) where T : class

@@ -22,7 +22,9 @@ public sealed record ServiceSettings
     /// The longest load the simulated ad network may be told to take.
     public const double MaxAdLoadSeconds = 600;
 
-    /// Scheme and host of the cross-promotion ad server, without a trailing slash.
+    /// Scheme and host (and port) of the cross-promotion ad server, without a trailing slash. The
+    /// game appends its own path and query, so the setting may carry neither a query, a
+    /// fragment nor a user name, which would change or leak what is sent.
     public string AdServerAddress { get; init; } = "";
 
     /// The remote configuration's address; the environment id is added as a query parameter.
@@ -92,7 +94,7 @@ public sealed record ServiceSettings
         var reader = new Reader(configuration, fullPath, environmentPrefix);
         return new ServiceSettings
         {
-            AdServerAddress = reader.Address(nameof(AdServerAddress)).TrimEnd('/'),
+            AdServerAddress = reader.BaseAddress(nameof(AdServerAddress)),
             RemoteConfigAddress = reader.Address(nameof(RemoteConfigAddress)),
             RemoteConfigEnvironmentId = reader.EnvironmentId(nameof(RemoteConfigEnvironmentId)),
             SdkKey = reader.Text(nameof(SdkKey)),
@@ -130,6 +132,17 @@ public sealed record ServiceSettings
             if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) ||
                 (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Fragment.Length > 0)
                 throw Problem(key, "must be empty or an http or https address");
+            return value;
+        }
+
+        public string BaseAddress(string key)
+        {
+            string value = Address(key).TrimEnd('/');
+            if (value.Length == 0) return value;
+            var uri = new Uri(value);
+            if (uri.Query.Length > 0 || value.Contains('?', StringComparison.Ordinal) || uri.UserInfo.Length > 0 ||
+                value.Contains('#', StringComparison.Ordinal) || uri.AbsolutePath != "/")
+                throw Problem(key, "must be empty or a scheme and host (with a port if needed) without a path, query or user name");
             return value;
         }
 

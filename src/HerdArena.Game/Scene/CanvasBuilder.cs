@@ -38,7 +38,9 @@ internal static class CanvasBuilder
 
         var models = new ModelLibrary(content.Looks);
         var game = scene.Instantiate(GamePageTemplate(content.Dialogs.SteerHint.Message), canvasObject.Transform);
-        var menu = scene.Instantiate(MenuBuilder.PageTemplate(content, models), canvasObject.Transform);
+        var menuTemplate = MenuBuilder.PageTemplate(content, models);
+        CrossPromoFactory.AddTo(menuTemplate, content);
+        var menu = scene.Instantiate(menuTemplate, canvasObject.Transform);
         canvas.PopupLayer.Transform.SetAsLastSibling();
         Navigation.Register(GamePage, game);
         Navigation.Register(MenuPage, menu);
@@ -68,6 +70,7 @@ internal static class CanvasBuilder
 
         DialogFactory.RegisterAll(content.Dialogs);
         ResultDialogBuilder.RegisterAll(content, models, new AnimatorLibrary(content.Animators));
+        CrossPromoFactory.AddManager(scene);
         return new Built(game.Transform.Find("Timer")!.GameObject.GetComponent<Text>()!);
     }
 

@@ -80,7 +80,8 @@ public sealed class GameSession : IDisposable
             options.FreshProfile || isLockedOut ? null : Path.Combine(options.DataFolder, JsonLinesAnalytics.FileName), () => WallClock.Now);
         var eventLog = new RoundEventLog(analytics);
         TrackingProxy.Analytics = eventLog;
-        InstallRemoteConfig(settings, options.FreshProfile ? null : options.DataFolder, writesCache: !isLockedOut);
+        var services = InstallRemoteConfig(settings, options.FreshProfile ? null : options.DataFolder, writesCache: !isLockedOut);
+        InstallPlatform(services, store, options.Seed);
 
         var arena = ArenaBuilder.Build(scene, content);
         // The network draws from a random source of its own, so that ads filling or not never
@@ -114,12 +115,24 @@ public sealed class GameSession : IDisposable
 
     /// The remote pacing values come from the configured address, or from the cache of an
     /// earlier run; with neither the built-in values stay. Without a data folder there is no cache.
-    private static void InstallRemoteConfig(ServiceSettings settings, string? dataFolder, bool writesCache)
+    private static (ServiceSettings Settings, HttpHelper Http) InstallRemoteConfig(ServiceSettings settings, string? dataFolder, bool writesCache)
     {
         var http = new HttpHelper(settings.HttpTimeout, settings.HttpMaxReplyBytes);
         UserData.RemoteConfig = new HttpRemoteConfig(http, settings.RemoteConfigAddress,
             dataFolder is null ? null : Path.Combine(dataFolder, HttpRemoteConfig.CacheFileName), writesCache);
         UserData.RemoteConfigEnvironmentId = settings.RemoteConfigEnvironmentId;
+        return (settings, http);
+    }
+
+    /// The ids live in the profile's store, so they stay the same from launch to launch; they
+    /// are drawn from a source of their own so that drawing them leaves the round's random alone.
+    private static void InstallPlatform((ServiceSettings Settings, HttpHelper Http) services, KeyValueStore store, int seed)
+    {
+        var ids = new RandomSource(unchecked(seed * 31 + 7));
+        var deviceId = new AdvertisingId(store, ids.NewGuid, DeviceInfo.DeviceIdKey);
+        deviceId.Request();
+        PlatformServices.Install(services.Http, services.Settings, DeviceInfo.ForThisProgram(deviceId.Get()),
+            new AdvertisingId(store, ids.NewGuid));
     }
 
     /// False until the first round is under way: before that the arena has no herds or a clock

@@ -41,6 +41,7 @@ internal sealed class CanvasPainter : IDisposable
     private CanvasSpace _modelSpace;
     private readonly List<UiCanvas> _canvases = new();
     private readonly List<InputField> _fields = new();
+    private readonly PictureTextures _pictures;
     private CanvasSpace _space;
     private InputField? _editedField;
     private string _caretText = "";
@@ -57,6 +58,8 @@ internal sealed class CanvasPainter : IDisposable
         _text = new TextPainter(_fonts, _shapes);
         Sprites = new SpriteLibrary(Path.Combine(assets, "Sprites"));
         _modelImageSize = image => ModelImageSize(_modelSpace, image);
+        _pictures = new PictureTextures(Sprites);
+        RuntimeSprites.Use(_pictures);
     }
 
     /// Blocks until every font atlas being made in the background is ready: the ones for large
@@ -97,6 +100,8 @@ internal sealed class CanvasPainter : IDisposable
     public void Dispose()
     {
         _models.Dispose();
+        RuntimeSprites.Use(null);
+        _pictures.Dispose();
         Sprites.Dispose();
         _shapes.Dispose();
         _fonts.Dispose();

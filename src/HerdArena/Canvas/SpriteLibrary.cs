@@ -29,6 +29,9 @@ internal sealed class SpriteLibrary : IDisposable
         _missing.Remove(name);
     }
 
+    /// Forgets the picture of a registered name; the caller frees its texture.
+    public void Unregister(string name) => Release(name);
+
     /// The picture of the sprite name, or false when there is none.
     public bool TryGet(string name, out Texture2D texture)
     {

@@ -3,6 +3,7 @@ using HerdArena.Desktop.Audio;
 using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Hosting;
 using HerdArena.Desktop.Input;
+using HerdArena.Desktop.Services;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Rendering;
@@ -92,6 +93,7 @@ internal sealed class WindowRunner : IDisposable
         _sound = RaylibSoundOutput.Open();
         Sound.Install(_sound);
         Haptics.Install(_shake.Play);
+        ExternalLinks.Use(new SystemLinkOpener());
         _frame = new FrameRenderer();
         var comfort = new ComfortControls(_shake, _sound, pausesOnFocusLoss: !_options.Autoplay);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

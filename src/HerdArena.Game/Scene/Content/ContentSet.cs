@@ -24,6 +24,7 @@ public sealed record ContentSet
     public required ColorsContent Colors { get; init; }
     public required DialogsContent Dialogs { get; init; }
     public required ScreensContent Screens { get; init; }
+    public required CrossPromoContent CrossPromo { get; init; }
 
     /// The content folder beside the running assembly, where the build copies it; failing that,
     /// the nearest "content" folder above it (a program run from the source tree). Throws when
@@ -47,6 +48,7 @@ public sealed record ContentSet
             Colors = Read<ColorsContent>(contentDir, ColorsContent.FileName, (c, check) => c.Validate(check)),
             Dialogs = Read<DialogsContent>(contentDir, DialogsContent.FileName, (c, check) => c.Validate(check)),
             Screens = Read<ScreensContent>(contentDir, ScreensContent.FileName, (c, check) => c.Validate(check)),
+            CrossPromo = Read<CrossPromoContent>(contentDir, CrossPromoContent.FileName, (c, check) => c.Validate(check)),
         };
         content.CheckReferences();
         return content;
@@ -110,6 +112,23 @@ public sealed record ContentSet
             Species species = Unlocks.UnlockProgresses[i].Species;
             unlocks.That(FindHerd(species) is not null, ContentCheck.Text($"$.unlockProgresses[{i}].species"),
                 $"names a species with no template in {HerdsContent.FileName} (is {species})");
+        }
+        CheckCrossPromoAnimator();
+    }
+
+    /// The widget plays these by name; a controller without one would leave it still.
+    private static readonly string[] s_crossPromoStates = [PlumeAds.UIAds.ShakeState, PlumeAds.UIAds.TwoPartsState,
+        PlumeAds.UIAds.ThreePartsState];
+
+    private void CheckCrossPromoAnimator()
+    {
+        var check = new ContentCheck(CrossPromoContent.FileName);
+        AnimatorControllerData controller = Animators.Find(CrossPromo.Animator)
+            ?? throw check.Error("$.animator", $"names no controller of {AnimatorsContent.FileName} (is \"{CrossPromo.Animator}\")");
+        foreach (string state in s_crossPromoStates)
+        {
+            check.That(controller.FindState(state) is not null, "$.animator",
+                $"names controller \"{controller.Name}\" of {AnimatorsContent.FileName}, which has no state \"{state}\"");
         }
     }
 
