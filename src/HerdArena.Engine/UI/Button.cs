@@ -26,6 +26,10 @@ public sealed class Button : Component, IClickSurface
     /// focused button), so that the button can show it.
     public bool IsFocused { get; set; }
 
+    /// False for a button that covers a whole screen ("tap anywhere"): the keys still press it,
+    /// but a ring round the screen would mark nothing.
+    public bool ShowsFocusRing { get; set; } = true;
+
     /// Whether a click would run the listeners now.
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
 

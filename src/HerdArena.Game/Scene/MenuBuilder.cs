@@ -36,12 +36,16 @@ internal static class MenuBuilder
         }
 
         menu.animalNameText = ScreenParts.Label("Animal Name", page, screen.SpeciesName, "");
-        ScreenParts.Button("Previous", page, screen.Previous, screen.PreviousCaption).Bind(menu, static m => m.PreviousAnimal());
-        ScreenParts.Button("Next", page, screen.Next, screen.NextCaption).Bind(menu, static m => m.NextAnimal());
+        var keys = page.AddComponent<PageKeys>();
+        keys.Previous = ScreenParts.Button("Previous", page, screen.Previous, screen.PreviousCaption);
+        keys.Previous.Bind(menu, static m => m.PreviousAnimal());
+        keys.Next = ScreenParts.Button("Next", page, screen.Next, screen.NextCaption);
+        keys.Next.Bind(menu, static m => m.NextAnimal());
 
         foreach (var slot in screen.Cards) menu.cards.Add(Card(page, screen.Card, slot));
 
-        ScreenParts.Button("Play", page, screen.Play, screen.PlayCaption).Bind(menu, static m => m.Play());
+        keys.Confirm = ScreenParts.Button("Play", page, screen.Play, screen.PlayCaption);
+        keys.Confirm.Bind(menu, static m => m.Play());
         page.SetActive(false);
         return page;
     }

@@ -60,7 +60,9 @@ internal static class ResultDialogBuilder
             popup.spiteDic[entry.Species] = new VictoryPopup.AnimalSprites { colorful = model, white = model };
         }
 
-        ScreenParts.Button("Claim", panel, screen.Claim, words.ClaimButton).Bind(popup, static p => p.Claim());
+        var claim = ScreenParts.Button("Claim", panel, screen.Claim, words.ClaimButton);
+        claim.Bind(popup, static p => p.Claim());
+        root.GetComponent<Dialog>()!.DefaultButton = claim;
         popup.rvButton = ScreenParts.Button("Video", panel, screen.Video, words.VideoButton);
         popup.rvButton.Bind(popup, static p => p.RvClaim());
         return root;
@@ -78,7 +80,13 @@ internal static class ResultDialogBuilder
         // Anywhere but the list and its buttons, a tap leaves.
         var tapArea = UiFactory.Fill("Tap Area", root).GameObject;
         tapArea.AddComponent<Image>().Color = Color.Clear;
-        tapArea.AddComponent<Button>().Bind(popup, static p => p.TapToContinue());
+        var tap = tapArea.AddComponent<Button>();
+        tap.Bind(popup, static p => p.TapToContinue());
+        // Enter, Space and Escape leave as a tap does.
+        tap.ShowsFocusRing = false;
+        var dialog = root.GetComponent<Dialog>()!;
+        dialog.DefaultButton = tap;
+        dialog.BackButton = tap;
 
         var panel = ScreenParts.Panel("Panel", root, screen.Panel, catchesClicks: false).GameObject;
         ScreenParts.Label("Title", panel, screen.Title, words.Title);
@@ -141,8 +149,13 @@ internal static class ResultDialogBuilder
         popup.placeholder = hint.GameObject;
         field.Label = ScreenParts.Label("Text", panel, screen.FieldText, "");
         popup.inputField = field;
-        ScreenParts.Button("Cancel", panel, screen.Cancel, words.CancelButton).Bind(popup, static p => p.Cancel());
-        ScreenParts.Button("Confirm", panel, screen.Confirm, words.ConfirmButton).Bind(popup, static p => p.Rename());
+        var cancel = ScreenParts.Button("Cancel", panel, screen.Cancel, words.CancelButton);
+        cancel.Bind(popup, static p => p.Cancel());
+        var confirm = ScreenParts.Button("Confirm", panel, screen.Confirm, words.ConfirmButton);
+        confirm.Bind(popup, static p => p.Rename());
+        var renameDialog = root.GetComponent<Dialog>()!;
+        renameDialog.DefaultButton = confirm;
+        renameDialog.BackButton = cancel;
         return root;
     }
 

@@ -34,7 +34,8 @@ internal sealed class CanvasInputReader
             keys.Right - keys.Left + Repeats(KeyboardKey.Right) - Repeats(KeyboardKey.Left), keys.Enters > 0,
             presses, releases, keys.Enters + keys.Spaces + Pad(GamepadButton.RightFaceDown), keys.Escapes + Pad(GamepadButton.RightFaceRight),
             keys.Forward - keys.Back + Pad(GamepadButton.LeftFaceDown) + Pad(GamepadButton.LeftFaceRight)
-            - Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceLeft), keys.Pauses);
+            - Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceLeft)
+            + Pad(GamepadButton.RightTrigger1) - Pad(GamepadButton.LeftTrigger1), keys.Pauses);
     }
 
     private static KeyPresses ReadKeys()

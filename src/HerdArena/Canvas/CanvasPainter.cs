@@ -135,7 +135,7 @@ internal sealed class CanvasPainter : IDisposable
         }
 
         float unitsToPixels = _space.PixelsPerUnit * transform.Scale * unitScale;
-        if (button is not null && button.Enabled && button.IsFocused && button.IsInteractable && rectTransform is not null)
+        if (button is not null && button.Enabled && button.IsFocused && button.ShowsFocusRing && button.IsInteractable && rectTransform is not null)
             DrawFocusRing(obj, rect, fade, unitsToPixels);
 
         ScrollView? scroll = null;

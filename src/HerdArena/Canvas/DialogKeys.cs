@@ -7,7 +7,8 @@ namespace HerdArena.Desktop.Canvas;
 /// Answers the topmost dialog from the keys and a pad: confirm presses its focused button (its
 /// default one until the focus moves), back presses its back button, and Tab or the arrows move
 /// the focus. The focused button is marked so that it is drawn with a ring. Dialogs that wait
-/// for no answer (a tip) leave the keys to play.
+/// for no answer (a tip) leave the keys to play. With no dialog up, the page on screen answers
+/// through its <see cref="PageKeys"/>, if it has them.
 internal sealed class DialogKeys
 {
     private readonly List<Dialog> _dialogs = new();
@@ -28,6 +29,12 @@ internal sealed class DialogKeys
             if (frame.FocusMoves != 0) dialog!.MoveFocus(frame.FocusMoves);
             if (frame.Confirms > 0) dialog!.PressFocused();
             else if (frame.Backs > 0) dialog!.GoBack();
+        }
+
+        else if (!isTyping && (frame.Confirms > 0 || frame.FocusMoves != 0) && scene.FindObjectOfType<PageKeys>() is { } page)
+        {
+            // No dialog is up: the page on screen (the menu) answers, and the keys steer nothing.
+            IsAnswering = page.Answer(frame.Confirms, frame.FocusMoves);
         }
 
         Ring(dialog is { AnswersKeys: true } ? dialog.FocusedButton : null);

@@ -62,6 +62,11 @@ internal static class ProgramCommandLine
             CustomParser = ParseWindow,
         };
 
+        var frameStats = new Option<bool>("--frame-stats")
+        {
+            Description = "At exit, print the median and 99th percentile time the game took to make a frame (F3 shows it live).",
+        };
+
         screenshot.Validators.Add(result =>
         {
             string? path = result.GetValueOrDefault<string?>();
@@ -76,7 +81,7 @@ internal static class ProgramCommandLine
         // directives, and its help names the program by its command name.
         var command = new Command(ProgramName, "Herd Arena: steer your herd, eat, grow and outlast the other herds.")
         {
-            headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window,
+            headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window, frameStats,
             new HelpOption("--help", "-h"),
         };
         var configuration = new ParserConfiguration { ResponseFileTokenReplacer = null };
@@ -99,10 +104,13 @@ internal static class ProgramCommandLine
             ScreenshotPath: result.GetValue(screenshot),
             ScreenshotAtSeconds: result.GetValue(screenshotAt) ?? 0,
             SummaryPath: result.GetValue(summary),
-            Window: result.GetValue(window));
+            Window: result.GetValue(window),
+            FrameStats: result.GetValue(frameStats));
 
         if (result.GetResult(screenshotAt) != null && options.ScreenshotPath == null)
             return ParseOutcome.Failure("--screenshot-at needs --screenshot FILE");
+        if (options.Headless && options.FrameStats)
+            return ParseOutcome.Failure("--frame-stats times the window's frames and cannot be used with --headless");
         if (options.Headless && options.ScreenshotPath != null)
             return ParseOutcome.Failure("--screenshot needs a window and cannot be used with --headless");
         return ParseOutcome.Run(options);

@@ -12,6 +12,7 @@ namespace HerdArena.Desktop.Cli;
 /// <param name="ScreenshotAtSeconds">Game time at which that frame is taken (0 = first frame).</param>
 /// <param name="SummaryPath">File for one JSON line per finished round, or "-" for stdout.</param>
 /// <param name="Window">Window size; null means the remembered size, else the default.</param>
+/// <param name="FrameStats">Print the median and 99th percentile frame times at exit.</param>
 internal sealed record ProgramOptions(
     bool Headless = false,
     bool Autoplay = false,
@@ -21,7 +22,8 @@ internal sealed record ProgramOptions(
     string? ScreenshotPath = null,
     double ScreenshotAtSeconds = 0,
     string? SummaryPath = null,
-    WindowSize? Window = null)
+    WindowSize? Window = null,
+    bool FrameStats = false)
 {
     public const string SummaryToStdout = "-";
 

@@ -32,6 +32,8 @@ internal sealed class WindowRunner : IDisposable
     private readonly Desktop.Canvas.CanvasInput _canvasInput = new();
     private readonly Desktop.Canvas.CanvasInputReader _canvasReader = new();
     private readonly CameraShake _shake = new();
+    private readonly FrameStats _stats = new();
+    private readonly Action _beforeShowFrame;
     private LoadingScreen? _loading;
     private FrameRenderer? _frame;
     private RaylibSoundOutput? _sound;
@@ -46,6 +48,7 @@ internal sealed class WindowRunner : IDisposable
         _options = options;
         _host = host;
         _dataFolder = dataFolder;
+        _beforeShowFrame = BeforeShowFrame;
         _sizeMemory = new WindowSizeMemory(dataFolder);
         if (options.ScreenshotPath != null)
         {
@@ -112,6 +115,7 @@ internal sealed class WindowRunner : IDisposable
             // A window destroyed by another program ends the run the way closing it does.
             while (!Raylib.WindowShouldClose() && !XErrorTrap.IsWindowLost && XErrorTrap.Fault is null)
             {
+                _stats.BeginFrame();
                 keys.Update();
                 screenshots.Update();
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -127,6 +131,7 @@ internal sealed class WindowRunner : IDisposable
             XErrorTrap.OnConnectionLost = null;
         }
         _sizeMemory.Save(keys.WindowedSize);
+        if (_options.FrameStats && _stats.Summary() is { } summary) Console.Error.WriteLine(FrameStats.Describe(summary, _stats.Count));
         if (XErrorTrap.Fault is { } fault) throw new FatalError("the display reported an error: " + fault);
         return ExitCodes.Success;
     }
@@ -160,7 +165,13 @@ internal sealed class WindowRunner : IDisposable
             _loading!.Draw();
             return;
         }
-        _frame!.Draw(_scene!, _shake.Apply(CameraView.Current, _scene!.IsPaused ? 0 : Time.DeltaTime), _joystick.State, _beforeShow);
+        _frame!.Draw(_scene!, _shake.Apply(CameraView.Current, _scene!.IsPaused ? 0 : Time.DeltaTime), _joystick.State, _beforeShowFrame);
+    }
+
+    private void BeforeShowFrame()
+    {
+        _stats.EndFrame();
+        _beforeShow?.Invoke();
     }
 
     private void CaptureFrame() => _capture!.CaptureIfDue(Time.ElapsedPrecise);

@@ -94,6 +94,41 @@ public sealed class DialogKeysTests
         Assert.False(_input.IsAnsweringDialog);
     }
 
+    [Theory]
+    [InlineData(1, 0, "Play")]
+    [InlineData(0, 1, "Next")]
+    [InlineData(0, -1, "Previous")]
+    public void With_no_dialog_up_the_page_on_screen_answers_the_keys(int confirms, int focusMoves, string expected)
+    {
+        var page = _scene.CreateObject("Menu", _canvas.GameObject.Transform);
+        var rect = page.AddComponent<RectTransform>();
+        rect.FillParent = true;
+        var keys = page.AddComponent<PageKeys>();
+        keys.Confirm = AddPageButton(rect, "Play", 300);
+        keys.Previous = AddPageButton(rect, "Previous", 1200);
+        keys.Next = AddPageButton(rect, "Next", 1500);
+
+        // The dialog above the page takes the keys while it is up.
+        Keys(confirms: confirms, focusMoves: focusMoves);
+        Assert.DoesNotContain(expected, _clicks);
+
+        _dialog.Hide();
+        for (int i = 0; i < 30; i++) _scene.Tick(1 / 60f);
+        _clicks.Clear();
+        Keys(confirms: confirms, focusMoves: focusMoves);
+        Assert.Equal(new[] { expected }, _clicks);
+        Assert.True(_input.IsAnsweringDialog, "keys that answered the page must not steer");
+    }
+
+    private Button AddPageButton(RectTransform page, string name, float y)
+    {
+        var rect = SampleCanvas.Rect(page, name, 300, y, 400, 150);
+        rect.GameObject.AddComponent<Image>();
+        var button = rect.GameObject.AddComponent<Button>();
+        button.AddListener(() => _clicks.Add(name));
+        return button;
+    }
+
     private void Keys(int confirms = 0, int backs = 0, int focusMoves = 0) =>
         _input.Route(_scene, 540, 960, new CanvasInputFrame(Vector2.Zero, false, Confirms: confirms, Backs: backs, FocusMoves: focusMoves));
 

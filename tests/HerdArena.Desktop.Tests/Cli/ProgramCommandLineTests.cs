@@ -61,6 +61,7 @@ public class ProgramCommandLineTests
     [InlineData("--screenshot|a.png|--screenshot-at|soon", "--screenshot-at")]
     [InlineData("--screenshot|a.jpg", "--screenshot")]
     [InlineData("--headless|--screenshot|a.png", "--screenshot")]
+    [InlineData("--headless|--frame-stats", "--frame-stats")]
     [InlineData("--data-dir|", "--data-dir")]
     [InlineData("--summary", "--summary")]
     [InlineData("-x", "-x")]

@@ -14,8 +14,10 @@ public class WindowSmokeTests
     {
         using var data = new TempFolder();
         string shot = data.File("shots/arena.png");
-        var result = RunWindow("--autoplay", "--screenshot", shot, "--screenshot-at", "3", "--data-dir", data.Path);
+        var result = RunWindow("--autoplay", "--screenshot", shot, "--screenshot-at", "3", "--data-dir", data.Path, "--frame-stats");
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        // The run says how long its frames took: a median and a 99th percentile over its frames.
+        Assert.Matches(@"frame-stats: median \d+\.\d\d ms, p99 \d+\.\d\d ms over [1-9]\d* frames", result.Stderr);
 
         var (width, height, colours, commonest) = Inspect(shot);
         Assert.Equal((540, 960), (width, height));

@@ -43,6 +43,23 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void The_menus_keys_browse_the_gallery_and_play()
+    {
+        _world.Launch();
+        Own(Species.Rabbit, Species.Snake, Species.Cat);
+        var menu = _world.Menu;
+        var keys = menu.GetComponent<PageKeys>()!;
+
+        Assert.True(keys.Answer(confirms: 0, focusMoves: 1));
+        Assert.Equal(Species.Snake, menu.currentSpecies);
+        Assert.True(keys.Answer(confirms: 0, focusMoves: -1));
+        Assert.Equal(Species.Rabbit, menu.currentSpecies);
+        Assert.True(keys.Answer(confirms: 1, focusMoves: 0));
+        for (int frame = 0; frame < 5 && !GameUi.isGameStart; frame++) _world.Tick();
+        Assert.True(GameUi.isGameStart);
+    }
+
+    [Fact]
     public void With_one_owned_species_previous_and_next_keep_it_and_play_starts_its_round()
     {
         _world.Launch();
