@@ -3,7 +3,8 @@ using System.Diagnostics;
 namespace HerdArena.Desktop.Tests.Support;
 
 /// An Xvfb of the test's own, on a display number the server picks itself, so that other X
-/// clients (xdotool) can reach the program's window. Stopped when disposed.
+/// clients (xdotool) can reach the program's window and no other test's program shares it.
+/// Stopped when disposed.
 internal sealed class PrivateXServer : IDisposable
 {
     private readonly Process _server;
@@ -29,7 +30,9 @@ internal sealed class PrivateXServer : IDisposable
         };
         // -displayfd 1: the server takes the first free number and writes it to standard output
         // once it accepts clients, so there is neither a race for a number nor a wait to guess.
-        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        // -noreset: a server resets when its last client leaves, and a program that connects
+        // during the reset is refused ("Failed to open display").
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
             start.ArgumentList.Add(arg);
         foreach (string arg in serverArguments) start.ArgumentList.Add(arg);
         var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");

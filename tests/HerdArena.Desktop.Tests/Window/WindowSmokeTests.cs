@@ -6,8 +6,16 @@ namespace HerdArena.Desktop.Tests.Window;
 /// The program in a real window (under Xvfb when there is no display), judged by its screenshot.
 public class WindowSmokeTests
 {
-    private static ProgramProcess.Result RunWindow(params string[] args) =>
-        ProgramProcess.Run(args, wrapper: VirtualDisplay.Wrapper, timeout: TimeSpan.FromMinutes(3));
+    /// Each run gets an X server of its own where Xvfb is installed, so no other program joining
+    /// or leaving a shared display can take it away; else the display there is, or xvfb-run.
+    private static ProgramProcess.Result RunWindow(params string[] args)
+    {
+        if (VirtualDisplay.Xvfb is null)
+            return ProgramProcess.Run(args, wrapper: VirtualDisplay.Wrapper, timeout: TimeSpan.FromMinutes(3));
+        using var display = PrivateXServer.Start();
+        return ProgramProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Display },
+            timeout: TimeSpan.FromMinutes(3));
+    }
 
     [WindowFact]
     public void The_window_draws_the_arena_and_saves_the_screenshot()
