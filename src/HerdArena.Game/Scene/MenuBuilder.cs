@@ -46,6 +46,7 @@ internal static class MenuBuilder
 
         keys.Confirm = ScreenParts.Button("Play", page, screen.Play, screen.PlayCaption);
         keys.Confirm.Bind(menu, static m => m.Play());
+        ScreenParts.Button("Settings", page, screen.Settings, screen.SettingsCaption).Bind(menu, static _ => SettingsPanel.Open());
         page.SetActive(false);
         return page;
     }

@@ -1,7 +1,7 @@
 namespace HerdArena.SceneSetup.Content;
 
 /// The main menu: the species on its stand with previous and next, the coin balance, the three
-/// upgrade cards and the play button.
+/// upgrade cards, the play button and the way to the settings.
 public sealed record MenuScreen
 {
     public required UiLabel Title { get; init; }
@@ -23,6 +23,8 @@ public sealed record MenuScreen
     public required IReadOnlyList<CardSlot> Cards { get; init; }
     public required UiButton Play { get; init; }
     public required string PlayCaption { get; init; }
+    public required UiButton Settings { get; init; }
+    public required string SettingsCaption { get; init; }
 
     internal void Validate(ContentCheck check, string path)
     {
@@ -45,5 +47,7 @@ public sealed record MenuScreen
         check.That(Cards.Count == 3, $"{path}.cards", ContentCheck.Text($"must hold one card per upgrade, 3 (holds {Cards.Count})"));
         Play.Validate(check, $"{path}.play");
         check.NotBlank(PlayCaption, $"{path}.playCaption");
+        Settings.Validate(check, $"{path}.settings");
+        check.NotBlank(SettingsCaption, $"{path}.settingsCaption");
     }
 }
