@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics;
-using Jitter2.Unmanaged;
 
 namespace HerdArena.Engine.Physics;
 
@@ -17,15 +15,16 @@ internal sealed class ContactBatch
         Contacts[Count++] = contact;
     }
 
-    /// A contact for the pair A-B (A's key the lower), with the solver's record of the pair if it
-    /// had one when the contact was found.
-    public struct Found(ColliderEntry a, ColliderEntry b, Vector3 pointA, Vector3 pointB, Vector3 normal, JHandle<ContactData> record)
+    /// A contact for the pair A-B (A's key the lower): the normal from A to B, how deep they
+    /// overlap along it, and the impulse the pair ended the last step with (none for a pair that
+    /// did not touch then).
+    public readonly struct Found(ColliderEntry a, ColliderEntry b, Vector3 normal, float depth, bool isNew, float impulse)
     {
         public readonly ColliderEntry A = a;
         public readonly ColliderEntry B = b;
-        public readonly Vector3 PointA = pointA;
-        public readonly Vector3 PointB = pointB;
         public readonly Vector3 Normal = normal;
-        public JHandle<ContactData> Record = record;
+        public readonly float Depth = depth;
+        public readonly bool IsNew = isNew;
+        public readonly float Impulse = impulse;
     }
 }
