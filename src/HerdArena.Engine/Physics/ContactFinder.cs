@@ -240,7 +240,8 @@ internal sealed class ContactFinder
 
     /// The member at a position of its level's sorted cells against the members in its cell and
     /// the 13 cells after it (so that each pair of cells is looked at once): the rest of its own
-    /// cell and the next cell along z, the row above, and the three rows of the next x. Then
+    /// cell and the next cell along z, the row above, and the three rows of the next x; of those,
+    /// only the cells that the member's reach (its size plus the level's largest) gets into. Then
     /// against the coarser levels.
     private void SearchAround(int levelIndex, int position, ContactBatch found)
     {
@@ -248,18 +249,34 @@ internal sealed class ContactFinder
         var members = level.Members;
         var cells = level.Sorted;
         ref readonly var a = ref cells[position];
-        TestRun(a, members, cells, position + 1, level.RowRunEnd(position), found);
-        level.Row(a.X, a.Y + 1, a.Z - 1, a.Z + 1, out int from, out int to);
-        TestRun(a, members, cells, from, to, found);
-        for (int y = a.Y - 1; y <= a.Y + 1; y++)
+        var entry = members[a.Index];
+        var reach = entry.Proxy.Bounds + level.MaxBounds;
+        var inverse = level.InverseCell;
+        var low = Floor((a.Center - reach) * inverse);
+        var high = Floor((a.Center + reach) * inverse);
+        int z0 = Math.Max(a.Z - 1, low.Z), z1 = Math.Min(a.Z + 1, high.Z);
+        int from, to;
+        TestRun(a, members, cells, position + 1, level.RowRunEnd(position, z1), found);
+        if (high.Y > a.Y)
         {
-            level.Row(a.X + 1, y, a.Z - 1, a.Z + 1, out from, out to);
+            level.Row(a.X, a.Y + 1, z0, z1, out from, out to);
             TestRun(a, members, cells, from, to, found);
         }
 
-        var entry = members[a.Index];
+        if (high.X > a.X)
+        {
+            for (int y = Math.Max(a.Y - 1, low.Y); y <= Math.Min(a.Y + 1, high.Y); y++)
+            {
+                level.Row(a.X + 1, y, z0, z1, out from, out to);
+                TestRun(a, members, cells, from, to, found);
+            }
+        }
+
         for (int l = levelIndex + 1; l < _levelCount; l++) SearchLevel(_levels[l], a.Center, entry.Proxy.Bounds, entry, found);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (int X, int Y, int Z) Floor(Vector3 v) => ((int)MathF.Floor(v.X), (int)MathF.Floor(v.Y), (int)MathF.Floor(v.Z));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TestRun(in GridCell a, List<ColliderEntry> members, GridCell[] cells, int from, int to, ContactBatch found)
@@ -271,20 +288,22 @@ internal sealed class ContactFinder
         }
     }
 
-    /// A collider against the members of a level that its size can reach, from the cells around it.
+    /// A collider against the members of a level that its size can reach: those whose centres
+    /// lie within its half size plus the level's largest, from the cells that range covers.
     private void SearchLevel(SizeLevel level, Vector3 center, Vector3 bounds, ColliderEntry entry, ContactBatch found)
     {
-        if (!level.MayReach(center, bounds)) return;
-        var (sx, sy, sz) = level.Span(bounds);
+        var reach = bounds + level.MaxBounds;
         var inverse = level.InverseCell;
-        int cx = (int)MathF.Floor(center.X * inverse.X), cy = (int)MathF.Floor(center.Y * inverse.Y), cz = (int)MathF.Floor(center.Z * inverse.Z);
+        var low = Floor((center - reach) * inverse);
+        var high = Floor((center + reach) * inverse);
+        if (!level.MayReach(low, high)) return;
         var probe = GridCell.Of(entry, -1, inverse);
         var members = level.Members;
         var cells = level.Sorted;
-        for (int x = cx - sx; x <= cx + sx; x++)
-        for (int y = cy - sy; y <= cy + sy; y++)
+        for (int x = low.X; x <= high.X; x++)
+        for (int y = low.Y; y <= high.Y; y++)
         {
-            level.Row(x, y, cz - sz, cz + sz, out int from, out int to);
+            level.Row(x, y, low.Z, high.Z, out int from, out int to);
             for (int e = from; e < to; e++)
             {
                 ref readonly var b = ref cells[e];
