@@ -8,6 +8,22 @@ internal sealed class ContactBatch
 {
     public Found[] Contacts = new Found[256];
     public int Count;
+    private int _lastCount;
+
+    /// Starts the batch's next step.
+    public void Reset()
+    {
+        _lastCount = Math.Max(_lastCount, Count);
+        Count = 0;
+    }
+
+    /// Drops the colliders that earlier, longer steps left past the end, so that objects
+    /// destroyed since are not kept alive by a stale contact.
+    public void ReleaseStale()
+    {
+        if (_lastCount > Count) Array.Clear(Contacts, Count, _lastCount - Count);
+        _lastCount = Count;
+    }
 
     public void Add(in Found contact)
     {

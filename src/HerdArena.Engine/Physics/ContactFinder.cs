@@ -157,7 +157,11 @@ internal sealed class ContactFinder
             _batches = grown;
         }
 
-        for (int b = 0; b < _batchCount; b++) _batches[b].Count = 0;
+        for (int b = 0; b < _batches.Length; b++)
+        {
+            _batches[b].Reset();
+            if (b >= _batchCount) _batches[b].ReleaseStale();
+        }
     }
 
     private void Run(JitterThreadPool? pool, Action<int> work)
@@ -208,6 +212,8 @@ internal sealed class ContactFinder
         {
             TestAgainstLevels(_largeStatic[i], found);
         }
+
+        found.ReleaseStale();
     }
 
     /// A large collider against every member of every level; the members' cells lie side by side
