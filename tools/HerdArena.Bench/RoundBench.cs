@@ -28,14 +28,25 @@ public static class RoundBench
             using var session = GameSession.Start(new GameSessionOptions(seed, dataFolder, Autoplay: true, Repeatable: true,
                 FreshProfile: true, AnswerDialogs: true));
 
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"session started {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:F2} s after the program"));
             var seconds = new List<double>(rounds);
             double heap30 = double.NaN, heap100 = double.NaN;
             long last = Stopwatch.GetTimestamp();
             double firstSeconds = double.NaN;
+            var physics = session.Scene.Physics;
+            double contactsMs = 0, solverMs = 0, otherMs = 0;
+            long frames = 0, contacts = 0;
             while (seconds.Count < rounds)
             {
                 session.Tick(Frame);
-                while (seconds.Count < rounds && session.TryTakeFinishedRound(out _))
+                var t = physics.LastStepTimings;
+                contactsMs += t.ContactsMs;
+                solverMs += t.SolverMs;
+                otherMs += t.SyncMs + t.WriteBackMs;
+                contacts += physics.LastStepContacts;
+                frames++;
+                while (seconds.Count < rounds && session.TryTakeFinishedRound(out var summary))
                 {
                     long now = Stopwatch.GetTimestamp();
                     if (seconds.Count == 0) firstSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -43,9 +54,12 @@ public static class RoundBench
                     int finished = seconds.Count;
                     if (finished == FirstHeapRound) heap30 = HeapMegabytes();
                     if (finished == 100) heap100 = HeapMegabytes();
-                    if (finished % 10 == 0)
+                    if (finished % 10 == 0 || finished <= 3)
                         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                            $"round {finished}: {seconds[^1]:F2} s, heap {HeapMegabytes():F1} MB"));
+                            $"round {finished}: {seconds[^1]:F2} s for {summary.SimulatedSeconds:F0} s of play; per frame {contacts / (double)frames:F0} contacts, " +
+                            $"{physics.ColliderCount} colliders at the end, contacts {contactsMs / frames:F3} + solver {solverMs / frames:F3} + transforms {otherMs / frames:F3} ms"));
+                    contactsMs = solverMs = otherMs = 0;
+                    frames = contacts = 0;
                     // The heap figures' own collections are not charged to the next round.
                     last = Stopwatch.GetTimestamp();
                 }
