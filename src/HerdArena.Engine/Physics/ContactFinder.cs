@@ -62,6 +62,8 @@ internal sealed class ContactFinder
         var pool = multiThreaded ? JitterThreadPool.Instance : null;
         PrepareBatches(pool is null ? 1 : pool.ThreadCount * 2);
         Run(pool, _searchBatch);
+        // The workers spin between tasks; parked, they leave the cores to the rest of the frame.
+        pool?.PauseWorkers();
         HandOver(1 / dt, begins);
     }
 
