@@ -184,7 +184,7 @@ public sealed class BodyTests
         var herd = scene.CreateObject("herd").AddComponent<Chaser>();
         herd.Focus = focus.Transform;
         herd.Animals = animals;
-        for (int k = 0; k < 18; k++) { Run(scene, 10); Console.Error.WriteLine($"EXP step {k*10+10}: max y {animals.Max(a => a.Transform.Position.Y):F2} mean r {animals.Average(a => new Vector2(a.Transform.Position.X, a.Transform.Position.Z).Length()):F2}"); }
+        Run(scene, 180);
         return animals.Select(a => a.Transform.Position).ToArray();
     }
 
