@@ -4,17 +4,22 @@ using HerdArena.Desktop.Cli;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Rendering;
 using HerdArena.Session;
+using HerdArena.Ui;
 
 namespace HerdArena.Bench;
 
 /// Seeded headless rounds as the desktop's headless loop plays them (the bot steering, dialogs
 /// answered, a fresh in-memory profile, the physics on one thread), timed from one finished round
-/// to the next, with the heap that survives a full collection after rounds 30 and 100.
-/// `--rounds N` plays fewer or more; `--seed S` picks the seed.
+/// to the next, with the heap that survives a full collection after rounds 30 and 100. The heap
+/// is taken when the next round has just started, so that both figures see the same scene (a
+/// fresh round's herds and meat) and differ only by what the run keeps; the heap at the moment a
+/// round ends depends on how that round went. `--rounds N` plays fewer or more; `--seed S`
+/// picks the seed.
 public static class RoundBench
 {
     private const float Frame = 1f / 60f;
     private const int FirstHeapRound = 30;
+    private const int LastHeapRound = 100;
 
     public static int Run(string[] args)
     {
@@ -34,11 +39,25 @@ public static class RoundBench
             double heap30 = double.NaN, heap100 = double.NaN;
             long last = Stopwatch.GetTimestamp();
             double firstSeconds = double.NaN;
+            int heapAfter = 0;
             var physics = session.Scene.Physics;
             double contactsMs = 0, solverMs = 0, otherMs = 0;
             long frames = 0, contacts = 0;
-            while (seconds.Count < rounds)
+            while (seconds.Count < rounds || heapAfter != 0)
             {
+                if (heapAfter != 0 && GameUi.isGameStart && !GameUi.isGameOver)
+                {
+                    long collecting = Stopwatch.GetTimestamp();
+                    double heap = HeapMegabytes();
+                    if (heapAfter == FirstHeapRound) heap30 = heap;
+                    else heap100 = heap;
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heap as round {heapAfter + 1} starts: {heap:F2} MB"));
+                    heapAfter = 0;
+                    if (seconds.Count >= rounds) break;
+                    // The heap figure's own collections are not charged to the round.
+                    last += Stopwatch.GetTimestamp() - collecting;
+                }
+
                 session.Tick(Frame);
                 var t = physics.LastStepTimings;
                 contactsMs += t.ContactsMs;
@@ -52,16 +71,14 @@ public static class RoundBench
                     if (seconds.Count == 0) firstSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                     seconds.Add(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
                     int finished = seconds.Count;
-                    if (finished == FirstHeapRound) heap30 = HeapMegabytes();
-                    if (finished == 100) heap100 = HeapMegabytes();
+                    if (finished is FirstHeapRound or LastHeapRound) heapAfter = finished;
                     if (finished % 10 == 0 || finished <= 3)
                         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                             $"round {finished}: {seconds[^1]:F2} s for {summary.SimulatedSeconds:F0} s of play; per frame {contacts / (double)frames:F0} contacts, " +
                             $"{physics.ColliderCount} colliders at the end, contacts {contactsMs / frames:F3} + solver {solverMs / frames:F3} + transforms {otherMs / frames:F3} ms"));
                     contactsMs = solverMs = otherMs = 0;
                     frames = contacts = 0;
-                    // The heap figures' own collections are not charged to the next round.
-                    last = Stopwatch.GetTimestamp();
+                    last = now;
                 }
             }
 
