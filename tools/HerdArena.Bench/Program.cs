@@ -8,6 +8,7 @@ internal static class Program
     {
         ["render"] = RenderBench.Run,
         ["engine"] = EngineBench.Run,
+        ["round"] = RoundBench.Run,
     };
 
     public static int Main(string[] args)

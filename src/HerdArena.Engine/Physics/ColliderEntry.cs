@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics;
 
 namespace HerdArena.Engine.Physics;
 
@@ -30,7 +29,10 @@ internal sealed class ColliderEntry
     public Rigidbody? Rigidbody;
 
     /// The collider's body in the solver: a moving one with a Rigidbody, a fixed one without.
-    public RigidBody Body = null!;
+    public Body Body = null!;
+
+    /// Bodies the collider has had.
+    public int BodyGeneration;
 
     /// Where the shape's centre lies relative to the object's position, in world space.
     public Vector3 Offset;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Jitter2;
-using Jitter2.Dynamics;
 using JitterThreadPool = Jitter2.Parallelization.ThreadPool;
 
 namespace HerdArena.Engine.Physics;
@@ -11,32 +9,40 @@ namespace HerdArena.Engine.Physics;
 /// looks for partners in its own level (its cell and the 13 after it) and in the coarser levels,
 /// and each static one looks for moving ones in every level. The few large colliders (ground,
 /// walls, giants) are tested against everything. The search runs in batches, on worker threads
-/// when asked; the pairs are then handed over in the same order whatever the threads did, which
-/// keeps a seeded game repeatable.
+/// when asked; the pairs are then handed to the solver in the same order whatever the threads
+/// did, which keeps a seeded game repeatable.
 internal sealed class ContactFinder
 {
     /// A collider reaching more than this many times the average moving collider counts as large.
     private const float LargeFactor = 3f;
 
-    private readonly World _world;
-    private readonly PairTable _pairs = new();
+    /// A pair starts the step from its last impulse only while its normal has turned by less
+    /// than about eight degrees since the last step and its sides slide past each other by less
+    /// than this in a step: the impulse of a pair that slid, or of a crowd spawned on one spot,
+    /// pushes the wrong way and throws animals about.
+    private const float SteadySlide = 0.02f;
+
+    private const float SteadyNormal = 0.99f;
+
+    private readonly ContactSolver _solver;
+    private PairTable _pairs = new();
+    private PairTable _nextPairs = new();
     private readonly List<SizeLevel> _levels = new();
     private readonly List<ColliderEntry> _smallDynamic = new();
     private readonly List<ColliderEntry> _largeDynamic = new();
     private readonly List<ColliderEntry> _smallStatic = new();
     private readonly List<ColliderEntry> _largeStatic = new();
     private readonly Action<int> _searchBatch;
-    private readonly Action<int> _writeBatch;
     private int _levelCount;
     private ContactBatch[] _batches = { new() };
     private int _batchCount = 1;
     private bool _isLayoutDirty = true;
+    private float _step;
 
-    public ContactFinder(World world)
+    public ContactFinder(ContactSolver solver)
     {
-        _world = world;
+        _solver = solver;
         _searchBatch = Search;
-        _writeBatch = Write;
     }
 
     /// Contacts handed to the solver in the last step.
@@ -45,24 +51,38 @@ internal sealed class ContactFinder
     /// Call when colliders join or leave, change shape, or a static one moves.
     public void MarkLayoutDirty() => _isLayoutDirty = true;
 
-    public void Find(List<ColliderEntry> entries, bool multiThreaded)
+    /// Finds the step's contacts and hands them to the solver, which must have begun the step;
+    /// the pairs that did not touch in the last step go to `begins`.
+    public void Find(List<ColliderEntry> entries, bool multiThreaded, float dt, List<ContactBegin> begins)
     {
         if (_isLayoutDirty) Layout(entries);
         Contacts = 0;
+        _step = dt;
         for (int l = 0; l < _levelCount; l++) _levels[l].Fill();
         var pool = multiThreaded ? JitterThreadPool.Instance : null;
         PrepareBatches(pool is null ? 1 : pool.ThreadCount * 2);
         Run(pool, _searchBatch);
-        CreateNewRecords();
-        Run(pool, _writeBatch);
+        // The workers spin between tasks; parked, they leave the cores to the rest of the frame.
+        pool?.PauseWorkers();
+        HandOver(1 / dt, begins);
     }
 
-    /// The solver dropped a pair's record (its contact ended, or a body left): forget it.
-    public void Forget(Arbiter arbiter)
+    /// After the solver's step: the pairs keep the impulses they ended it with for the next one.
+    public void Remember()
     {
-        if (arbiter.Body1.Tag is not ColliderEntry first || arbiter.Body2.Tag is not ColliderEntry second) return;
-        if (first.Key < second.Key) _pairs.Remove(first.Key, second.Key);
-        else _pairs.Remove(second.Key, first.Key);
+        _nextPairs.Clear();
+        int index = 0;
+        for (int b = 0; b < _batchCount; b++)
+        {
+            var batch = _batches[b];
+            for (int i = 0; i < batch.Count; i++, index++)
+            {
+                ref readonly var c = ref batch.Contacts[i];
+                _nextPairs.Add(c.A.Key, c.B.Key, c.A.Body.Generation, c.B.Body.Generation, _solver.Impulse(index), _solver.Normal(index));
+            }
+        }
+
+        (_pairs, _nextPairs) = (_nextPairs, _pairs);
     }
 
     /// Sorts the colliders into large ones, static ones and size levels of the moving ones; a
@@ -139,7 +159,11 @@ internal sealed class ContactFinder
             _batches = grown;
         }
 
-        for (int b = 0; b < _batchCount; b++) _batches[b].Count = 0;
+        for (int b = 0; b < _batches.Length; b++)
+        {
+            _batches[b].Reset();
+            if (b >= _batchCount) _batches[b].ReleaseStale();
+        }
     }
 
     private void Run(JitterThreadPool? pool, Action<int> work)
@@ -190,6 +214,8 @@ internal sealed class ContactFinder
         {
             TestAgainstLevels(_largeStatic[i], found);
         }
+
+        found.ReleaseStale();
     }
 
     /// A large collider against every member of every level; the members' cells lie side by side
@@ -222,7 +248,8 @@ internal sealed class ContactFinder
 
     /// The member at a position of its level's sorted cells against the members in its cell and
     /// the 13 cells after it (so that each pair of cells is looked at once): the rest of its own
-    /// cell and the next cell along z, the row above, and the three rows of the next x. Then
+    /// cell and the next cell along z, the row above, and the three rows of the next x; of those,
+    /// only the cells that the member's reach (its size plus the level's largest) gets into. Then
     /// against the coarser levels.
     private void SearchAround(int levelIndex, int position, ContactBatch found)
     {
@@ -230,18 +257,34 @@ internal sealed class ContactFinder
         var members = level.Members;
         var cells = level.Sorted;
         ref readonly var a = ref cells[position];
-        TestRun(a, members, cells, position + 1, level.RowRunEnd(position), found);
-        level.Row(a.X, a.Y + 1, a.Z - 1, a.Z + 1, out int from, out int to);
-        TestRun(a, members, cells, from, to, found);
-        for (int y = a.Y - 1; y <= a.Y + 1; y++)
+        var entry = members[a.Index];
+        var reach = entry.Proxy.Bounds + level.MaxBounds;
+        var inverse = level.InverseCell;
+        var low = Floor((a.Center - reach) * inverse);
+        var high = Floor((a.Center + reach) * inverse);
+        int z0 = Math.Max(a.Z - 1, low.Z), z1 = Math.Min(a.Z + 1, high.Z);
+        int from, to;
+        TestRun(a, members, cells, position + 1, level.RowRunEnd(position, z1), found);
+        if (high.Y > a.Y)
         {
-            level.Row(a.X + 1, y, a.Z - 1, a.Z + 1, out from, out to);
+            level.Row(a.X, a.Y + 1, z0, z1, out from, out to);
             TestRun(a, members, cells, from, to, found);
         }
 
-        var entry = members[a.Index];
+        if (high.X > a.X)
+        {
+            for (int y = Math.Max(a.Y - 1, low.Y); y <= Math.Min(a.Y + 1, high.Y); y++)
+            {
+                level.Row(a.X + 1, y, z0, z1, out from, out to);
+                TestRun(a, members, cells, from, to, found);
+            }
+        }
+
         for (int l = levelIndex + 1; l < _levelCount; l++) SearchLevel(_levels[l], a.Center, entry.Proxy.Bounds, entry, found);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (int X, int Y, int Z) Floor(Vector3 v) => ((int)MathF.Floor(v.X), (int)MathF.Floor(v.Y), (int)MathF.Floor(v.Z));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TestRun(in GridCell a, List<ColliderEntry> members, GridCell[] cells, int from, int to, ContactBatch found)
@@ -253,20 +296,22 @@ internal sealed class ContactFinder
         }
     }
 
-    /// A collider against the members of a level that its size can reach, from the cells around it.
+    /// A collider against the members of a level that its size can reach: those whose centres
+    /// lie within its half size plus the level's largest, from the cells that range covers.
     private void SearchLevel(SizeLevel level, Vector3 center, Vector3 bounds, ColliderEntry entry, ContactBatch found)
     {
-        if (!level.MayReach(center, bounds)) return;
-        var (sx, sy, sz) = level.Span(bounds);
+        var reach = bounds + level.MaxBounds;
         var inverse = level.InverseCell;
-        int cx = (int)MathF.Floor(center.X * inverse.X), cy = (int)MathF.Floor(center.Y * inverse.Y), cz = (int)MathF.Floor(center.Z * inverse.Z);
+        var low = Floor((center - reach) * inverse);
+        var high = Floor((center + reach) * inverse);
+        if (!level.MayReach(low, high)) return;
         var probe = GridCell.Of(entry, -1, inverse);
         var members = level.Members;
         var cells = level.Sorted;
-        for (int x = cx - sx; x <= cx + sx; x++)
-        for (int y = cy - sy; y <= cy + sy; y++)
+        for (int x = low.X; x <= high.X; x++)
+        for (int y = low.Y; y <= high.Y; y++)
         {
-            level.Row(x, y, cz - sz, cz + sz, out int from, out int to);
+            level.Row(x, y, low.Z, high.Z, out int from, out int to);
             for (int e = from; e < to; e++)
             {
                 ref readonly var b = ref cells[e];
@@ -328,8 +373,8 @@ internal sealed class ContactFinder
 
     private static ulong PairSeed(ulong a, ulong b) => a < b ? a * 0x100000001B3UL ^ b : b * 0x100000001B3UL ^ a;
 
-    /// Queues a contact under the pair's stable order (lower key first) with the solver's record of
-    /// the pair, if it has one; looking records up only reads the table, so batches may do it side
+    /// Queues a contact under the pair's stable order (lower key first) with the impulse the pair
+    /// ended the last step with; looking pairs up only reads the table, so batches may do it side
     /// by side.
     private void Add(ColliderEntry a, ulong keyA, ColliderEntry b, ulong keyB, Vector3 pointA, Vector3 pointB, Vector3 normal, ContactBatch found)
     {
@@ -341,15 +386,22 @@ internal sealed class ContactFinder
             normal = -normal;
         }
 
-        _pairs.TryGet(keyA, keyB, out var record);
-        found.Add(new ContactBatch.Found(a, b, pointA, pointB, normal, record));
+        bool touched = _pairs.TryGet(keyA, keyB, a.Body.Generation, b.Body.Generation, out float impulse, out var lastNormal);
+        if (touched && !IsSteady(a, b, normal, lastNormal)) impulse = 0;
+        found.Add(new ContactBatch.Found(a, b, normal, Vector3.Dot(pointA - pointB, normal), !touched, impulse));
     }
 
-    /// Pairs that began touching get their records from the solver one after the other, in the
-    /// batches' order, so the solver meets them in the same order in every run. Rotation is
-    /// locked on every body, so a record is made to spare the solver the angular half of its
-    /// contact.
-    private void CreateNewRecords()
+    private bool IsSteady(ColliderEntry a, ColliderEntry b, Vector3 normal, Vector3 lastNormal)
+    {
+        if (Vector3.Dot(normal, lastNormal) < SteadyNormal) return false;
+        var relative = b.Body.Velocity - a.Body.Velocity;
+        var slide = (relative - normal * Vector3.Dot(relative, normal)) * _step;
+        return slide.LengthSquared() < SteadySlide * SteadySlide;
+    }
+
+    /// The batches' contacts go to the solver one after the other, in the batches' order, so the
+    /// solver meets them in the same order in every run.
+    private void HandOver(float inverseStep, List<ContactBegin> begins)
     {
         for (int b = 0; b < _batchCount; b++)
         {
@@ -357,30 +409,12 @@ internal sealed class ContactFinder
             Contacts += batch.Count;
             for (int i = 0; i < batch.Count; i++)
             {
-                ref var c = ref batch.Contacts[i];
-                if (!c.Record.IsZero) continue;
-                _world.GetOrCreateArbiter(c.A.Key, c.B.Key, c.A.Body, c.B.Body, out var arbiter);
-                arbiter.Handle.Data.ResetMode(ContactData.SolveMode.Angular);
-                _pairs.Add(c.A.Key, c.B.Key, arbiter);
-                c.Record = arbiter.Handle;
+                ref readonly var c = ref batch.Contacts[i];
+                _solver.Add(SolverIndex(c.A), SolverIndex(c.B), c.Normal, c.Depth, c.Impulse, inverseStep);
+                if (c.IsNew) begins.Add(new ContactBegin(c.A.Key, c.B.Key));
             }
         }
     }
 
-    /// Writes a batch's contacts into their records; each record belongs to one pair only, so
-    /// batches can write side by side. A record whose point from an earlier step still holds (the
-    /// solver follows it with the bodies and drops it once the shapes slid or parted by more than
-    /// its small break distance) keeps that point: handing the solver a fresh one for every
-    /// touching pair every step cost more than the rest of the contact search.
-    private void Write(int batch)
-    {
-        var found = _batches[batch];
-        for (int i = 0; i < found.Count; i++)
-        {
-            ref readonly var c = ref found.Contacts[i];
-            ref var record = ref c.Record.Data;
-            if ((record.UsageMask & ContactData.MaskContactAll) != 0) continue;
-            record.AddContact(JitterMath.ToJitter(c.PointA), JitterMath.ToJitter(c.PointB), JitterMath.ToJitter(c.Normal));
-        }
-    }
+    private int SolverIndex(ColliderEntry e) => e.DynamicSlot >= 0 ? e.DynamicSlot : _solver.StaticIndex;
 }

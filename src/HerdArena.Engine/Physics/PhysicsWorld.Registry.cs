@@ -1,6 +1,5 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
-using Jitter2.Dynamics;
 
 namespace HerdArena.Engine.Physics;
 
@@ -16,7 +15,7 @@ public sealed partial class PhysicsWorld
         var rigidbody = LiveRigidbody(collider.GameObject);
         if (rigidbody?.Body is not null)
             throw new InvalidOperationException($"{collider.GameObject.Name}: a Rigidbody moves one collider; this object has two");
-        RequireWorld();
+        RequireFinder();
         var entry = new ColliderEntry(collider, (ulong)collider.CreationOrder + 1) { Slot = _entries.Count };
         collider.Entry = entry;
         _entries.Add(entry);
@@ -68,41 +67,26 @@ public sealed partial class PhysicsWorld
 
     private void CreateBody(ColliderEntry entry, Rigidbody? rigidbody)
     {
-        var body = _world!.CreateRigidBody();
-        body.Friction = 0;
-        body.Tag = entry;
-        body.Position = JitterMath.ToJitter(entry.Proxy.Center);
+        var body = new Body { Position = entry.Proxy.Center, Generation = ++entry.BodyGeneration };
         entry.Body = body;
-        if (rigidbody is null)
-        {
-            body.MotionType = MotionType.Static;
-            return;
-        }
+        if (rigidbody is null) return;
 
-        var velocity = rigidbody.Velocity;
-        body.AllowedMotion = MotionAxes.Linear;
-        body.Damping = (0, 0);
-        body.SetMassInertia(rigidbody.Mass);
-        body.AffectedByGravity = rigidbody.UseGravity;
-        body.Velocity = JitterMath.ToJitter(velocity);
-        body.BeginCollide += _onBeginCollide;
-        body.EndCollide += _onEndCollide;
+        body.Velocity = rigidbody.Velocity;
+        body.InverseMass = 1 / rigidbody.Mass;
+        body.UseGravity = rigidbody.UseGravity;
         rigidbody.Body = body;
         entry.Rigidbody = rigidbody;
         entry.DynamicSlot = _dynamic.Count;
         _dynamic.Add(entry);
     }
 
-    /// Removing a body also drops its contacts, so nothing keeps pushing against a collider that left.
+    /// A removed body's pairs are not met again: a body made anew for the collider has a new
+    /// generation, so its contacts begin afresh.
     private void RemoveBody(ColliderEntry entry)
     {
-        var body = entry.Body;
-        foreach (var arbiter in body.Contacts) _finder!.Forget(arbiter);
         if (entry.Rigidbody is { } rigidbody)
         {
             rigidbody.Detach();
-            body.BeginCollide -= _onBeginCollide;
-            body.EndCollide -= _onEndCollide;
             var last = _dynamic[^1];
             _dynamic[entry.DynamicSlot] = last;
             last.DynamicSlot = entry.DynamicSlot;
@@ -111,7 +95,6 @@ public sealed partial class PhysicsWorld
             entry.DynamicSlot = -1;
         }
 
-        _world!.Remove(body);
         entry.Body = null!;
     }
 
@@ -199,7 +182,7 @@ public sealed partial class PhysicsWorld
 
     private void Teleport(ColliderEntry entry)
     {
-        entry.Body.Position = JitterMath.ToJitter(entry.Proxy.Center);
+        entry.Body.Position = entry.Proxy.Center;
         if (!entry.IsDynamic) _finder!.MarkLayoutDirty();
     }
 
@@ -209,7 +192,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _dynamic.Count; i++)
         {
             var entry = _dynamic[i];
-            var position = JitterMath.ToNumerics(entry.Body.Position);
+            var position = entry.Body.Position;
             if (position == entry.Proxy.Center) continue;
             entry.Proxy.Center = position;
             var origin = position - entry.Offset;

@@ -2,17 +2,13 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using HerdArena.Engine.Core;
-using Jitter2;
-using Jitter2.Dynamics;
 
 namespace HerdArena.Engine.Physics;
 
-/// The physics of one scene, on the Jitter2 solver. Each fixed step: poses that code set on
-/// transforms move their bodies, the touching pairs are found, the solver moves the bodies, and
-/// the bodies write their poses back to their transforms. The contacts that began in the step are
-/// then delivered to both objects, on the main thread, in the colliders' creation order.
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001",
-    Justification = "The solver world lives exactly as long as its scene, which has no end of its own; the finaliser frees it.")]
+/// The physics of one scene. Each fixed step: poses that code set on transforms move their
+/// bodies, the touching pairs are found, the solver moves the bodies, and the bodies write their
+/// poses back to their transforms. The contacts that began in the step are then delivered to both
+/// objects, on the main thread, in the colliders' creation order.
 public sealed partial class PhysicsWorld
 {
     private readonly Scene _scene;
@@ -22,24 +18,17 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<Transform, ParentFrame> _frames = new();
     private readonly List<ContactBegin> _begins = new();
     private readonly List<Collider> _queryResults = new();
-    private readonly Action<Arbiter> _onBeginCollide;
-    private readonly Action<Arbiter> _onEndCollide;
-    private World? _world;
+    private readonly ContactSolver _solver = new();
     private ContactFinder? _finder;
     private (int Solver, int Relaxation) _solverIterations = (2, 1);
 
     public PhysicsWorld(Scene scene)
     {
         _scene = scene ?? throw new ArgumentNullException(nameof(scene));
-        _onBeginCollide = OnBeginCollide;
-        _onEndCollide = arbiter => _finder?.Forget(arbiter);
     }
 
-    /// The solver's buffers live outside the managed heap; a scene that is dropped frees them here.
-    ~PhysicsWorld() => _world?.Dispose();
-
-    /// Finds contacts and steps the solver on a pool of worker threads. Off by default: only a
-    /// single-threaded step repeats exactly, which seeded headless runs and tests rely on.
+    /// Finds contacts on a pool of worker threads. Off by default: seeded headless runs and tests
+    /// keep to one thread.
     public bool MultiThreaded { get; set; }
 
     /// Solver iterations per step and velocity-relaxation passes after them. Crowds pushing each
@@ -51,7 +40,6 @@ public sealed partial class PhysicsWorld
         {
             if (value.Solver < 1 || value.Relaxation < 0) throw new ArgumentOutOfRangeException(nameof(value));
             _solverIterations = value;
-            if (_world is not null) _world.SolverIterations = value;
         }
     }
 
@@ -69,8 +57,8 @@ public sealed partial class PhysicsWorld
     /// Where the last step spent its time; for the benchmark and for diagnostics.
     public PhysicsStepTimings LastStepTimings { get; private set; }
 
-    /// Bytes the solver library allocated on the calling thread in the last step: it grows its
-    /// own sets when bodies meet more partners than before, which our code cannot pre-size.
+    /// Bytes the solver allocated on the calling thread in the last step (it grows its buffers
+    /// when a step has more contacts than any before).
     public long LastStepSolverAllocatedBytes { get; private set; }
 
     internal Scene Scene => _scene;
@@ -78,15 +66,16 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         _begins.Clear();
-        if (_world is null || _dynamic.Count == 0) return;
+        if (_finder is null || _dynamic.Count == 0 || dt <= 0) return;
         long start = Stopwatch.GetTimestamp();
         SyncFromTransforms();
         long synced = Stopwatch.GetTimestamp();
-        _world.Gravity = JitterMath.ToJitter(Gravity);
-        _finder!.Find(_entries, MultiThreaded);
-        long found = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(dt, MultiThreaded);
+        _solver.Begin(_dynamic);
+        _finder.Find(_entries, MultiThreaded, dt, _begins);
+        long found = Stopwatch.GetTimestamp();
+        _solver.Solve(_dynamic, Gravity, dt, _solverIterations);
+        _finder.Remember();
         LastStepSolverAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         long solved = Stopwatch.GetTimestamp();
         WritePosesBack();
@@ -118,34 +107,11 @@ public sealed partial class PhysicsWorld
         _begins.Clear();
     }
 
-    private void OnBeginCollide(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        _begins.Add(new ContactBegin(data.Key.Key1, data.Key.Key2));
-    }
-
-    /// Both bodies of a pair report its begin; sorting puts the twin reports side by side.
+    /// Each pair begins once; sorting puts the begins in the colliders' creation order.
     private void SortBegins()
     {
-        if (_begins.Count == 0) return;
-        var span = CollectionsMarshal.AsSpan(_begins);
-        span.Sort();
-        int kept = 1;
-        for (int i = 1; i < span.Length; i++)
-            if (span[i] != span[kept - 1]) span[kept++] = span[i];
-        _begins.RemoveRange(kept, _begins.Count - kept);
+        if (_begins.Count > 1) CollectionsMarshal.AsSpan(_begins).Sort();
     }
 
-    private World RequireWorld()
-    {
-        if (_world is not null) return _world;
-        _world = new World
-        {
-            SolverIterations = _solverIterations,
-            SubstepCount = 1,
-            AllowDeactivation = false,
-        };
-        _finder = new ContactFinder(_world);
-        return _world;
-    }
+    private ContactFinder RequireFinder() => _finder ??= new ContactFinder(_solver);
 }

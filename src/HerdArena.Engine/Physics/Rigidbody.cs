@@ -1,6 +1,5 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
-using Jitter2.Dynamics;
 
 namespace HerdArena.Engine.Physics;
 
@@ -14,19 +13,19 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
 
     /// The simulated body while the object's collider is in the physics world.
-    [NotCopied] internal RigidBody? Body;
+    [NotCopied] internal Body? Body;
 
     /// Velocity in world units per second. Set before the body joins the world, it is the
     /// body's starting velocity.
     public Vector3 Velocity
     {
-        get => Body is null ? _velocity : JitterMath.ToNumerics(Body.Velocity);
+        get => Body?.Velocity ?? _velocity;
         set
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
                 throw new ArgumentOutOfRangeException(nameof(value), "the velocity must be finite");
             _velocity = value;
-            if (Body is not null) Body.Velocity = JitterMath.ToJitter(value);
+            if (Body is not null) Body.Velocity = value;
         }
     }
 
@@ -38,7 +37,7 @@ public sealed class Rigidbody : Component
         {
             if (!float.IsFinite(value) || value <= 0) throw new ArgumentOutOfRangeException(nameof(value), "the mass must be positive");
             _mass = value;
-            Body?.SetMassInertia(value);
+            if (Body is not null) Body.InverseMass = 1 / value;
         }
     }
 
@@ -48,14 +47,14 @@ public sealed class Rigidbody : Component
         set
         {
             _useGravity = value;
-            if (Body is not null) Body.AffectedByGravity = value;
+            if (Body is not null) Body.UseGravity = value;
         }
     }
 
     /// Keeps the body's last velocity when it leaves the world, so that it resumes with it.
     internal void Detach()
     {
-        if (Body is not null) _velocity = JitterMath.ToNumerics(Body.Velocity);
+        if (Body is not null) _velocity = Body.Velocity;
         Body = null;
     }
 

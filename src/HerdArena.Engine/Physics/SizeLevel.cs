@@ -116,21 +116,30 @@ internal sealed class SizeLevel
 
         int start = _rowStart[i], end = _rowEnd[i];
         var sorted = _sorted;
+        // Rows across a big herd are long: halve down to a short stretch before stepping.
+        while (end - start > 8)
+        {
+            int middle = (start + end) >> 1;
+            if (sorted[middle].Z < z0) start = middle + 1;
+            else end = middle;
+        }
+
+        end = _rowEnd[i];
         while (start < end && sorted[start].Z < z0) start++;
         from = start;
         while (start < end && sorted[start].Z <= z1) start++;
         to = start;
     }
 
-    /// The end of the run of members that follow position p in its own cell and the next cell
-    /// along z: the pairs a member makes in its own row, counted once.
-    public int RowRunEnd(int p)
+    /// The end of the run of members that follow position p in its own row up to cell z1 along
+    /// z: the pairs a member makes in its own row, counted once.
+    public int RowRunEnd(int p, int z1)
     {
         ref readonly var a = ref _sorted[p];
         int end = p + 1;
         var sorted = _sorted;
         int count = Members.Count;
-        while (end < count && sorted[end].X == a.X && sorted[end].Y == a.Y && sorted[end].Z <= a.Z + 1) end++;
+        while (end < count && sorted[end].X == a.X && sorted[end].Y == a.Y && sorted[end].Z <= z1) end++;
         return end;
     }
 
@@ -144,15 +153,12 @@ internal sealed class SizeLevel
         _rowEnd[i] = end;
     }
 
-    /// Whether a shape of the given half size at the point may touch any member at all.
-    public bool MayReach(Vector3 center, Vector3 bounds)
+    /// Whether any member lies in the cells from low to high, as far as the coarse cells tell.
+    public bool MayReach((int X, int Y, int Z) low, (int X, int Y, int Z) high)
     {
-        var reach = bounds + MaxBounds;
-        var low = (center - reach) * InverseCell;
-        var high = (center + reach) * InverseCell;
-        int x0 = Coarse((int)MathF.Floor(low.X)), x1 = Coarse((int)MathF.Floor(high.X));
-        int y0 = Coarse((int)MathF.Floor(low.Y)), y1 = Coarse((int)MathF.Floor(high.Y));
-        int z0 = Coarse((int)MathF.Floor(low.Z)), z1 = Coarse((int)MathF.Floor(high.Z));
+        int x0 = Coarse(low.X), x1 = Coarse(high.X);
+        int y0 = Coarse(low.Y), y1 = Coarse(high.Y);
+        int z0 = Coarse(low.Z), z1 = Coarse(high.Z);
         for (int x = x0; x <= x1; x++)
         for (int y = y0; y <= y1; y++)
         for (int z = z0; z <= z1; z++)
@@ -189,13 +195,6 @@ internal sealed class SizeLevel
             if (_coarse[i] == key) return true;
             if (_coarse[i] == long.MinValue) return false;
         }
-    }
-
-    /// How many cells around a shape of the given half size a search of this level must cover.
-    public (int X, int Y, int Z) Span(Vector3 bounds)
-    {
-        var cells = (bounds + MaxBounds) * InverseCell;
-        return ((int)MathF.Ceiling(cells.X), (int)MathF.Ceiling(cells.Y), (int)MathF.Ceiling(cells.Z));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -196,4 +196,32 @@ public sealed class ContactTests
 
         Assert.Empty(log.Others);
     }
+
+    [Fact]
+    public void A_destroyed_animal_is_not_kept_alive_by_the_contacts_of_earlier_steps()
+    {
+        var scene = WithGround();
+        for (int i = 0; i < 6; i++) Animal(scene, "stays", new Vector3(i * 3, 0, 20));
+        var gone = DestroyACrowd(scene);
+        Run(scene, 5);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(gone, w => Assert.False(w.IsAlive, "a destroyed animal is still referenced"));
+    }
+
+    /// A crowd pressed together (many contacts a step), then destroyed; only weak references
+    /// to it are left.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] DestroyACrowd(Scene scene)
+    {
+        var crowd = new List<GameObject>();
+        for (int i = 0; i < 30; i++) crowd.Add(Animal(scene, "crowd", new Vector3(i % 6 * 0.9f, 0, i / 6 * 0.9f)));
+        Run(scene, 10);
+        foreach (var animal in crowd) scene.Destroy(animal);
+        Run(scene, 2);
+        return crowd.Select(a => new WeakReference(a)).ToArray();
+    }
 }
