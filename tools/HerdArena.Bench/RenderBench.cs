@@ -8,6 +8,7 @@ using HerdArena.Desktop.Rendering;
 using HerdArena.Desktop.Window;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Rendering;
+using HerdArena.Misc;
 using HerdArena.Session;
 using HerdArena.Ui;
 using Raylib_cs;
@@ -134,8 +135,9 @@ internal static class RenderBench
 
     /// The scene's meshes in the poses they stand in, as the game's camera sees them (the same
     /// models left out as off screen, the same matrices), drawn instanced with the game's shader,
-    /// and nothing else: no scene walk, ground, shadows or canvas. Poses are taken afresh before
-    /// each bare frame, because piled herds cost more to fill than spread ones.
+    /// and nothing else: no scene walk, ground, shadows or canvas. They are drawn into a picture of
+    /// the size the game draws its arena at, then copied to the window, as the game does. Poses are
+    /// taken afresh before each bare frame, because piled herds cost more to fill than spread ones.
     private sealed class BareDraw : IDisposable
     {
         private readonly ShaderProgram _shader = ShaderProgram.Load("lit_instanced.vs", "lit.fs");
@@ -144,6 +146,9 @@ internal static class RenderBench
         private readonly Scene _scene;
         private readonly List<ModelRenderer> _renderers = new();
         private RenderCamera _camera;
+        private RenderTexture2D _target;
+        private int _targetWidth;
+        private int _targetHeight;
 
         public BareDraw(Scene scene)
         {
@@ -159,7 +164,17 @@ internal static class RenderBench
         public void Capture()
         {
             var view = CameraView.Current;
-            _camera = RenderCamera.From(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var (width, height) = ResolutionConstrain.RenderSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                GameSettings.Current.RenderScale);
+            if (width != _targetWidth || height != _targetHeight)
+            {
+                if (_targetWidth > 0) Raylib.UnloadRenderTexture(_target);
+                _target = Raylib.LoadRenderTexture(width, height);
+                Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+                (_targetWidth, _targetHeight) = (width, height);
+            }
+
+            _camera = RenderCamera.From(view, width, height);
             var frustum = new Frustum(_camera.View * _camera.Projection);
             _painter.Clear();
             _scene.FindObjectsOfType(_renderers);
@@ -176,17 +191,24 @@ internal static class RenderBench
         public double Draw()
         {
             long start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(ColorConvert.ToRaylib(_lighting.HazeColor));
+            var haze = ColorConvert.ToRaylib(_lighting.HazeColor);
+            Raylib.BeginTextureMode(_target);
+            Raylib.ClearBackground(haze);
             WorldRenderer.Begin3D(_camera);
             _painter.Draw(_lighting, _camera.Position);
             WorldRenderer.End3D();
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(haze);
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
+                new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
             Raylib.EndDrawing();
             return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
         public void Dispose()
         {
+            if (_targetWidth > 0) Raylib.UnloadRenderTexture(_target);
             _painter.Dispose();
             _shader.Dispose();
         }

@@ -51,8 +51,11 @@ internal sealed class WorldRenderer : IDisposable
         Gather(scene, groundHeight, IsCulling ? new Frustum(camera.View * camera.Projection) : Frustum.Everything);
 
         Begin3D(camera);
-        if (ground is { Enabled: true }) _ground.Draw(ground, ActiveRing(scene), Lighting, camera.Position);
+        // Models first: the ground's pixels under them then fail the depth test before its shader
+        // runs, which spares the costliest fill of the frame. Shadows blend over the ground, so
+        // they come after it.
         _models.Draw(Lighting, camera.Position);
+        if (ground is { Enabled: true }) _ground.Draw(ground, ActiveRing(scene), Lighting, camera.Position);
         _shadows.Draw();
         End3D();
     }
