@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using HerdArena.Desktop.Canvas;
 using HerdArena.Desktop.Rendering;
 using HerdArena.Engine.Services;
 using Raylib_cs;
@@ -38,19 +39,21 @@ internal sealed class AdOverlay : IDisposable
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 
-    /// Reads this frame's press and keys for the full-screen ad on show. True when an ad is up:
-    /// the input is then the ad's and the caller passes none of it on to the game.
-    public bool HandleInput(SimulatedAdNetwork? ads)
+    /// Takes this frame's presses and keys (the canvas's own reading of them, so a click shorter
+    /// than a frame counts here too) for the full-screen ad on show. True when an ad is up: the
+    /// input is then the ad's and the caller passes none of it on to the game.
+    public bool HandleInput(SimulatedAdNetwork? ads, in CanvasInputFrame frame)
     {
         if (ads?.Shown is not { } ad) return false;
         var layout = Layout.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace);
+        bool escape = frame.Backs > 0 || frame.Backspaces > 0;
+        bool isPressed = frame.PointerPresses > 0;
         if (ad.IsAskingToGiveUp)
         {
-            if (escape || Raylib.IsKeyPressed(KeyboardKey.Enter)) ads.KeepWatching();
-            else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            if (escape || frame.Confirms > 0) ads.KeepWatching();
+            else if (isPressed)
             {
-                var point = layout.ToCanvas(Raylib.GetMousePosition());
+                var point = layout.ToCanvas(frame.Pointer);
                 if (Contains(layout.GiveUpButton, point)) ads.GiveUpReward();
                 else if (Contains(layout.KeepWatchingButton, point)) ads.KeepWatching();
             }
@@ -58,9 +61,9 @@ internal sealed class AdOverlay : IDisposable
         }
 
         if (escape) ads.RequestClose();
-        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        else if (isPressed)
         {
-            var point = layout.ToCanvas(Raylib.GetMousePosition());
+            var point = layout.ToCanvas(frame.Pointer);
             if (ad.IsCloseShown && Vector2.Distance(point, layout.CloseCentre) <= CloseRadius * 1.3f) ads.RequestClose();
             else ads.Click();
         }

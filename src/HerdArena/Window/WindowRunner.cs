@@ -140,13 +140,13 @@ internal sealed class WindowRunner : IDisposable
     /// how often the pause key was pressed.
     private (bool IsBackUnanswered, int Pauses) FeedJoystick()
     {
+        var canvasFrame = _canvasReader.Read();
         // A full-screen ad takes every press and key; the herd does not steer under it.
-        if (_ads != null && _ads.HandleInput(_host.Ads))
+        if (_ads != null && _ads.HandleInput(_host.Ads, in canvasFrame))
         {
             VirtualJoystick.Get(JoystickName).Release();
             return (false, 0);
         }
-        var canvasFrame = _canvasReader.Read();
         bool isCanvasPress = _canvasInput.Route(_scene!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), in canvasFrame);
         var input = RaylibInput.Read();
         // A press the canvas took (a button, a list, a dimmed dialog) never steers, and keys

@@ -8,7 +8,7 @@ namespace HerdArena.Desktop.Tests.Canvas;
 public sealed class WindowFactAttribute : FactAttribute
 {
     public const string NoDisplayReason =
-        "no DISPLAY to open the test process's window on: run `xvfb-run -a dotnet test`, as .ci/run does";
+        "no DISPLAY to open the test process's window on: run the tests inside a virtual display (`xvfb-run -a dotnet test`; .ci/run starts one)";
 
     public WindowFactAttribute([CallerMemberName] string test = "")
     {
