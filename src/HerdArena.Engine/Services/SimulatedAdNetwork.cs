@@ -213,14 +213,16 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         else MainThread.Post(() => RewardedLoadFailed?.Invoke(failed));
     }
 
+    // A loaded ad stays ready while another one is on screen, as a mediation SDK reports it: the
+    // victory popup asks for its video while the game-over interstitial is still up.
     private bool IsReady(string unitId, AdFormat format) =>
-        Shown == null && _units.TryGetValue(unitId, out var unit) && unit.Format == format && unit.State == UnitState.Ready;
+        _units.TryGetValue(unitId, out var unit) && unit.Format == format && unit.State == UnitState.Ready;
 
     private void Show(string unitId, AdFormat format)
     {
-        if (!IsReady(unitId, format))
+        if (Shown != null || !IsReady(unitId, format))
         {
-            PostDisplayFailed(unitId, format, NotReadyCode, "no ad ready to show");
+            PostDisplayFailed(unitId, format, NotReadyCode, Shown != null ? "another ad is on screen" : "no ad ready to show");
             return;
         }
 

@@ -16,6 +16,9 @@ namespace HerdArena.Session;
 public sealed partial class AutoplayBot
 {
     public const float VictoryReadSeconds = 3.2f;
+
+    /// How long after a video the bot waits for its reward before it claims plainly.
+    public const float VideoPatienceSeconds = 2f;
     public const float ShopSeconds = 0.6f;
 
     private readonly List<Button> _buttons = new();
@@ -25,6 +28,7 @@ public sealed partial class AutoplayBot
     private bool _wasOnMenu;
     private bool _hasBrowsed;
     private bool _hasRenamed;
+    private Dialog? _answeredVictory;
 
     private void UseMenu()
     {
@@ -86,9 +90,18 @@ public sealed partial class AutoplayBot
         if (root.GetComponent<VictoryPopup>() is not null)
         {
             if (seconds < VictoryReadSeconds) return true;
+            if (ReferenceEquals(dialog, _answeredVictory))
+            {
+                // The video's reward claims as soon as it is paid; a video that never paid
+                // leaves the plain claim, a moment after play came back.
+                if (seconds > VictoryReadSeconds + VideoPatienceSeconds) Press(root, "Claim");
+                return true;
+            }
+
+            _answeredVictory = dialog;
             _victories++;
             // Every other victory takes the video when one is ready; its reward claims the
-            // tripled reward. Without a video the plain claim stays.
+            // tripled reward.
             if (_victories % 2 == 0 && AdManager.IsRvReady()) Press(root, "Video");
             else Press(root, "Claim");
             return true;

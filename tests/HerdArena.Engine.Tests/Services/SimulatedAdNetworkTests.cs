@@ -184,4 +184,31 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.Contains('x', first);
         Assert.Contains('.', first);
     }
+
+    [Fact]
+    public void A_loaded_video_stays_ready_under_an_interstitial_but_shows_only_once_it_has_closed()
+    {
+        var ads = WithLoadedVideo();
+        ads.LoadInterstitial(Inter);
+        Run(ads, 3.1f);
+        ads.ShowInterstitial(Inter);
+        Run(ads, 0.1f);
+        Assert.NotNull(ads.Shown);
+        Assert.True(ads.IsRewardedReady(Video), "a loaded video is ready whatever else is on screen");
+
+        int refusals = 0;
+        ads.RewardedDisplayFailed += _ => refusals++;
+        ads.ShowRewarded(Video);
+        Run(ads, 0.1f);
+        Assert.Equal(AdFormat.Interstitial, ads.Shown!.Format);
+        Assert.Equal(1, refusals);
+        Assert.True(ads.IsRewardedReady(Video), "a refused showing does not use the video up");
+
+        Run(ads, SimulatedAdNetwork.InterstitialCloseDelay + 0.2f);
+        ads.RequestClose();
+        Run(ads, 0.1f);
+        ads.ShowRewarded(Video);
+        Run(ads, 0.1f);
+        Assert.Equal(AdFormat.Rewarded, ads.Shown!.Format);
+    }
 }
