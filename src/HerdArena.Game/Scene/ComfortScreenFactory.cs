@@ -25,7 +25,7 @@ internal static class ComfortScreenFactory
     private static GameObject PauseTemplate(DialogStyle style, PauseDialog texts)
     {
         const float height = 820;
-        var root = Shell(PausePanel.DialogName, style, height, out var panel);
+        var root = PausableShell(PausePanel.DialogName, style, height, out var panel);
         Title(panel, style, texts.Title, -110);
         var pause = root.AddComponent<PausePanel>();
         var resume = Button(panel, style, texts.ResumeButton, 90, style.ButtonColor);
@@ -55,7 +55,7 @@ internal static class ComfortScreenFactory
             (SettingsItem.PauseKey, texts.PauseKeyLabel),
         };
         float height = 230 + rows.Length * RowHeight + 200;
-        var root = Shell(SettingsPanel.DialogName, style, height, out var panel);
+        var root = PausableShell(SettingsPanel.DialogName, style, height, out var panel);
         Title(panel, style, texts.Title, -90);
         var screen = root.AddComponent<SettingsPanel>();
         screen.onText = texts.OnText;
@@ -93,18 +93,6 @@ internal static class ComfortScreenFactory
         return root;
     }
 
-    private static GameObject Shell(string name, DialogStyle style, float height, out GameObject panel)
-    {
-        var root = UiFactory.Fill(name, null).GameObject;
-        root.GetComponent<RectTransform>()!.Pivot = s_centre;
-        root.RunsWhilePaused = true;
-        var dialog = root.AddComponent<Dialog>();
-        dialog.BackdropOpacity = style.ShadeColor.A;
-        panel = UiFactory.Panel("Panel", root, s_centre, Vector2.Zero, new Vector2(style.PanelWidth, height), style.PanelColor,
-            style.CornerRadius).GameObject;
-        return root;
-    }
-
     private static void Title(GameObject panel, DialogStyle style, string text, float y) =>
         UiFactory.Label("Title", panel, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(style.PanelWidth - 80, style.TitleSize * 1.3f),
             text, style.TitleSize, style.TitleColor, bold: true);
@@ -112,4 +100,12 @@ internal static class ComfortScreenFactory
     private static Button Button(GameObject panel, DialogStyle style, string caption, float y, Color color) =>
         UiFactory.Button(caption, panel, s_centre, new Vector2(0, y), new Vector2(560, 130), caption, style.ButtonTextSize, color,
             style.ButtonTextColor);
+
+    /// The pause panel and the settings answer while the round stands still under them.
+    private static GameObject PausableShell(string name, DialogStyle style, float height, out GameObject panel)
+    {
+        var root = DialogFactory.Shell(name, style, height, dimmed: true, out panel);
+        root.RunsWhilePaused = true;
+        return root;
+    }
 }

@@ -68,7 +68,8 @@ internal static class DialogFactory
         return root;
     }
 
-    private static GameObject Shell(string name, DialogStyle style, float height, bool dimmed, out GameObject panel)
+    /// A dialog of the shared style: a full-screen root and a panel of the style's width in its middle.
+    internal static GameObject Shell(string name, DialogStyle style, float height, bool dimmed, out GameObject panel)
     {
         var root = UiFactory.Fill(name, null).GameObject;
         root.GetComponent<RectTransform>()!.Pivot = s_centre;
