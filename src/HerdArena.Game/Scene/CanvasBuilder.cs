@@ -16,17 +16,7 @@ internal static class CanvasBuilder
     public const string MenuPage = "Menu Page";
     public const string GamePage = "Game Page";
 
-    /// Canvas units from the top of the screen to the top of the leaderboard and the clock: a label
-    /// pinned to the top edge floats over its anchor and reaches 97 units down from the top.
-    private const float HudTop = 112;
-
-    /// How far the clock and the leaderboard move down on a very tall window, clear of a notch.
-    private const float ClockNotchBias = 90;
-    private const float BoardNotchBias = 70;
-
-    private static readonly Color s_white = Color.White;
-    private static readonly Color s_rowText = Color.FromHex("#2E3B2C");
-    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
+    private static readonly Vector2 s_topLeft = new(0, 1);
 
     public sealed record Built(Text Timer);
 
@@ -36,8 +26,9 @@ internal static class CanvasBuilder
         var canvas = canvasObject.AddComponent<Canvas>();
         Popups.Layer = canvas.PopupLayer;
 
+        var hud = content.Screens.Hud;
         var models = new ModelLibrary(content.Looks);
-        var game = scene.Instantiate(GamePageTemplate(content.Dialogs.SteerHint.Message), canvasObject.Transform);
+        var game = scene.Instantiate(GamePageTemplate(hud, content.Dialogs.SteerHint.Message), canvasObject.Transform);
         var menuTemplate = MenuBuilder.PageTemplate(content, models);
         CrossPromoFactory.AddTo(menuTemplate, content);
         var menu = scene.Instantiate(menuTemplate, canvasObject.Transform);
@@ -46,29 +37,26 @@ internal static class CanvasBuilder
         Navigation.Register(MenuPage, menu);
 
         var labels = UiFactory.Fill("Herd Labels", null).GameObject;
-        var manager = labels.AddComponent<HerdAnchorManager>();
-        manager.anchorTemplate = HerdLabelTemplate(content.Colors.PlayerBgColor);
-        manager.container = game.Transform.Find("Power Ups")!.GameObject;
-        manager.powerUpTemplate = PowerUpTemplate("Meat Gain", 56, Color.FromHex("#FFE66B"), 120f, 1.25f);
-        manager.powerUpAnimTemplate = PowerUpTemplate("Kill Gain", 78, Color.FromHex("#FF8A3D"), 190f, 1.7f);
-        manager.colorRepo = new List<Color>(content.Colors.LabelColors);
-        manager.colorBlindRepo = new List<Color>(content.Colors.ColorBlindLabelColors);
-        scene.Instantiate(labels, game.Transform).Transform.SetAsFirstSibling();
+        var template = labels.AddComponent<HerdAnchorManager>();
+        template.anchorTemplate = HerdLabelTemplate(hud.HerdLabel, content.Colors.PlayerBgColor);
+        template.container = game.Transform.Find("Power Ups")!.GameObject;
+        template.powerUpTemplate = PowerUpTemplate("Meat Gain", hud.MeatGain);
+        template.powerUpAnimTemplate = PowerUpTemplate("Kill Gain", hud.KillGain);
+        template.colorRepo = new List<Color>(content.Colors.LabelColors);
+        template.colorBlindRepo = new List<Color>(content.Colors.ColorBlindLabelColors);
+        var manager = scene.Instantiate(labels, game.Transform).GetComponent<HerdAnchorManager>()!;
+        manager.Transform.SetAsFirstSibling();
 
-        // The top band of the screen belongs to the labels of herds pinned to its top edge; the
-        // leaderboard and the clock sit below it, so a pinned label is never hidden behind them.
-        var board = UiFactory.Rect("Leader Board", null, new Vector2(0, 1), new Vector2(28, -HudTop), new Vector2(500, 4 * 82),
-            new Vector2(0, 1)).GameObject;
-        board.AddComponent<VerticalLayout>().Spacing = 10;
-        board.AddComponent<NotchFit>().bias = BoardNotchBias;
-        var leaderBoard = board.AddComponent<LeaderBoard>();
-        leaderBoard.itemTemplate = LeaderRowTemplate();
-        leaderBoard.playerNameColor = content.Colors.PlayerNameColor;
-        leaderBoard.playerBgColor = content.Colors.PlayerBgColor;
-        leaderBoard.nameConfig = content.Names.NameConfig;
-        scene.Instantiate(board, game.Transform).Transform.SetSiblingIndex(2);
+        var board = scene.Instantiate(LeaderBoardTemplate(hud.LeaderBoard, content), game.Transform);
+        board.Transform.SetSiblingIndex(2);
+
+        // Labels are drawn under the leaderboard and the clock, so a label pinned to a screen edge
+        // keeps out of their way rather than hiding behind them.
+        manager.hudRects.Add(board.GetComponent<RectTransform>()!);
+        manager.hudRects.Add(game.Transform.Find("Clock")!.GameObject.GetComponent<RectTransform>()!);
 
         DialogFactory.RegisterAll(content.Dialogs);
+        ComfortScreenFactory.RegisterAll(content.Dialogs, content.Screens);
         ResultDialogBuilder.RegisterAll(content, models, new AnimatorLibrary(content.Animators));
         CrossPromoFactory.AddManager(scene);
         return new Built(game.Transform.Find("Timer")!.GameObject.GetComponent<Text>()!);
@@ -78,67 +66,75 @@ internal static class CanvasBuilder
     /// reads the profile, the unlock list and the economy table.
     public static void OpenMenu() => Navigation.GoTo(MenuPage);
 
-    private static GameObject GamePageTemplate(string steerHint)
+    private static GameObject GamePageTemplate(HudScreen hud, string steerHint)
     {
         var page = UiFactory.Fill(GamePage, null).GameObject;
         UiFactory.Fill("Power Ups", page);
-        var clockPlate = UiFactory.Panel("Clock", page, new Vector2(1, 1), new Vector2(-190, -HudTop - 60), new Vector2(300, 120),
-            new Color(0, 0, 0, 0.38f), 60);
-        clockPlate.CatchesClicks = false;
-        clockPlate.GameObject.AddComponent<NotchFit>().bias = ClockNotchBias;
-        var timer = UiFactory.Label("Timer", page, new Vector2(1, 1), new Vector2(-190, -HudTop - 60), new Vector2(300, 120), "2:0", 92,
-            s_white, bold: true, outline: true);
-        timer.GameObject.AddComponent<NotchFit>().bias = ClockNotchBias;
-        // Low on the screen, clear of the herd in the middle and below the labels of herds
-        // pinned to the bottom edge.
-        var hintPlate = UiFactory.Panel("Steer Hint", page, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(860, 170),
-            new Color(0, 0, 0, 0.45f), 48);
-        hintPlate.CatchesClicks = false;
-        UiFactory.Label("Text", hintPlate.GameObject, s_centre, Vector2.Zero, new Vector2(800, 150), steerHint, 50, s_white,
-            bold: true);
+        var clockPlate = ScreenParts.Panel("Clock", page, hud.Clock, catchesClicks: false);
+        clockPlate.GameObject.AddComponent<NotchFit>().bias = hud.ClockNotchBias;
+        var timer = ScreenParts.Label<Text>("Timer", page, hud.Timer, "2:0");
+        timer.GameObject.AddComponent<NotchFit>().bias = hud.ClockNotchBias;
+        var hintPlate = ScreenParts.Panel("Steer Hint", page, hud.SteerHint, catchesClicks: false);
+        ScreenParts.Label<Text>("Text", hintPlate.GameObject, hud.SteerHintText, steerHint);
         hintPlate.GameObject.SetActive(false);
         page.AddComponent<SteerHint>().hint = hintPlate.GameObject;
         return page;
     }
 
-    private static GameObject HerdLabelTemplate(Color playerColor)
+    private static GameObject LeaderBoardTemplate(LeaderBoardLook look, ContentSet content)
     {
-        var label = UiFactory.Panel("Herd Label", null, Vector2.Zero, Vector2.Zero, new Vector2(200, 86), playerColor, 43);
+        // The board hangs from its top-left corner and grows down as rows are shown.
+        var size = new Vector2(look.RowSize.X, look.FullHeight(LeaderBoard.TopRows + 1));
+        var board = UiFactory.Rect("Leader Board", null, look.Anchor, look.Corner, size, s_topLeft).GameObject;
+        board.AddComponent<VerticalLayout>().Spacing = look.Spacing;
+        board.AddComponent<NotchFit>().bias = look.NotchBias;
+        var leaderBoard = board.AddComponent<LeaderBoard>();
+        leaderBoard.itemTemplate = LeaderRowTemplate(look);
+        leaderBoard.playerNameColor = content.Colors.PlayerNameColor;
+        leaderBoard.playerBgColor = content.Colors.PlayerBgColor;
+        leaderBoard.nameConfig = content.Names.NameConfig;
+        return board;
+    }
+
+    private static GameObject HerdLabelTemplate(HerdLabelLook look, Color playerColor)
+    {
+        var label = UiFactory.Panel("Herd Label", null, Vector2.Zero, Vector2.Zero, look.Size, playerColor, look.CornerRadius);
         label.CatchesClicks = false;
-        // The label floats above its focus point, so it never hides a small herd under it.
-        label.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, -0.7f);
-        var turn = UiFactory.Panel("Turn", label.GameObject, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(28, 28),
-            playerColor, 14);
+        label.GetComponent<RectTransform>()!.Pivot = look.Pivot;
+        var turn = UiFactory.Panel("Turn", label.GameObject, look.Turn.Anchor, look.Turn.Position, look.Turn.Size, playerColor,
+            look.TurnCornerRadius);
         turn.CatchesClicks = false;
-        var amount = UiFactory.Label("Amount", label.GameObject, s_centre, Vector2.Zero, new Vector2(190, 80), "0", 54, s_white,
-            bold: true, outline: true);
-        label.GameObject.AddComponent<HerdAnchor>().amountText = amount;
+        var anchor = label.GameObject.AddComponent<HerdAnchor>();
+        anchor.amountText = ScreenParts.Label<Text>("Amount", label.GameObject, look.Amount, "0");
+        anchor.leftMargin = look.LeftMargin;
+        anchor.rightMargin = look.RightMargin;
+        anchor.topMargin = look.TopMargin;
+        anchor.bottomMargin = look.BottomMargin;
+        anchor.hudGap = look.HudGap;
         return label.GameObject;
     }
 
-    private static GameObject PowerUpTemplate(string name, float fontSize, Color color, float rise, float pop)
+    private static GameObject PowerUpTemplate(string name, GainLabelLook look)
     {
-        var rect = UiFactory.Rect(name, null, Vector2.Zero, Vector2.Zero, new Vector2(360, fontSize * 1.4f));
+        var rect = UiFactory.Rect(name, null, Vector2.Zero, Vector2.Zero, look.Size);
         rect.GameObject.AddComponent<CanvasGroup>();
-        var text = UiFactory.Label<RichText>("Text", rect.GameObject, s_centre, Vector2.Zero, rect.Size, "+ 0", fontSize, color,
-            bold: true, outline: true);
+        UiFactory.Label<RichText>("Text", rect.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, look.Size, "+ 0", look.FontSize,
+            look.Color, bold: true, outline: true);
         var floating = rect.GameObject.AddComponent<FloatingLabel>();
-        floating.rise = rise;
-        floating.popScale = pop;
+        floating.rise = look.Rise;
+        floating.popScale = look.PopScale;
         return rect.GameObject;
     }
 
-    private static GameObject LeaderRowTemplate()
+    private static GameObject LeaderRowTemplate(LeaderBoardLook look)
     {
-        var row = UiFactory.Panel("Row", null, Vector2.Zero, Vector2.Zero, new Vector2(500, 72), new Color(1, 1, 1, 0.86f), 22);
+        var row = UiFactory.Panel("Row", null, Vector2.Zero, Vector2.Zero, look.RowSize, look.RowColor, look.RowCornerRadius);
         row.CatchesClicks = false;
-        row.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 1);
-        var left = new Vector2(0, 0.5f);
-        UiFactory.Label("Rank", row.GameObject, left, new Vector2(62, 0), new Vector2(100, 64), "# 1", 40, s_rowText, bold: true);
-        UiFactory.Label("Name", row.GameObject, left, new Vector2(240, 0), new Vector2(240, 64), "", 40, s_white,
-            alignment: HorizontalAlignment.Left);
-        UiFactory.Label("Counts", row.GameObject, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(130, 64), "0", 40,
-            s_rowText, bold: true, alignment: HorizontalAlignment.Right);
+        row.GetComponent<RectTransform>()!.Pivot = s_topLeft;
+        ScreenParts.Label<Text>("Rank", row.GameObject, look.Rank, "# 1");
+        // Names read from the left, numbers line up on the right.
+        ScreenParts.Label<Text>("Name", row.GameObject, look.Name, "", HorizontalAlignment.Left);
+        ScreenParts.Label<Text>("Counts", row.GameObject, look.Counts, "0", HorizontalAlignment.Right);
         return row.GameObject;
     }
 }

@@ -45,7 +45,6 @@ internal static class DialogFactory
         tryAgain.Bind(defeatPopup, static p => p.TryAgain());
         AnswerWith(defeat, tryAgain);
         Popups.Register(Defeat, defeat);
-        ComfortScreenFactory.RegisterAll(dialogs);
     }
 
     private static void AnswerWith(GameObject root, Button button)

@@ -18,9 +18,12 @@ internal static class ScreenParts
         return image;
     }
 
-    public static RichText Label(string name, GameObject parent, UiLabel box, string value) =>
-        UiFactory.Label<RichText>(name, parent, box.Anchor, box.Position, box.Size, value, box.FontSize, box.Color, box.Bold,
-            box.Outline);
+    public static RichText Label(string name, GameObject parent, UiLabel box, string value) => Label<RichText>(name, parent, box, value);
+
+    public static T Label<T>(string name, GameObject parent, UiLabel box, string value,
+        HorizontalAlignment alignment = HorizontalAlignment.Center) where T : Text, new() =>
+        UiFactory.Label<T>(name, parent, box.Anchor, box.Position, box.Size, value, box.FontSize, box.Color, box.Bold, box.Outline,
+            alignment);
 
     public static Button Button(string name, GameObject parent, UiButton box, string caption) =>
         UiFactory.Button(name, parent, box.Anchor, box.Position, box.Size, caption, box.FontSize, box.Color, box.TextColor);

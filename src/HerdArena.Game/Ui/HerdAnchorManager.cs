@@ -26,6 +26,10 @@ public sealed class HerdAnchorManager : Component
     /// The colours drawn instead while the colour-blind setting is on.
     public List<Color> colorBlindRepo = new();
 
+    /// The heads-up display's elements that are drawn over the labels (the leaderboard, the
+    /// clock); every label pinned to a screen edge keeps clear of them.
+    public List<RectTransform> hudRects = new();
+
     private List<Color> _usedColor = new();
     private readonly List<Color> _freeColors = new();
 
@@ -45,7 +49,12 @@ public sealed class HerdAnchorManager : Component
         // Drawn behind the labels made before it.
         label.Transform.SetAsFirstSibling();
         var anchor = label.GetComponent<HerdAnchor>();
-        if (anchor != null) anchor.herd = herd;
+        if (anchor != null)
+        {
+            anchor.herd = herd;
+            anchor.hudRects.Clear();
+            anchor.hudRects.AddRange(hudRects);
+        }
 
         var color = DrawUnusedColor();
         _usedColor.Add(color);

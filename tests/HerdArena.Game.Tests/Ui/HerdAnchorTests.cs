@@ -37,6 +37,10 @@ public sealed class HerdAnchorTests : IDisposable
         amount.AddComponent<RectTransform>();
         var anchor = label.AddComponent<HerdAnchor>();
         anchor.amountText = amount.AddComponent<Text>();
+        anchor.leftMargin = 85;
+        anchor.rightMargin = 85;
+        anchor.topMargin = 157;
+        anchor.bottomMargin = 337;
         var turn = new GameObject("Turn");
         turn.Transform.SetParent(label.Transform, false);
         turn.AddComponent<Image>().Color = new Color(0.5f, 0.5f, 0.5f);
@@ -137,8 +141,8 @@ public sealed class HerdAnchorTests : IDisposable
         var label = LabelOf(near);
         Assert.Equal(herdPixel.X, label.X * width / canvas.X, 2);
         Assert.Equal(herdPixel.Y, label.Y * height / canvas.Y, 2);
-        Assert.Equal(canvas.X - HerdAnchor.RightMargin, LabelOf(farRight).X);
-        Assert.Equal(canvas.Y - HerdAnchor.TopMargin, LabelOf(farAhead).Y);
+        Assert.Equal(canvas.X - 85, LabelOf(farRight).X);
+        Assert.Equal(canvas.Y - 157, LabelOf(farAhead).Y);
     }
 
     private Vector2 LabelOf(Herd herd)

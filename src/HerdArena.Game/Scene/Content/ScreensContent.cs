@@ -2,11 +2,14 @@ using System.Text.Json.Serialization;
 
 namespace HerdArena.SceneSetup.Content;
 
-/// screens.json: the layout of the screens between rounds, the main menu and the three result
-/// dialogs, each under the name it is shown by.
+/// screens.json: the layout of every screen: the round's heads-up display, the main menu, the
+/// three result dialogs, the pause panel and the settings, each dialog under the name it is shown
+/// by. Their words are in dialogs.json.
 public sealed record ScreensContent
 {
     public const string FileName = "screens.json";
+
+    public required HudScreen Hud { get; init; }
 
     public required MenuScreen Menu { get; init; }
 
@@ -19,11 +22,20 @@ public sealed record ScreensContent
     [JsonPropertyName("Rename")]
     public required RenameScreen Rename { get; init; }
 
+    [JsonPropertyName("Pause")]
+    public required PauseScreen Pause { get; init; }
+
+    [JsonPropertyName("Settings")]
+    public required SettingsScreen Settings { get; init; }
+
     internal void Validate(ContentCheck check)
     {
+        Hud.Validate(check, "$.hud");
         Menu.Validate(check, "$.menu");
         SettlementVictory.Validate(check, "$.SettlementVictory");
         VictoryRank.Validate(check, "$.VictoryRank");
         Rename.Validate(check, "$.Rename");
+        Pause.Validate(check, "$.Pause");
+        Settings.Validate(check, "$.Settings");
     }
 }

@@ -39,6 +39,13 @@ public sealed class BrokenContentTests
         { "animators.json", "controllers/1/events/1/method", "\"Chomp\"", "content/herds.json: $.destroyer.animator names controller \"TRex\" of animators.json, whose \"Bite\" state never calls TRexBite" },
         { "dialogs.json", "Half Time/continueButton", null, "content/dialogs.json: $['Half Time'].continueButton is missing" },
         { "dialogs.json", "Steer Hint/message", "\" \"", "content/dialogs.json: $['Steer Hint'].message must not be empty" },
+        { "screens.json", "hud/leaderBoard/rowSize", "[500, 0]", "content/screens.json: $.hud.leaderBoard.rowSize[1] must be from 1 to 400 (is 0)" },
+        { "screens.json", "hud/timer/fontSize", "130", "content/screens.json: $.hud.timer.fontSize must fit the height of its box (is 130 in 120)" },
+        { "screens.json", "hud/herdLabel/hudGap", null, "content/screens.json: $.hud.herdLabel.hudGap is missing" },
+        { "screens.json", "Pause/resume/color", "\"orange\"", "content/screens.json: $.Pause.resume.color must be a colour" },
+        { "screens.json", "Settings/rowPitch", "60", "content/screens.json: $.Settings.rowPitch must be from 92 to 400 (is 60)" },
+        { "screens.json", "Settings/footDepth", "200", "content/screens.json: $.Settings.reset.position[1] puts the button's top at 160, over the last row, whose foot is at 154" },
+        { "screens.json", "Settings/firstRowDepth", "600", "content/screens.json: $.Settings.footDepth makes a panel of 2148 for 13 rows, taller than the screen's 1920" },
         // Values with no use in a game that once hung the contact search or exhausted memory.
         { "herds.json", "herds/0/capsule/height", "1e7", "content/herds.json: $.herds[0].capsule.height must be from 0.02 to 50 (is 10000000)" },
         { "arena.json", "meatSpawner/splitNum", "2147483647", "content/arena.json: $.meatSpawner.splitNum must be from 1 to 20 (is 2147483647)" },

@@ -1,0 +1,31 @@
+namespace HerdArena.SceneSetup.Content;
+
+/// The round's heads-up display: the clock in its plate, the live leaderboard, the herd labels,
+/// the floating gain labels and the first round's steering hint, whose words are in dialogs.json.
+public sealed record HudScreen
+{
+    public required UiPanel Clock { get; init; }
+    public required UiLabel Timer { get; init; }
+
+    /// How far the clock moves down on a very tall window, clear of a notch.
+    public required float ClockNotchBias { get; init; }
+    public required LeaderBoardLook LeaderBoard { get; init; }
+    public required HerdLabelLook HerdLabel { get; init; }
+    public required GainLabelLook MeatGain { get; init; }
+    public required GainLabelLook KillGain { get; init; }
+    public required UiPanel SteerHint { get; init; }
+    public required UiLabel SteerHintText { get; init; }
+
+    internal void Validate(ContentCheck check, string path)
+    {
+        Clock.Validate(check, $"{path}.clock");
+        Timer.Validate(check, $"{path}.timer");
+        check.Within(ClockNotchBias, 0, 400, $"{path}.clockNotchBias");
+        LeaderBoard.Validate(check, $"{path}.leaderBoard");
+        HerdLabel.Validate(check, $"{path}.herdLabel");
+        MeatGain.Validate(check, $"{path}.meatGain");
+        KillGain.Validate(check, $"{path}.killGain");
+        SteerHint.Validate(check, $"{path}.steerHint");
+        SteerHintText.Validate(check, $"{path}.steerHintText");
+    }
+}
