@@ -78,7 +78,7 @@ internal sealed class ContactFinder
             for (int i = 0; i < batch.Count; i++, index++)
             {
                 ref readonly var c = ref batch.Contacts[i];
-                _nextPairs.Add(c.A.Key, c.B.Key, c.A.Body.Generation, c.B.Body.Generation, _solver.Impulse(index), _solver.Normal(index));
+                _nextPairs.Add(c.A.Key, c.B.Key, c.A.Generation, c.B.Generation, _solver.Impulse(index), _solver.Normal(index));
             }
         }
 
@@ -159,11 +159,7 @@ internal sealed class ContactFinder
             _batches = grown;
         }
 
-        for (int b = 0; b < _batches.Length; b++)
-        {
-            _batches[b].Reset();
-            if (b >= _batchCount) _batches[b].ReleaseStale();
-        }
+        for (int b = 0; b < _batchCount; b++) _batches[b].Reset();
     }
 
     private void Run(JitterThreadPool? pool, Action<int> work)
@@ -214,8 +210,6 @@ internal sealed class ContactFinder
         {
             TestAgainstLevels(_largeStatic[i], found);
         }
-
-        found.ReleaseStale();
     }
 
     /// A large collider against every member of every level; the members' cells lie side by side
@@ -337,8 +331,8 @@ internal sealed class ContactFinder
         {
             if (AreRoundApart(a, b)) return;
             if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
-                    PairSeed(a.Key, b.Key), out var pa, out var pb, out var n))
-                Add(entriesA[a.Index], a.Key, entriesB[b.Index], b.Key, pa, pb, n, found);
+                    PairSeed(a.Side.Key, b.Side.Key), out var pa, out var pb, out var n))
+                Add(a.Side, b.Side, pa, pb, n, found);
             return;
         }
 
@@ -351,8 +345,8 @@ internal sealed class ContactFinder
         {
             if (AreRoundApart(a, b)) return;
             if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
-                    PairSeed(a.Key, b.Key), out var pa, out var pb, out var n))
-                Add(entryA, a.Key, entryB, b.Key, pa, pb, n, found);
+                    PairSeed(a.Side.Key, b.Side.Key), out var pa, out var pb, out var n))
+                Add(a.Side, b.Side, pa, pb, n, found);
             return;
         }
 
@@ -368,7 +362,7 @@ internal sealed class ContactFinder
     {
         if (a.Collider.GameObject == b.Collider.GameObject) return;
         if (ContactGeometry.Find(a.Proxy, b.Proxy, PairSeed(a.Key, b.Key), out var pa, out var pb, out var n))
-            Add(a, a.Key, b, b.Key, pa, pb, n, found);
+            Add(PairSide.Of(a), PairSide.Of(b), pa, pb, n, found);
     }
 
     private static ulong PairSeed(ulong a, ulong b) => a < b ? a * 0x100000001B3UL ^ b : b * 0x100000001B3UL ^ a;
@@ -376,25 +370,25 @@ internal sealed class ContactFinder
     /// Queues a contact under the pair's stable order (lower key first) with the impulse the pair
     /// ended the last step with; looking pairs up only reads the table, so batches may do it side
     /// by side.
-    private void Add(ColliderEntry a, ulong keyA, ColliderEntry b, ulong keyB, Vector3 pointA, Vector3 pointB, Vector3 normal, ContactBatch found)
+    private void Add(PairSide a, PairSide b, Vector3 pointA, Vector3 pointB, Vector3 normal, ContactBatch found)
     {
-        if (keyA > keyB)
+        if (a.Key > b.Key)
         {
             (a, b) = (b, a);
-            (keyA, keyB) = (keyB, keyA);
             (pointA, pointB) = (pointB, pointA);
             normal = -normal;
         }
 
-        bool touched = _pairs.TryGet(keyA, keyB, a.Body.Generation, b.Body.Generation, out float impulse, out var lastNormal);
-        if (touched && !IsSteady(a, b, normal, lastNormal)) impulse = 0;
+        bool touched = _pairs.TryGet(a.Key, b.Key, a.Generation, b.Generation, out float impulse, out var lastNormal);
+        if (touched && !IsSteady(a.Slot, b.Slot, normal, lastNormal)) impulse = 0;
         found.Add(new ContactBatch.Found(a, b, normal, Vector3.Dot(pointA - pointB, normal), !touched, impulse));
     }
 
-    private bool IsSteady(ColliderEntry a, ColliderEntry b, Vector3 normal, Vector3 lastNormal)
+    /// The bodies' velocities as the solver took them at the start of the step.
+    private bool IsSteady(int slotA, int slotB, Vector3 normal, Vector3 lastNormal)
     {
         if (Vector3.Dot(normal, lastNormal) < SteadyNormal) return false;
-        var relative = b.Body.Velocity - a.Body.Velocity;
+        var relative = _solver.VelocityOf(slotB) - _solver.VelocityOf(slotA);
         var slide = (relative - normal * Vector3.Dot(relative, normal)) * _step;
         return slide.LengthSquared() < SteadySlide * SteadySlide;
     }
@@ -410,11 +404,11 @@ internal sealed class ContactFinder
             for (int i = 0; i < batch.Count; i++)
             {
                 ref readonly var c = ref batch.Contacts[i];
-                _solver.Add(SolverIndex(c.A), SolverIndex(c.B), c.Normal, c.Depth, c.Impulse, inverseStep);
+                _solver.Add(SolverIndex(c.A.Slot), SolverIndex(c.B.Slot), c.Normal, c.Depth, c.Impulse, inverseStep);
                 if (c.IsNew) begins.Add(new ContactBegin(c.A.Key, c.B.Key));
             }
         }
     }
 
-    private int SolverIndex(ColliderEntry e) => e.DynamicSlot >= 0 ? e.DynamicSlot : _solver.StaticIndex;
+    private int SolverIndex(int slot) => slot >= 0 ? slot : _solver.StaticIndex;
 }

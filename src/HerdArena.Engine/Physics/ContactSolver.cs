@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HerdArena.Engine.Physics;
 
@@ -37,6 +38,10 @@ internal sealed class ContactSolver
 
     /// Where contacts with a static body point: a body of no mass that never moves.
     public int StaticIndex { get; private set; }
+
+    /// A moving body's velocity as the step began (zero for a static side, given as -1).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector3 VelocityOf(int slot) => slot >= 0 ? _velocities[slot] : Vector3.Zero;
 
     /// Final impulse of the contact at the index, to start the pair's next step from.
     public float Impulse(int index) => _constraints[index].Impulse;

@@ -14,7 +14,7 @@ internal struct GridCell
     /// Index in the member list the cell was made from.
     public int Index;
     public bool IsRound;
-    public ulong Key;
+    public PairSide Side;
 
     public static GridCell Of(ColliderEntry entry, int index, Vector3 inverseCell)
     {
@@ -26,7 +26,7 @@ internal struct GridCell
             HalfSegment = p.HalfSegment,
             IsRound = p.IsRound,
             Index = index,
-            Key = entry.Key,
+            Side = PairSide.Of(entry),
             X = (int)MathF.Floor(p.Center.X * inverseCell.X),
             Y = (int)MathF.Floor(p.Center.Y * inverseCell.Y),
             Z = (int)MathF.Floor(p.Center.Z * inverseCell.Z),

@@ -11,10 +11,19 @@ namespace HerdArena.Engine.Physics;
 /// row look-ups instead of one look-up per cell.
 internal sealed class SizeLevel
 {
-    /// A coarse cell is this many cells along each axis; a search of the level first asks
+    /// A coarse cell is 2^CoarseShift cells along x and z; a search of the level first asks
     /// whether the coarse cells around it hold any member, which spares most look-ups across
-    /// levels (herds of other sizes are usually elsewhere).
-    private const int CoarseFactor = 4;
+    /// levels (herds of other sizes are usually elsewhere) and for the meat lying far from any
+    /// herd. The coarse cells are a dense map over the members' extent, made coarser still when
+    /// the members are spread so wide that the map would pass MaxCoarseCells.
+    private const int CoarseShift = 2;
+
+    private const int MaxCoarseCells = 1 << 16;
+
+    /// Bits of a sort key that hold the member's index.
+    private const int IndexBits = 21;
+
+    private const int IndexMask = (1 << IndexBits) - 1;
 
     /// Cell coordinates are packed into 21 bits each, around this offset.
     private const int Offset = 1 << 20;
@@ -22,8 +31,9 @@ internal sealed class SizeLevel
     private GridCell[] _cells = Array.Empty<GridCell>();
     private GridCell[] _sorted = Array.Empty<GridCell>();
     private long[] _keys = Array.Empty<long>();
-    private long[] _coarse = new long[64];
-    private int _coarseMask = 63;
+    private bool[] _occupied = new bool[64];
+    private int _occupiedShift = CoarseShift;
+    private int _occupiedX0, _occupiedZ0, _occupiedWidth, _occupiedDepth;
     private long[] _rowKeys = new long[64];
     private int[] _rowStart = new int[64];
     private int[] _rowEnd = new int[64];
@@ -65,26 +75,31 @@ internal sealed class SizeLevel
         }
 
         int tables = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count * 2)));
-        if (_coarse.Length < tables)
+        if (_rowKeys.Length < tables)
         {
-            _coarse = new long[tables];
-            _coarseMask = tables - 1;
             _rowKeys = new long[tables];
             _rowStart = new int[tables];
             _rowEnd = new int[tables];
             _rowMask = tables - 1;
         }
 
-        Array.Fill(_coarse, long.MinValue);
         Array.Fill(_rowKeys, long.MinValue);
+        int minX = int.MaxValue, maxX = int.MinValue, minY = int.MaxValue, maxY = int.MinValue, minZ = int.MaxValue, maxZ = int.MinValue;
         for (int i = 0; i < count; i++)
         {
-            var c = _sorted[i] = _cells[i] = GridCell.Of(Members[i], i, InverseCell);
-            _keys[i] = CellKey(c.X, c.Y, c.Z);
-            MarkCoarse(Coarse(c.X), Coarse(c.Y), Coarse(c.Z));
+            ref var c = ref _cells[i];
+            c = GridCell.Of(Members[i], i, InverseCell);
+            minX = Math.Min(minX, c.X);
+            maxX = Math.Max(maxX, c.X);
+            minY = Math.Min(minY, c.Y);
+            maxY = Math.Max(maxY, c.Y);
+            minZ = Math.Min(minZ, c.Z);
+            maxZ = Math.Max(maxZ, c.Z);
         }
 
-        Array.Sort(_keys, _sorted, 0, count);
+        MarkOccupied(count, minX, maxX, minZ, maxZ);
+        SortByCell(count, minX, maxX, minY, maxY, minZ, maxZ);
+
         for (int i = 0; i < count;)
         {
             ref readonly var c = ref _sorted[i];
@@ -93,6 +108,37 @@ internal sealed class SizeLevel
             AddRow(c.X, c.Y, i, end);
             i = end;
         }
+    }
+
+    /// Sorts the members by cell, and within a cell by their order in the level. Where the
+    /// members' cells fit a compact numbering (always, short of animals flung to the far ends of
+    /// the world) only numbers are sorted and the cells gathered after; otherwise the cells are
+    /// sorted along with their full keys.
+    private void SortByCell(int count, int minX, int maxX, int minY, int maxY, int minZ, int maxZ)
+    {
+        long width = (long)maxX - minX + 1, height = (long)maxY - minY + 1, depth = (long)maxZ - minZ + 1;
+        if (count <= IndexMask + 1 && width * height * depth <= 1L << (63 - IndexBits))
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ref readonly var c = ref _cells[i];
+                long cell = (((long)c.X - minX) * height + ((long)c.Y - minY)) * depth + ((long)c.Z - minZ);
+                _keys[i] = (cell << IndexBits) | (uint)i;
+            }
+
+            Array.Sort(_keys, 0, count);
+            for (int i = 0; i < count; i++) _sorted[i] = _cells[(int)(_keys[i] & IndexMask)];
+            return;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var c = ref _sorted[i];
+            _sorted[i] = _cells[i];
+            _keys[i] = CellKey(c.X, c.Y, c.Z);
+        }
+
+        Array.Sort(_keys, _sorted, 0, count);
     }
 
     /// The members in row (x, y) whose cells lie from z0 to z1, as a range of Sorted.
@@ -153,20 +199,47 @@ internal sealed class SizeLevel
         _rowEnd[i] = end;
     }
 
-    /// Whether any member lies in the cells from low to high, as far as the coarse cells tell.
+    /// Whether any member may lie in the cells from low to high, as far as the coarse cells tell.
     public bool MayReach((int X, int Y, int Z) low, (int X, int Y, int Z) high)
     {
-        int x0 = Coarse(low.X), x1 = Coarse(high.X);
-        int y0 = Coarse(low.Y), y1 = Coarse(high.Y);
-        int z0 = Coarse(low.Z), z1 = Coarse(high.Z);
+        int shift = _occupiedShift;
+        int x0 = Math.Max((low.X >> shift) - _occupiedX0, 0), x1 = Math.Min((high.X >> shift) - _occupiedX0, _occupiedWidth - 1);
+        int z0 = Math.Max((low.Z >> shift) - _occupiedZ0, 0), z1 = Math.Min((high.Z >> shift) - _occupiedZ0, _occupiedDepth - 1);
+        var occupied = _occupied;
         for (int x = x0; x <= x1; x++)
-        for (int y = y0; y <= y1; y++)
-        for (int z = z0; z <= z1; z++)
-            if (IsCoarseMarked(x, y, z)) return true;
+        {
+            int row = x * _occupiedDepth;
+            for (int z = z0; z <= z1; z++)
+                if (occupied[row + z]) return true;
+        }
+
         return false;
     }
 
-    private static int Coarse(int cell) => cell >= 0 ? cell / CoarseFactor : (cell - CoarseFactor + 1) / CoarseFactor;
+    private void MarkOccupied(int count, int minX, int maxX, int minZ, int maxZ)
+    {
+        if (count == 0)
+        {
+            _occupiedWidth = _occupiedDepth = 0;
+            return;
+        }
+
+        int shift = CoarseShift;
+        while ((long)((maxX >> shift) - (minX >> shift) + 1) * ((maxZ >> shift) - (minZ >> shift) + 1) > MaxCoarseCells) shift++;
+        _occupiedShift = shift;
+        _occupiedX0 = minX >> shift;
+        _occupiedZ0 = minZ >> shift;
+        _occupiedWidth = (maxX >> shift) - _occupiedX0 + 1;
+        _occupiedDepth = (maxZ >> shift) - _occupiedZ0 + 1;
+        int cells = _occupiedWidth * _occupiedDepth;
+        if (_occupied.Length < cells) _occupied = new bool[BitOperations.RoundUpToPowerOf2((uint)cells)];
+        else Array.Clear(_occupied, 0, cells);
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var c = ref _cells[i];
+            _occupied[((c.X >> shift) - _occupiedX0) * _occupiedDepth + (c.Z >> shift) - _occupiedZ0] = true;
+        }
+    }
 
     private static long CellKey(int x, int y, int z) =>
         ((long)((x + Offset) & 0x1FFFFF) << 42) | ((long)((y + Offset) & 0x1FFFFF) << 21) | (uint)((z + Offset) & 0x1FFFFF);
@@ -174,30 +247,4 @@ internal sealed class SizeLevel
     private static long RowKey(int x, int y) => ((long)(x & 0x1FFFFF) << 21) | (uint)(y & 0x1FFFFF);
 
     private int RowHash(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15UL)) >> 40) & _rowMask;
-
-    private void MarkCoarse(int x, int y, int z)
-    {
-        long key = CellKey(x, y, z);
-        for (int i = Bucket(x, y, z) & _coarseMask; ; i = (i + 1) & _coarseMask)
-        {
-            if (_coarse[i] == key) return;
-            if (_coarse[i] != long.MinValue) continue;
-            _coarse[i] = key;
-            return;
-        }
-    }
-
-    private bool IsCoarseMarked(int x, int y, int z)
-    {
-        long key = CellKey(x, y, z);
-        for (int i = Bucket(x, y, z) & _coarseMask; ; i = (i + 1) & _coarseMask)
-        {
-            if (_coarse[i] == key) return true;
-            if (_coarse[i] == long.MinValue) return false;
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Bucket(int x, int y, int z) =>
-        (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u) ^ ((uint)z * 83492791u));
 }
