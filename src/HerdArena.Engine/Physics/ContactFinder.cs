@@ -184,7 +184,8 @@ internal sealed class ContactFinder
         {
             var level = _levels[l];
             int start = Math.Max(from - first, 0), end = Math.Min(to - first, level.Members.Count);
-            for (int i = start; i < end; i++) SearchAround(l, i, found);
+            var rows = new NearRows { Level = -1 };
+            for (int i = start; i < end; i++) SearchAround(l, i, ref rows, found);
             first += level.Members.Count;
         }
 
@@ -240,12 +241,32 @@ internal sealed class ContactFinder
         to = (int)((long)count * (batch + 1) / _batchCount);
     }
 
+    /// The rows of cells next to one row (x, y) of a level: (x, y + 1) and (x + 1, y - 1 ... y + 1).
+    /// The members come in row order, so the rows are looked up once for all the members of a
+    /// row rather than for each.
+    private struct NearRows
+    {
+        public int Level, X, Y;
+        public int AboveStart, AboveEnd;
+        public int NextStart0, NextEnd0, NextStart1, NextEnd1, NextStart2, NextEnd2;
+
+        public readonly void Next(int dy, out int start, out int end)
+        {
+            (start, end) = dy switch
+            {
+                -1 => (NextStart0, NextEnd0),
+                0 => (NextStart1, NextEnd1),
+                _ => (NextStart2, NextEnd2),
+            };
+        }
+    }
+
     /// The member at a position of its level's sorted cells against the members in its cell and
     /// the 13 cells after it (so that each pair of cells is looked at once): the rest of its own
     /// cell and the next cell along z, the row above, and the three rows of the next x; of those,
     /// only the cells that the member's reach (its size plus the level's largest) gets into. Then
     /// against the coarser levels.
-    private void SearchAround(int levelIndex, int position, ContactBatch found)
+    private void SearchAround(int levelIndex, int position, ref NearRows rows, ContactBatch found)
     {
         var level = _levels[levelIndex];
         var members = level.Members;
@@ -258,10 +279,21 @@ internal sealed class ContactFinder
         var high = Floor((a.Center + reach) * inverse);
         int z0 = Math.Max(a.Z - 1, low.Z), z1 = Math.Min(a.Z + 1, high.Z);
         int from, to;
+        if (rows.Level != levelIndex || rows.X != a.X || rows.Y != a.Y)
+        {
+            rows.Level = levelIndex;
+            rows.X = a.X;
+            rows.Y = a.Y;
+            level.RowSpan(a.X, a.Y + 1, out rows.AboveStart, out rows.AboveEnd);
+            level.RowSpan(a.X + 1, a.Y - 1, out rows.NextStart0, out rows.NextEnd0);
+            level.RowSpan(a.X + 1, a.Y, out rows.NextStart1, out rows.NextEnd1);
+            level.RowSpan(a.X + 1, a.Y + 1, out rows.NextStart2, out rows.NextEnd2);
+        }
+
         TestRun(a, members, cells, position + 1, level.RowRunEnd(position, z1), found);
         if (high.Y > a.Y)
         {
-            level.Row(a.X, a.Y + 1, z0, z1, out from, out to);
+            level.Clip(rows.AboveStart, rows.AboveEnd, z0, z1, out from, out to);
             TestRun(a, members, cells, from, to, found);
         }
 
@@ -269,7 +301,8 @@ internal sealed class ContactFinder
         {
             for (int y = Math.Max(a.Y - 1, low.Y); y <= Math.Min(a.Y + 1, high.Y); y++)
             {
-                level.Row(a.X + 1, y, z0, z1, out from, out to);
+                rows.Next(y - a.Y, out int start, out int end);
+                level.Clip(start, end, z0, z1, out from, out to);
                 TestRun(a, members, cells, from, to, found);
             }
         }

@@ -145,6 +145,13 @@ internal sealed class SizeLevel
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Row(int x, int y, int z0, int z1, out int from, out int to)
     {
+        RowSpan(x, y, out int start, out int end);
+        Clip(start, end, z0, z1, out from, out to);
+    }
+
+    /// All the members in row (x, y), as a range of Sorted (empty where the row has none).
+    public void RowSpan(int x, int y, out int start, out int end)
+    {
         long key = RowKey(x, y);
         int i = RowHash(key);
         while (true)
@@ -153,15 +160,23 @@ internal sealed class SizeLevel
             if (k == key) break;
             if (k == long.MinValue)
             {
-                from = to = 0;
+                start = end = 0;
                 return;
             }
 
             i = (i + 1) & _rowMask;
         }
 
-        int start = _rowStart[i], end = _rowEnd[i];
+        start = _rowStart[i];
+        end = _rowEnd[i];
+    }
+
+    /// The part of a row's range whose cells lie from z0 to z1.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Clip(int start, int end, int z0, int z1, out int from, out int to)
+    {
         var sorted = _sorted;
+        int rowEnd = end;
         // Rows across a big herd are long: halve down to a short stretch before stepping.
         while (end - start > 8)
         {
@@ -170,10 +185,9 @@ internal sealed class SizeLevel
             else end = middle;
         }
 
-        end = _rowEnd[i];
-        while (start < end && sorted[start].Z < z0) start++;
+        while (start < rowEnd && sorted[start].Z < z0) start++;
         from = start;
-        while (start < end && sorted[start].Z <= z1) start++;
+        while (start < rowEnd && sorted[start].Z <= z1) start++;
         to = start;
     }
 
