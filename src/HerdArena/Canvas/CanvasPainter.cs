@@ -246,7 +246,8 @@ internal sealed class CanvasPainter : IDisposable
     {
         bool isEdited = _editedField is not null && ReferenceEquals(_editedField.Label, text);
         int? caret = isEdited ? _editedField!.CaretIndex : null;
-        _text.Draw(text, rect, text.FontSize * unitsToPixels, fade, isScaling, _clip, caret, isEdited && _isCaretShown);
+        _text.Draw(text, rect, text.FontSize * unitsToPixels, fade, isScaling, _clip, caret, isEdited && _isCaretShown,
+            isEdited ? _editedField!.SelectionStart : 0, isEdited ? _editedField!.SelectionEnd : 0);
     }
 
     private PixelRect ViewportPixels(ScrollView scroll, PixelTransform transform) =>
