@@ -96,6 +96,28 @@ public sealed class CanvasLookTests(WindowFixture window) : IDisposable
         Raylib.UnloadImage(open);
     }
 
+    /// A band across the canvas from 300 to 700 units up, over the page's panel and where the
+    /// dialog's card opens, drawn where the painter draws what goes under the dialogs (the
+    /// menu's banner ad, in the game).
+    [WindowFact]
+    public void What_goes_under_the_dialogs_covers_the_page_and_a_dialog_covers_it()
+    {
+        var sample = new SampleCanvas(_scene);
+        Painter.DrawUnderPopups = static () => Raylib.DrawRectangle(0, 960 - 350, 540, 200, new RlColor(255, 0, 255, 255));
+        Tick(30);
+        var page = Draw("under-dialogs.png");
+        sample.Dialog.Show();
+        Tick(30);
+        var dialog = Draw("under-dialogs-open.png");
+
+        AssertClose(new RlColor(255, 0, 255, 255), Pixel(page, 300, 650));
+        var dimmedBand = Pixel(dialog, 300, 650);
+        Assert.True(dimmedBand is { R: > 80, G: < 30, B: > 80 }, $"the band is dimmed with the page, got {dimmedBand}");
+        AssertClose(ToRgb(SampleCanvas.PanelColour), Pixel(dialog, 540, 320));
+        Raylib.UnloadImage(page);
+        Raylib.UnloadImage(dialog);
+    }
+
     [WindowFact]
     public void A_steady_frame_allocates_nothing()
     {
