@@ -49,7 +49,6 @@ public static class HerdPalette
 
             Paint(anchor, image, color, board);
         }
-
     }
 
     /// The label's own colour, which the player's label, kept in the template's look, has not.
