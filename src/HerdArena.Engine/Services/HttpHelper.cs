@@ -131,13 +131,12 @@ public sealed class HttpHelper
 
         await using var body = await response.Content.ReadAsStreamAsync(deadline).ConfigureAwait(false);
         var content = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int read;
-        while ((read = await body.ReadAsync(chunk, deadline).ConfigureAwait(false)) > 0)
-        {
-            if (content.Length + read > MaxReplyBytes) return Failed(TooLarge());
-            content.Write(chunk, 0, read);
-        }
+        var encodings = response.Content.Headers.ContentEncoding;
+        // Layered encodings are not something the services send; one is all that is asked for.
+        if (encodings.Count > 1) return Failed("reply in more than one encoding");
+        string? error = await ReplyBody.ReadAsync(body, encodings.FirstOrDefault(), MaxReplyBytes, content, deadline)
+            .ConfigureAwait(false);
+        if (error != null) return Failed(error);
         return new Reply(HttpResult<byte[]>.Success(content.ToArray()),
             response.Content.Headers.ContentType?.CharSet);
     }
@@ -198,13 +197,16 @@ public sealed class HttpHelper
     {
         var handler = new SocketsHttpHandler
         {
-            AutomaticDecompression = DecompressionMethods.All,
+            // Decompressed by hand, so that a body cut short is not read as a shorter reply.
+            AutomaticDecompression = DecompressionMethods.None,
             // Followed by hand, so that none leaves the server that was asked.
             AllowAutoRedirect = false,
             // Renewed now and then so that a long session follows DNS changes of the servers.
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         // Each request carries its own deadline; the client's own would be a second, fixed one.
-        return new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        var client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.AcceptEncoding.ParseAdd(ReplyBody.AcceptedEncodings);
+        return client;
     }
 }

@@ -45,17 +45,20 @@ public sealed class Canvas : Component
         }
     }
 
+    /// The name of the popup layer's object among the canvas's children.
+    public const string PopupLayerName = "Popup Layer";
+
     /// The layer dialogs open in: a child that covers the canvas, kept above the rest of it.
     public RectTransform PopupLayer
     {
         get
         {
             if (_popupLayer.IsAlive()) return _popupLayer;
-            var existing = Transform.Find("Popup Layer");
+            var existing = Transform.Find(PopupLayerName);
             _popupLayer = existing?.GameObject.GetComponent<RectTransform>();
             if (_popupLayer is null)
             {
-                var layer = Scene is null ? new GameObject("Popup Layer") : Scene.CreateObject("Popup Layer");
+                var layer = Scene is null ? new GameObject(PopupLayerName) : Scene.CreateObject(PopupLayerName);
                 layer.Transform.SetParent(Transform, false);
                 _popupLayer = layer.AddComponent<RectTransform>();
                 _popupLayer.FillParent = true;

@@ -9,6 +9,8 @@ namespace HerdArena.Engine.UI;
 /// limit) nor line breaks or other control characters, whether typed or set by code; a
 /// surrogate pair is never cut in half. The host focuses the field, feeds it typed text and
 /// editing keys, and ends the edit, which runs the end-edit listeners with the final text.
+/// A selection runs from an anchor to the caret; typing replaces it and Backspace or Delete
+/// removes it, as in any desktop text field.
 public sealed class InputField : Component, IClickSurface
 {
     private readonly List<Action<string>> _endEditListeners = new();
@@ -16,6 +18,7 @@ public sealed class InputField : Component, IClickSurface
     private string _text = "";
     private int _characterLimit;
     private int _caret;
+    private int _anchor;
 
     /// The label that shows the text; kept up to date by the field.
     public Text? Label { get; set; }
@@ -30,7 +33,7 @@ public sealed class InputField : Component, IClickSurface
         set
         {
             SetText(Clip(Sanitize(value ?? ""), MaxLength));
-            _caret = _text.Length;
+            _caret = _anchor = _text.Length;
         }
     }
 
@@ -44,19 +47,54 @@ public sealed class InputField : Component, IClickSurface
             _characterLimit = value;
             SetText(Clip(_text, MaxLength));
             _caret = Math.Min(_caret, _text.Length);
+            _anchor = Math.Min(_anchor, _text.Length);
         }
     }
 
-    /// Where typed text goes, 0..Text.Length, never inside a surrogate pair.
+    /// Where typed text goes, 0..Text.Length, never inside a surrogate pair. Setting it drops
+    /// the selection.
     public int CaretIndex
     {
         get => _caret;
-        set
-        {
-            int caret = Math.Clamp(value, 0, _text.Length);
-            if (caret > 0 && caret < _text.Length && char.IsLowSurrogate(_text[caret])) caret--;
-            _caret = caret;
-        }
+        set => MoveCaretTo(value, extendSelection: false);
+    }
+
+    /// The first selected character; equals SelectionEnd when nothing is selected.
+    public int SelectionStart => Math.Min(_anchor, _caret);
+
+    /// Just past the last selected character.
+    public int SelectionEnd => Math.Max(_anchor, _caret);
+
+    public bool HasSelection => _anchor != _caret;
+
+    public string SelectedText => _text[SelectionStart..SelectionEnd];
+
+    /// Selects the whole text, with the caret at its end.
+    public void SelectAll()
+    {
+        _anchor = 0;
+        _caret = _text.Length;
+    }
+
+    /// Puts the caret at a character index (kept out of surrogate pairs); extendSelection keeps
+    /// the selection's anchor where it is, as Shift+Home does, otherwise the selection goes.
+    public void MoveCaretTo(int index, bool extendSelection)
+    {
+        int caret = Math.Clamp(index, 0, _text.Length);
+        if (caret > 0 && caret < _text.Length && char.IsLowSurrogate(_text[caret])) caret--;
+        _caret = caret;
+        if (!extendSelection) _anchor = caret;
+    }
+
+    /// Removes the selected text and returns it (for a cut); returns "" when nothing is selected.
+    public string DeleteSelection()
+    {
+        if (!HasSelection) return "";
+        string removed = SelectedText;
+        int start = SelectionStart;
+        SetText(_text.Remove(start, removed.Length));
+        _caret = _anchor = start;
+        return removed;
     }
 
     public void AddEndEditListener(Action<string> listener)
@@ -92,43 +130,58 @@ public sealed class InputField : Component, IClickSurface
     {
         if (!Interactable) return;
         IsFocused = true;
-        _caret = _text.Length;
+        _caret = _anchor = _text.Length;
     }
 
-    /// Inserts typed text at the caret, as much of it as the limit leaves room for; returns how
-    /// many characters went in.
+    /// Inserts typed text at the caret in place of the selection, as much of it as the limit
+    /// leaves room for; returns how many characters went in. Nothing typed leaves the selection.
     public int Insert(string typed)
     {
         ArgumentNullException.ThrowIfNull(typed);
         var clean = Sanitize(typed);
+        if (clean.Length == 0) return 0;
+        DeleteSelection();
         clean = Clip(clean, Math.Max(0, MaxLength - _text.Length));
         if (clean.Length == 0) return 0;
         SetText(_text.Insert(_caret, clean));
         _caret += clean.Length;
+        _anchor = _caret;
         return clean.Length;
     }
 
-    /// Deletes the character before the caret (both halves of a surrogate pair).
+    /// Deletes the selection, else the character before the caret (both halves of a surrogate
+    /// pair).
     public void Backspace()
     {
+        if (DeleteSelection().Length > 0) return;
         if (_caret == 0) return;
         int count = _caret >= 2 && char.IsSurrogatePair(_text[_caret - 2], _text[_caret - 1]) ? 2 : 1;
         SetText(_text.Remove(_caret - count, count));
         _caret -= count;
+        _anchor = _caret;
     }
 
-    /// Deletes the character after the caret.
+    /// Deletes the selection, else the character after the caret.
     public void Delete()
     {
+        if (DeleteSelection().Length > 0) return;
         if (_caret >= _text.Length) return;
         int count = _caret + 1 < _text.Length && char.IsSurrogatePair(_text[_caret], _text[_caret + 1]) ? 2 : 1;
         SetText(_text.Remove(_caret, count));
     }
 
-    /// Moves the caret by whole characters; negative moves left.
-    public void MoveCaret(int characters)
+    /// Moves the caret by whole characters; negative moves left. extendSelection grows or
+    /// shrinks the selection with it (Shift+arrows); otherwise a selection collapses to its edge
+    /// on the side moved to, and the caret goes no further for that first step.
+    public void MoveCaret(int characters, bool extendSelection = false)
     {
         int step = Math.Sign(characters);
+        if (!extendSelection && HasSelection && step != 0)
+        {
+            MoveCaretTo(step < 0 ? SelectionStart : SelectionEnd, extendSelection: false);
+            characters -= step;
+        }
+        int anchor = _anchor;
         for (int i = 0; i != characters; i += step)
         {
             int next = _caret + step;
@@ -136,6 +189,7 @@ public sealed class InputField : Component, IClickSurface
             if (next > 0 && next < _text.Length && char.IsLowSurrogate(_text[next])) next += step;
             _caret = Math.Clamp(next, 0, _text.Length);
         }
+        _anchor = extendSelection ? anchor : _caret;
     }
 
     /// Ends editing and runs the end-edit listeners with the text; does nothing when not focused.

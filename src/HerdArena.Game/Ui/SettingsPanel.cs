@@ -124,6 +124,7 @@ public sealed class SettingsPanel : Component
     {
         var settings = GameSettings.Current;
         _shownRevision = settings.Revision;
+        HerdPalette.Apply(settings.IsColorBlindPalette);
         foreach (var row in rows)
         {
             if (!row.IsAlive() || row.valueText is null) continue;

@@ -70,13 +70,22 @@ internal sealed class AdOverlay : IDisposable
         return true;
     }
 
+    /// Draws the medium rectangle and a full-screen ad, over the whole frame.
     public void Draw(SimulatedAdNetwork? ads, int width, int height)
     {
         if (ads is null) return;
         var layout = Layout.Of(width, height);
         if (ads.MediumRectangle is { IsShown: true } rectangle) DrawMediumRectangle(layout, rectangle);
-        if (ads.Banner is { IsShown: true } banner) DrawBanner(layout, banner);
         if (ads.Shown is { } ad) DrawFullScreen(layout, ad);
+    }
+
+    /// Draws the banner when it is shown. The caller draws it between the menu's page and the
+    /// dialogs opened on it: a dialog covers the banner as it covers the menu, so the banner
+    /// never hides a dialog's title, and the banner takes no click, so a click on a dialog's top
+    /// reaches the dialog.
+    public void DrawBanner(SimulatedAdNetwork? ads, int width, int height)
+    {
+        if (ads?.Banner is { IsShown: true } banner) DrawBanner(Layout.Of(width, height), banner);
     }
 
     private HouseAdCreatives.Creative CreativeFor(ShownAd ad)

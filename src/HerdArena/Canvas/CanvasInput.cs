@@ -166,8 +166,8 @@ internal sealed class CanvasInput
 
         if (frame.Typed.Length > 0) field.Insert(frame.Typed);
         for (int i = 0; i < frame.Backspaces; i++) field.Backspace();
-        if (frame.CaretMoves != 0) field.MoveCaret(frame.CaretMoves);
-        if (Raylib_cs.Raylib.IsWindowReady()) FieldEditKeys.Apply(field);
+        if (frame.CaretMoves != 0) field.MoveCaret(frame.CaretMoves, frame.IsSelecting);
+        if (Raylib_cs.Raylib.IsWindowReady()) FieldEditKeys.Apply(field, FieldEditKeys.Window);
         if (frame.IsSubmitPressed) field.EndEdit();
         IsTyping = field.IsFocused;
     }

@@ -18,6 +18,7 @@ namespace HerdArena.Desktop.Canvas;
 /// <param name="Backs">Escape or a pad's back button: presses the dialog's back button.</param>
 /// <param name="FocusMoves">Tab, the arrows or a pad's cross: buttons forward minus back.</param>
 /// <param name="Pauses">Presses of the player's pause key, which does nothing else.</param>
+/// <param name="IsSelecting">Shift is held: the caret's moves select the text they pass.</param>
 internal readonly record struct CanvasInputFrame(
     Vector2 Pointer,
     bool IsPointerDown,
@@ -31,4 +32,5 @@ internal readonly record struct CanvasInputFrame(
     int Confirms = 0,
     int Backs = 0,
     int FocusMoves = 0,
-    int Pauses = 0);
+    int Pauses = 0,
+    bool IsSelecting = false);

@@ -35,7 +35,8 @@ internal sealed class CanvasInputReader
             presses, releases, keys.Enters + keys.Spaces + Pad(GamepadButton.RightFaceDown), keys.Escapes + Pad(GamepadButton.RightFaceRight),
             keys.Forward - keys.Back + Pad(GamepadButton.LeftFaceDown) + Pad(GamepadButton.LeftFaceRight)
             - Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceLeft)
-            + Pad(GamepadButton.RightTrigger1) - Pad(GamepadButton.LeftTrigger1), keys.Pauses);
+            + Pad(GamepadButton.RightTrigger1) - Pad(GamepadButton.LeftTrigger1), keys.Pauses,
+            Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
     }
 
     private static KeyPresses ReadKeys()

@@ -48,6 +48,8 @@ internal sealed class CanvasPainter : IDisposable
     private int _caretIndex;
     private double _caretShownSince;
     private bool _isCaretShown;
+    private GameObject? _popupLayer;
+    private bool _hasDrawnUnderPopups;
 
     /// Loads the type and the shapes' texture. The folder holds Fonts/ and Sprites/; by
     /// default the Assets folder beside the program.
@@ -71,6 +73,11 @@ internal sealed class CanvasPainter : IDisposable
     /// The pictures images show by sprite name.
     public SpriteLibrary Sprites { get; }
 
+    /// Runs once per Draw, just before the first canvas's popup layer (after the page beneath
+    /// it), or after every canvas when there is no such layer: what must sit above the pages
+    /// and below every dialog, such as the menu's banner ad, draws here.
+    public Action? DrawUnderPopups { get; set; }
+
     /// Draws every active canvas of the scene on a window of the given size.
     public void Draw(Scene scene, int screenWidth, int screenHeight)
     {
@@ -86,6 +93,8 @@ internal sealed class CanvasPainter : IDisposable
             _models.Prepare(scene, _modelImageSize);
         }
 
+        _hasDrawnUnderPopups = false;
+        _popupLayer = _canvases.Count > 0 ? _canvases[0].Transform.Find(UiCanvas.PopupLayerName)?.GameObject : null;
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -95,6 +104,7 @@ internal sealed class CanvasPainter : IDisposable
         }
 
         _clip.Reset(new PixelRect(0, 0, screenWidth, screenHeight));
+        if (!_hasDrawnUnderPopups) DrawUnderPopups?.Invoke();
     }
 
     public void Dispose()
@@ -112,6 +122,12 @@ internal sealed class CanvasPainter : IDisposable
     /// transform the painter's own scale for held buttons.
     private void DrawNode(GameObject obj, float fade, PixelTransform transform, float unitScale)
     {
+        if (ReferenceEquals(obj, _popupLayer) && !_hasDrawnUnderPopups)
+        {
+            // A direct child of the canvas: no scroll view's clip is in force here.
+            _hasDrawnUnderPopups = true;
+            DrawUnderPopups?.Invoke();
+        }
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var group = obj.GetComponent<CanvasGroup>();
         if (group is not null && group.Enabled) fade *= group.Alpha;
@@ -246,7 +262,8 @@ internal sealed class CanvasPainter : IDisposable
     {
         bool isEdited = _editedField is not null && ReferenceEquals(_editedField.Label, text);
         int? caret = isEdited ? _editedField!.CaretIndex : null;
-        _text.Draw(text, rect, text.FontSize * unitsToPixels, fade, isScaling, _clip, caret, isEdited && _isCaretShown);
+        _text.Draw(text, rect, text.FontSize * unitsToPixels, fade, isScaling, _clip, caret, isEdited && _isCaretShown,
+            isEdited ? _editedField!.SelectionStart : 0, isEdited ? _editedField!.SelectionEnd : 0);
     }
 
     private PixelRect ViewportPixels(ScrollView scroll, PixelTransform transform) =>

@@ -3,20 +3,36 @@ using Raylib_cs;
 
 namespace HerdArena.Desktop.Canvas;
 
-/// The editing keys of a text field beyond typing and Backspace: Delete, Home and End, paste
-/// (Ctrl+V or Shift+Insert, one line of the clipboard) and Escape, which gives the edit up.
+/// The editing keys of a text field beyond typing, Backspace and the arrows: Delete, Home and
+/// End (with Shift, selecting up to there), Ctrl+A selecting everything, copy and cut of the
+/// selection (Ctrl+C, Ctrl+X, Ctrl+Insert, Shift+Delete), paste (Ctrl+V or Shift+Insert, one line
+/// of the clipboard, over the selection) and Escape, which gives the edit up.
 internal static class FieldEditKeys
 {
-    public static void Apply(InputField field)
+    /// The open window's keyboard and clipboard.
+    public static IFieldKeyboard Window { get; } = new WindowKeyboard();
+
+    public static void Apply(InputField field, IFieldKeyboard keys)
     {
-        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        if (Pressed(KeyboardKey.Delete)) field.Delete();
-        if (Raylib.IsKeyPressed(KeyboardKey.Home)) field.CaretIndex = 0;
-        if (Raylib.IsKeyPressed(KeyboardKey.End)) field.CaretIndex = field.Text.Length;
-        if ((control && Raylib.IsKeyPressed(KeyboardKey.V)) || (shift && Raylib.IsKeyPressed(KeyboardKey.Insert)))
-            field.Insert(FirstLine(Raylib.GetClipboardText_()));
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) field.CancelEdit();
+        bool control = keys.IsDown(KeyboardKey.LeftControl) || keys.IsDown(KeyboardKey.RightControl);
+        bool shift = keys.IsDown(KeyboardKey.LeftShift) || keys.IsDown(KeyboardKey.RightShift);
+        bool insert = keys.IsPressed(KeyboardKey.Insert);
+        if (control && keys.IsPressed(KeyboardKey.A)) field.SelectAll();
+        if ((control && keys.IsPressed(KeyboardKey.C)) || (control && insert))
+            CopySelection(field, keys);
+        // Shift+Delete is the older cut; on a field without a selection it deletes as Delete does.
+        bool shiftDelete = shift && field.HasSelection && keys.IsPressed(KeyboardKey.Delete);
+        if ((control && keys.IsPressed(KeyboardKey.X)) || shiftDelete)
+        {
+            CopySelection(field, keys);
+            field.DeleteSelection();
+        }
+        else if (keys.IsPressedOrRepeated(KeyboardKey.Delete)) field.Delete();
+        if (keys.IsPressed(KeyboardKey.Home)) field.MoveCaretTo(0, extendSelection: shift);
+        if (keys.IsPressed(KeyboardKey.End)) field.MoveCaretTo(field.Text.Length, extendSelection: shift);
+        if ((control && keys.IsPressed(KeyboardKey.V)) || (shift && insert))
+            field.Insert(FirstLine(keys.Clipboard));
+        if (keys.IsPressed(KeyboardKey.Escape)) field.CancelEdit();
     }
 
     /// A pasted name is one line: what follows the first line break is left out.
@@ -27,5 +43,24 @@ internal static class FieldEditKeys
         return end < 0 ? clipboard : clipboard[..end];
     }
 
-    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    // Copying nothing would empty the clipboard of whatever the player had put there.
+    private static void CopySelection(InputField field, IFieldKeyboard keys)
+    {
+        if (field.HasSelection) keys.Clipboard = field.SelectedText;
+    }
+
+    private sealed class WindowKeyboard : IFieldKeyboard
+    {
+        public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+        public bool IsPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+
+        public bool IsPressedOrRepeated(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+
+        public string? Clipboard
+        {
+            get => Raylib.GetClipboardText_();
+            set => Raylib.SetClipboardText(value ?? "");
+        }
+    }
 }

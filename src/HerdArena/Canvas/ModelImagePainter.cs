@@ -17,9 +17,11 @@ internal sealed class ModelImagePainter : IDisposable
 {
     private const float FieldOfView = 28f;
     private const float PitchDegrees = 16f;
+    /// The most of the picture the model fills along its longer side, so it never touches an edge.
+    private const float FillShare = 0.92f;
     private static readonly Vector3 s_light = Vector3.Normalize(new Vector3(-0.5f, 0.9f, 0.7f));
 
-    private readonly Dictionary<(ModelDescription, bool), (Mesh Mesh, Vector3 Centre, float Radius)> _meshes = new();
+    private readonly Dictionary<(ModelDescription, bool), (Mesh Mesh, Vector3 Centre, Vector3[] Positions)> _meshes = new();
     private readonly Dictionary<ModelImage, Picture> _pictures = new();
     private readonly List<ModelImage> _images = new();
     private readonly List<ModelImage> _gone = new();
@@ -33,6 +35,8 @@ internal sealed class ModelImagePainter : IDisposable
         public int Height;
         public float Yaw = float.NaN;
         public ModelDescription? Model;
+        // A turning picture's framing holds at every yaw: worked out once per model and size.
+        public ModelFraming.Shot? TurningShot;
     }
 
     /// Renders the pictures of the scene's active model images that changed; pixelSize gives an
@@ -55,12 +59,14 @@ internal sealed class ModelImagePainter : IDisposable
                 picture.Width = width;
                 picture.Height = height;
                 picture.Yaw = float.NaN;
+                picture.TurningShot = null;
             }
 
             if (picture.Yaw == image.Yaw && picture.Model == image.Model) continue;
+            if (picture.Model != image.Model) picture.TurningShot = null;
             picture.Yaw = image.Yaw;
             picture.Model = image.Model;
-            Render(picture, image.Model, image.IsSilhouette, image.Yaw);
+            Render(picture, image.Model, image.IsSilhouette, image.Yaw, image.IsTurning);
         }
 
         _gone.Clear();
@@ -88,22 +94,25 @@ internal sealed class ModelImagePainter : IDisposable
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, ColorConvert.ToRaylib(tint, fade));
     }
 
-    private void Render(Picture picture, ModelDescription model, bool silhouette, float yaw)
+    private void Render(Picture picture, ModelDescription model, bool silhouette, float yaw, bool isTurning)
     {
-        var (mesh, centre, radius) = MeshOf(model, silhouette);
+        var (mesh, centre, positions) = MeshOf(model, silhouette);
         if (!_hasMaterial)
         {
             _material = Raylib.LoadMaterialDefault();
             _hasMaterial = true;
         }
 
-        float distance = radius / MathF.Sin(FieldOfView * MathF.PI / 360f) * 1.05f;
         float pitch = PitchDegrees * MathF.PI / 180f;
+        float aspect = picture.Width / (float)picture.Height;
+        var shot = isTurning
+            ? picture.TurningShot ??= ModelFraming.Frame(positions, centre, 0, true, pitch, FieldOfView, aspect, FillShare)
+            : ModelFraming.Frame(positions, centre, yaw, false, pitch, FieldOfView, aspect, FillShare);
         var camera = new Camera3D
         {
-            Position = new Vector3(0, MathF.Sin(pitch) * distance, MathF.Cos(pitch) * distance),
-            Target = Vector3.Zero,
-            Up = Vector3.UnitY,
+            Position = shot.Target + ModelFraming.Axes(pitch).Back * shot.Distance,
+            Target = shot.Target,
+            Up = ModelFraming.Axes(pitch).Up,
             FovY = FieldOfView,
             Projection = CameraProjection.Perspective,
         };
@@ -120,7 +129,7 @@ internal sealed class ModelImagePainter : IDisposable
 
     /// The model's mesh with its light baked into the vertex colours (the picture has no scene
     /// light of its own), or all white for a silhouette.
-    private (Mesh, Vector3, float) MeshOf(ModelDescription model, bool silhouette)
+    private (Mesh, Vector3, Vector3[]) MeshOf(ModelDescription model, bool silhouette)
     {
         if (_meshes.TryGetValue((model, silhouette), out var known)) return known;
         var data = ModelMesher.Build(model);
@@ -135,8 +144,7 @@ internal sealed class ModelImagePainter : IDisposable
         var lit = new MeshData(data.Positions, data.Normals, colours, data.TexCoords, data.Indices);
         var (min, max) = lit.Bounds();
         var centre = (min + max) / 2;
-        float radius = MathF.Max((max - min).Length() / 2, 0.01f);
-        var entry = (GpuMesh.Upload(lit), centre, radius);
+        var entry = (GpuMesh.Upload(lit), centre, lit.Positions);
         _meshes[(model, silhouette)] = entry;
         return entry;
     }

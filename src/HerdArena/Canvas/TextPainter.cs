@@ -2,16 +2,21 @@ using System.Numerics;
 using HerdArena.Engine.UI;
 using static HerdArena.Desktop.Rendering.ColorConvert;
 using RlColor = Raylib_cs.Color;
+using UiColor = HerdArena.Engine.Core.Color;
 
 namespace HerdArena.Desktop.Canvas;
 
 /// Draws labels: lays the text out in the label's rectangle with the same type it draws, places
 /// the lines by the label's alignment, and draws an optional dark rim first so that text over
-/// the arena stays readable. Also draws an edited field's caret.
+/// the arena stays readable. Also draws an edited field's caret and selection.
 internal sealed class TextPainter
 {
     /// Thickness of the rim round outlined letters, as a part of the type's size.
     private const float OutlineThickness = 0.07f;
+
+    /// The band behind selected text: the usual desktop blue, light enough for the letters to
+    /// read over it.
+    private static readonly UiColor s_selectionColour = new(0.2f, 0.5f, 1f, 0.45f);
 
     private static readonly Vector2[] s_outlineDirections =
     [
@@ -35,9 +40,9 @@ internal sealed class TextPainter
     /// Draws the label in the rectangle at the pixel size, faded by alpha; isScaling for a label
     /// whose scale is not its resting one. A caret index (for the label of the field being
     /// edited) keeps one line at full size scrolled so that the caret shows, and draws the caret
-    /// when caretVisible.
+    /// when caretVisible, and a band behind the characters from selectionStart to selectionEnd.
     public void Draw(Text text, PixelRect rect, float pixelSize, float alpha, bool isScaling, ClipStack clip,
-        int? caretIndex, bool caretVisible)
+        int? caretIndex, bool caretVisible, int selectionStart = 0, int selectionEnd = 0)
     {
         _fade = alpha;
         _choice = isScaling ? _fonts.Scaling : _fonts.Sharp;
@@ -57,6 +62,15 @@ internal sealed class TextPainter
 
         bool clipped = scroll != 0;
         if (clipped) clip.Push(new PixelRect(rect.X, rect.Y - size, rect.Width, rect.Height + 2 * size));
+        if (caretIndex is not null && selectionEnd > selectionStart)
+        {
+            float lineX = LineX(text.HorizontalAlignment, rect, lines[0]) + scroll;
+            float from = lineX + _layout.PenX(lines[0], _layout.GlyphAtCharIndex(selectionStart));
+            float to = lineX + _layout.PenX(lines[0], _layout.GlyphAtCharIndex(selectionEnd));
+            _shapes.Fill(new PixelRect(MathF.Round(from), top + 0.05f * size, MathF.Round(to - from), size * 0.9f), 0,
+                ToRaylib(s_selectionColour, alpha));
+        }
+
         var face = _choice.Face(size, false);
         _fonts.Begin(face);
         if (text.Outline)

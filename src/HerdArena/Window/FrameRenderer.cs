@@ -21,13 +21,18 @@ internal sealed class FrameRenderer : IDisposable
 {
     private RenderTexture2D _arena;
     private bool _hasArena;
+    private int _width;
+    private int _height;
+
+    public FrameRenderer() => ScenePainter.DrawUnderPopups = DrawBanner;
 
     /// Reach of the floating stick, in canvas units.
     public const float StickRadius = 150f;
 
     public WorldRenderer World { get; } = new();
 
-    /// Draws the ad network's banners and full-screen ads over everything else; none in the bench.
+    /// Draws the ad network's ads: the banner over the pages but under every dialog opened on
+    /// them, the medium rectangle and full-screen ads over everything else; none in the bench.
     public AdOverlay? Ads { get; set; }
 
     public SimulatedAdNetwork? AdNetwork { get; set; }
@@ -56,8 +61,8 @@ internal sealed class FrameRenderer : IDisposable
     /// yet on screen (the screenshot is taken there).
     public void Draw(Scene scene, CameraView view, in StickState stick, Action? beforeShow = null)
     {
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
+        int width = _width = Raylib.GetScreenWidth();
+        int height = _height = Raylib.GetScreenHeight();
         var haze = ColorConvert.ToRaylib(World.Lighting.HazeColor);
         var (arenaWidth, arenaHeight) = ResolutionConstrain.RenderSize(width, height, GameSettings.Current.RenderScale);
         RenderTexture2D arena = ArenaTarget(arenaWidth, arenaHeight);
@@ -77,6 +82,8 @@ internal sealed class FrameRenderer : IDisposable
         beforeShow?.Invoke();
         Raylib.EndDrawing();
     }
+
+    private void DrawBanner() => Ads?.DrawBanner(AdNetwork, _width, _height);
 
     /// The arena's picture at the size asked for, made anew only when that size changes.
     private RenderTexture2D ArenaTarget(int width, int height)

@@ -97,6 +97,45 @@ public sealed class CanvasLookTests(WindowFixture window) : IDisposable
     }
 
     [WindowFact]
+    public void A_selection_in_the_edited_field_is_drawn_as_a_band_behind_its_letters_only()
+    {
+        var sample = new SampleCanvas(_scene);
+        sample.Field.Focus();
+        sample.Field.Insert("Mira Mira");
+        sample.Field.MoveCaret(-4, extendSelection: true);
+        Tick(2);
+
+        var picture = Draw("selection.png");
+        // The field is white from 680 across and its text starts 20 in: "Mira " stays on white,
+        // the selected "Mira" sits on the band.
+        Assert.False(HasBluePixel(picture, 705, 1460, 60, 70), "the unselected letters have no band");
+        Assert.True(HasBluePixel(picture, 800, 1460, 80, 70), "the selected letters sit on a band");
+        Raylib.UnloadImage(picture);
+    }
+
+    /// A band across the canvas from 300 to 700 units up, over the page's panel and where the
+    /// dialog's card opens, drawn where the painter draws what goes under the dialogs (the
+    /// menu's banner ad, in the game).
+    [WindowFact]
+    public void What_goes_under_the_dialogs_covers_the_page_and_a_dialog_covers_it()
+    {
+        var sample = new SampleCanvas(_scene);
+        Painter.DrawUnderPopups = static () => Raylib.DrawRectangle(0, 960 - 350, 540, 200, new RlColor(255, 0, 255, 255));
+        Tick(30);
+        var page = Draw("under-dialogs.png");
+        sample.Dialog.Show();
+        Tick(30);
+        var dialog = Draw("under-dialogs-open.png");
+
+        AssertClose(new RlColor(255, 0, 255, 255), Pixel(page, 300, 650));
+        var dimmedBand = Pixel(dialog, 300, 650);
+        Assert.True(dimmedBand is { R: > 80, G: < 30, B: > 80 }, $"the band is dimmed with the page, got {dimmedBand}");
+        AssertClose(ToRgb(SampleCanvas.PanelColour), Pixel(dialog, 540, 320));
+        Raylib.UnloadImage(page);
+        Raylib.UnloadImage(dialog);
+    }
+
+    [WindowFact]
     public void A_steady_frame_allocates_nothing()
     {
         var sample = new SampleCanvas(_scene);
@@ -160,6 +199,14 @@ public sealed class CanvasLookTests(WindowFixture window) : IDisposable
         for (float px = x; px < x + width; px += 1)
             for (float py = y; py < y + height; py += 1)
                 if (Pixel(picture, px, py) is { R: > 200, G: > 200, B: > 200 }) return true;
+        return false;
+    }
+
+    private static bool HasBluePixel(RlImage picture, float x, float y, float width, float height)
+    {
+        for (float px = x; px < x + width; px += 1)
+            for (float py = y; py < y + height; py += 1)
+                if (Pixel(picture, px, py) is { B: > 200 } p && p.B > p.R + 60) return true;
         return false;
     }
 

@@ -67,6 +67,38 @@ public sealed class WindowInputTests
         Assert.Equal(new[] { "Continue" }, _clicks);
     }
 
+    [XdotoolFact]
+    public void Ctrl_A_in_a_field_selects_the_name_so_typing_replaces_it_and_backspace_clears_it()
+    {
+        var dialog = _scene.FindObjectOfType<Dialog>()!;
+        var rect = SampleCanvas.Rect(dialog.GetComponent<RectTransform>()!, "Name", 290, 1300, 500, 120);
+        var field = rect.GameObject.AddComponent<InputField>();
+        field.Label = rect.GameObject.AddComponent<Text>();
+        field.Text = "Player 7";
+        field.Focus();
+        string id = OpenWindow();
+        Xdotool("mousemove", "--window", id, "20", "20");
+        Xdotool("windowfocus", "--sync", id);
+        RouteFrames(3);
+
+        // Held over a frame, as a hand holds them; a tap between two polls is not a held key.
+        Xdotool("keydown", "ctrl", "keydown", "a");
+        RouteFrames(1);
+        Xdotool("keyup", "a", "keyup", "ctrl");
+        RouteFrames(1);
+        Assert.Equal("Player 7", field.SelectedText);
+        Xdotool("type", "Moss");
+        RouteFrames(1);
+        Assert.Equal("Moss", field.Text);
+
+        Xdotool("keydown", "ctrl", "keydown", "a");
+        RouteFrames(1);
+        Xdotool("keyup", "a", "keyup", "ctrl", "key", "BackSpace");
+        RouteFrames(1);
+        Assert.Equal("", field.Text);
+        Assert.Empty(_clicks);
+    }
+
     private string OpenWindow()
     {
         _window.EnsureOpen();

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Text;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Services;
@@ -89,6 +90,11 @@ public sealed class HttpHelperTests : IDisposable
     {
         { "broken gzip", "reply unreadable" },
         { "broken deflate", "reply unreadable" },
+        { "gzip cut after its header", "reply unreadable" },
+        { "gzip cut inside its data", "reply unreadable" },
+        { "gzip without its trailer", "reply unreadable" },
+        { "deflate cut inside its data", "reply unreadable" },
+        { "an encoding not asked for", "encoding not asked for" },
         { "redirect to file", "redirected away" },
         { "redirect to data", "redirected away" },
         { "redirect to another host", "redirected away" },
@@ -107,6 +113,11 @@ public sealed class HttpHelperTests : IDisposable
         {
             "broken gzip" => _server.Serve("/x", new LocalHttpServer.Reply(200, junk, Headers: "Content-Encoding: gzip\r\n")),
             "broken deflate" => _server.Serve("/x", new LocalHttpServer.Reply(200, junk, Headers: "Content-Encoding: deflate\r\n")),
+            "gzip cut after its header" => _server.Serve("/x", Compressed("gzip", gzip => gzip[..10])),
+            "gzip cut inside its data" => _server.Serve("/x", Compressed("gzip", gzip => gzip[..(gzip.Length / 2)])),
+            "gzip without its trailer" => _server.Serve("/x", Compressed("gzip", gzip => gzip[..^8])),
+            "deflate cut inside its data" => _server.Serve("/x", Compressed("deflate", zlib => zlib[..(zlib.Length / 2)])),
+            "an encoding not asked for" => _server.Serve("/x", new LocalHttpServer.Reply(200, junk, Headers: "Content-Encoding: br\r\n")),
             "redirect to file" => _server.Serve("/x", LocalHttpServer.Reply.Redirect("file:///etc/passwd")),
             "redirect to data" => _server.Serve("/x", LocalHttpServer.Reply.Redirect("data:text/plain,{}")),
             "redirect to another host" => _server.Serve("/x", LocalHttpServer.Reply.Redirect(otherUrl)),
@@ -121,6 +132,31 @@ public sealed class HttpHelperTests : IDisposable
         Assert.Contains(expected, result.Error);
         Assert.Single(log.Snapshot(), line => line.Contains(_server.BaseAddress + "/x", StringComparison.Ordinal));
         Assert.Empty(other.RequestTargets);
+    }
+
+    private static readonly byte[] s_campaigns = Encoding.UTF8.GetBytes(
+        string.Concat(Enumerable.Repeat("{\"campaign\": \"meadow\", \"weight\": 3},", 12)));
+
+    // A body compressed whole, then cut by the server as a dropped connection or a broken proxy
+    // would cut it.
+    private static LocalHttpServer.Reply Compressed(string encoding, Func<byte[], byte[]> cut)
+    {
+        var packed = new MemoryStream();
+        using (Stream compressor = encoding == "gzip"
+                   ? new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true)
+                   : new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true))
+            compressor.Write(s_campaigns);
+        return new LocalHttpServer.Reply(200, cut(packed.ToArray()), Headers: $"Content-Encoding: {encoding}\r\n");
+    }
+
+    [Theory]
+    [InlineData("gzip")]
+    [InlineData("deflate")]
+    public void A_whole_compressed_reply_is_read_in_full(string encoding)
+    {
+        var result = GetText(_server.Serve("/packed", Compressed(encoding, whole => whole)));
+        Assert.True(result.IsSuccess, result.Error);
+        Assert.Equal(Encoding.UTF8.GetString(s_campaigns), result.Value);
     }
 
     [Fact]
