@@ -195,6 +195,31 @@ public sealed class CanvasInputTests
         Assert.Equal(new[] { "Ok" }, _clicks);
     }
 
+    [Theory]
+    [InlineData(200, 150)]   // on the button beneath the dialog
+    [InlineData(500, 870)]   // on the closing dialog's own button
+    public void A_press_while_a_dialog_closes_clicks_nothing_and_steers(float x, float y)
+    {
+        AddButton(_canvas.Rect, "Under", 100, 100, 300, 120);
+        var dialogObject = _scene.CreateObject("Dialog");
+        dialogObject.Transform.SetParent(_canvas.PopupLayer.Transform, false);
+        dialogObject.AddComponent<RectTransform>().FillParent = true;
+        var dialog = dialogObject.AddComponent<Dialog>();
+        AddButton(dialogObject.GetComponent<RectTransform>()!, "Ok", 300, 800, 400, 150);
+        dialog.Show();
+        for (int i = 0; i < 20; i++) _scene.Tick(1 / 60f);
+        dialog.Hide();
+        _scene.Tick(1 / 60f);
+
+        Assert.False(Frame(x, y, down: true));
+        for (int i = 0; i < 20; i++) _scene.Tick(1 / 60f);
+        Assert.False(dialogObject.IsAlive());
+        Assert.False(Frame(x + 40, y, down: true));
+        Frame(x + 40, y, down: false);
+
+        Assert.Empty(_clicks);
+    }
+
     [Fact]
     public void The_later_canvas_lies_on_top()
     {
