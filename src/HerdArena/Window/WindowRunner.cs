@@ -155,7 +155,7 @@ internal sealed class WindowRunner : IDisposable
         if (_canvasInput.IsTyping || _canvasInput.IsAnsweringDialog) input = input with { Keys = System.Numerics.Vector2.Zero };
         StickState state = _joystick.Update(input, FrameRenderer.StickRadiusPixels);
         VirtualJoystick.Get(JoystickName).Set(state.Pressed, state.Horizontal, state.Vertical);
-        return (canvasFrame.Backs > 0 && !_canvasInput.IsAnsweringDialog, canvasFrame.Pauses);
+        return (canvasFrame.Backs > 0 && !_canvasInput.IsAnsweringDialog && !_canvasInput.IsTyping, canvasFrame.Pauses);
     }
 
     private void DrawFrame()
