@@ -21,6 +21,13 @@ public sealed class Card : Component
     /// "{0}" stands for the level.
     public string levelFormat = "{0}";
 
+    /// How soon after the card turned from a purchase into a video offer a press is taken as
+    /// the rest of the click that spent the coins.
+    public const double DoubleClickSeconds = 0.5;
+
+    private GameObject? _shownLook;
+    private double _videoOfferedAt = double.NegativeInfinity;
+
     private int UpgradePrice => RetentionSystem.Instance?.GetUpgradePrice(type) ?? int.MaxValue;
 
     public void UpdateStatus()
@@ -40,7 +47,9 @@ public sealed class Card : Component
             return;
         }
 
-        SetLook(UserData.MeatCoin >= price ? buyOption : rvOption);
+        var look = UserData.MeatCoin >= price ? buyOption : rvOption;
+        if (look == rvOption && _shownLook == buyOption) _videoOfferedAt = Time.ElapsedPrecise;
+        SetLook(look);
         // Prices are short and read as plain digits; only balances and levels are grouped.
         if (priceText != null) priceText.Value = price.ToString(CultureInfo.InvariantCulture);
         if (button != null) button.Interactable = true;
@@ -53,6 +62,10 @@ public sealed class Card : Component
         if (price == int.MaxValue) return;
         if (UserData.MeatCoin < price)
         {
+            // Spending the last coins turns this very button into a video offer under the
+            // pointer; the second press of a quick double click must not start an ad the
+            // player never asked for.
+            if (Time.ElapsedPrecise - _videoOfferedAt < DoubleClickSeconds) return;
             var upgraded = type;
             AdManager.ShowRv(() =>
             {
@@ -83,6 +96,7 @@ public sealed class Card : Component
 
     private void SetLook(GameObject? shown)
     {
+        _shownLook = shown;
         if (buyOption.IsAlive()) buyOption.SetActive(shown == buyOption);
         if (rvOption.IsAlive()) rvOption.SetActive(shown == rvOption);
         if (maxOption.IsAlive()) maxOption.SetActive(shown == maxOption);

@@ -113,6 +113,9 @@ public sealed class RankPopup : Component
     /// the round earned is lost to an impatient player.
     public void TapToContinue()
     {
+        // The tap area covers the whole screen as the popup pops up over the claim button: the
+        // second press of a double click on that button must not skip the climb unseen.
+        if (this.OwningDialog() is { IsShown: true, Visibility: < 1f }) return;
         StoreReward();
         StoreRank();
         PlayerManager.Instance?.ClearPlayers();

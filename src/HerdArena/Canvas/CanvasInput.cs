@@ -36,7 +36,8 @@ internal sealed class CanvasInput
     /// True while the press in progress (or the one let go this frame) belongs to the canvas.
     public bool IsPressCaptured => _isPressCaptured;
 
-    /// True while an input field is being edited: the keys type into it and should not steer.
+    /// True while an input field is being edited, and in the frame whose keys ended the edit: the
+    /// keys went to the field and should neither steer nor answer a dialog.
     public bool IsTyping { get; private set; }
 
     /// Takes one frame of input; returns true when a press of the pointer this frame began on the
@@ -169,7 +170,9 @@ internal sealed class CanvasInput
         if (frame.CaretMoves != 0) field.MoveCaret(frame.CaretMoves, frame.IsSelecting);
         if (Raylib_cs.Raylib.IsWindowReady()) FieldEditKeys.Apply(field, FieldEditKeys.Window);
         if (frame.IsSubmitPressed) field.EndEdit();
-        IsTyping = field.IsFocused;
+        // The Enter (or Escape) that ends the edit may close the field's dialog; it must not go
+        // on to answer the dialog that this uncovers in the same frame.
+        IsTyping = true;
     }
 
     private InputField? FindEditedField(Scene scene)

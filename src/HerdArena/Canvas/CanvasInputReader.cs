@@ -16,7 +16,7 @@ internal sealed class CanvasInputReader
 
     private readonly StringBuilder _typed = new();
 
-    public CanvasInputFrame Read()
+    public CanvasInputFrame Read(FrameKeys frameKeys)
     {
         MouseButtonEvents.Listen();
         bool isTouching = Raylib.GetTouchPointCount() > 0;
@@ -28,7 +28,7 @@ internal sealed class CanvasInputReader
         for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
             if (codepoint <= 0x10FFFF && codepoint is < 0xD800 or > 0xDFFF) _typed.Append(char.ConvertFromUtf32(codepoint));
 
-        var keys = ReadKeys();
+        var keys = ReadKeys(frameKeys);
         return new CanvasInputFrame(pointer, isDown, _typed.Length == 0 ? "" : _typed.ToString(),
             keys.Backspaces + Repeats(KeyboardKey.Backspace), Raylib.GetMouseWheelMove(),
             keys.Right - keys.Left + Repeats(KeyboardKey.Right) - Repeats(KeyboardKey.Left), keys.Enters > 0,
@@ -39,13 +39,14 @@ internal sealed class CanvasInputReader
             Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
     }
 
-    private static KeyPresses ReadKeys()
+    private static KeyPresses ReadKeys(FrameKeys frameKeys)
     {
         var keys = new KeyPresses();
         bool isShift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         var pauseKey = KeyNames.Bound(BoundAction.Pause);
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        for (int i = 0; i < frameKeys.Count; i++)
         {
+            var key = frameKeys[i];
             // A rebinding waits for its key: that key, or the Escape that cancels it, goes
             // nowhere else.
             if (KeyCapture.IsWaiting)

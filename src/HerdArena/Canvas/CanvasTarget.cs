@@ -11,7 +11,8 @@ internal readonly record struct CanvasTarget(Button? Button, InputField? Field, 
     CanvasSpace Space)
 {
     /// A press here belongs to the canvas, not to the herd: it lands on a button (usable or
-    /// not), an input field, a list that drags, or in or behind a dialog that dims the screen.
+    /// not), an input field, a list that drags, or in or behind a dialog that dims the screen
+    /// and is not closing.
     public bool TakesPress => Button is not null || Field is not null || Scroll is not null || IsModal;
 
     /// The button a press here would click, when it can be used now.
@@ -30,6 +31,10 @@ internal readonly record struct CanvasTarget(Button? Button, InputField? Field, 
         for (var t = surface.Transform; t is not null; t = t.Parent)
         {
             var obj = t.GameObject;
+            // A closing dialog still shields what lies beneath it, but the player has already
+            // answered it: a press that comes while it fades (a drag begun right after Resume)
+            // steers the herd instead of being held by a dialog that is about to vanish.
+            if (obj.GetComponent<Dialog>() is { Enabled: true, IsHiding: true }) return new CanvasTarget(null, null, null, false, space);
             button ??= Enabled(obj.GetComponent<Button>());
             field ??= Enabled(obj.GetComponent<InputField>());
             scroll ??= Enabled(obj.GetComponent<ScrollView>());

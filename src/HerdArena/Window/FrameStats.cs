@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using HerdArena.Desktop.Input;
 using Raylib_cs;
 
 namespace HerdArena.Desktop.Window;
@@ -29,9 +30,9 @@ internal sealed class FrameStats
     public int Count => _all.Count;
 
     /// At the start of a frame's work.
-    public void BeginFrame()
+    public void BeginFrame(FrameKeys frameKeys)
     {
-        if (Raylib.IsKeyPressed(ToggleKey)) IsShown = !IsShown;
+        if (frameKeys.WasPressed(ToggleKey)) IsShown = !IsShown;
         _frameStart = Stopwatch.GetTimestamp();
     }
 

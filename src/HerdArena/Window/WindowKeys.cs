@@ -1,4 +1,5 @@
 using HerdArena.Desktop.Cli;
+using HerdArena.Desktop.Input;
 using HerdArena.Misc;
 using Raylib_cs;
 
@@ -16,11 +17,11 @@ internal sealed class WindowKeys
 
     public WindowSize WindowedSize { get; private set; }
 
-    public void Update()
+    public void Update(FrameKeys frameKeys)
     {
         if (!_isFullScreen) WindowedSize = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var settings = GameSettings.Current;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.IsFullScreen = !settings.IsFullScreen;
+        if (frameKeys.WasPressed(KeyboardKey.F11)) settings.IsFullScreen = !settings.IsFullScreen;
         if (settings.IsFullScreen == _isFullScreen) return;
         // A borderless window over the whole monitor, rather than a video-mode switch, so the
         // desktop's resolution is never changed under the player.

@@ -33,6 +33,7 @@ internal sealed class WindowRunner : IDisposable
     private readonly Desktop.Canvas.CanvasInputReader _canvasReader = new();
     private readonly CameraShake _shake = new();
     private readonly FrameStats _stats = new();
+    private readonly Desktop.Input.FrameKeys _frameKeys = new();
     private readonly Action _beforeShowFrame;
     private LoadingScreen? _loading;
     private FrameRenderer? _frame;
@@ -115,8 +116,9 @@ internal sealed class WindowRunner : IDisposable
             // A window destroyed by another program ends the run the way closing it does.
             while (!Raylib.WindowShouldClose() && !XErrorTrap.IsWindowLost && XErrorTrap.Fault is null)
             {
-                _stats.BeginFrame();
-                keys.Update();
+                _frameKeys.Take();
+                _stats.BeginFrame(_frameKeys);
+                keys.Update(_frameKeys);
                 screenshots.Update();
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 comfort.BeforeInput();
@@ -140,7 +142,7 @@ internal sealed class WindowRunner : IDisposable
     /// how often the pause key was pressed.
     private (bool IsBackUnanswered, int Pauses) FeedJoystick()
     {
-        var canvasFrame = _canvasReader.Read();
+        var canvasFrame = _canvasReader.Read(_frameKeys);
         // A full-screen ad takes every press and key; the herd does not steer under it.
         if (_ads != null && _ads.HandleInput(_host.Ads, in canvasFrame))
         {
@@ -155,7 +157,7 @@ internal sealed class WindowRunner : IDisposable
         if (_canvasInput.IsTyping || _canvasInput.IsAnsweringDialog) input = input with { Keys = System.Numerics.Vector2.Zero };
         StickState state = _joystick.Update(input, FrameRenderer.StickRadiusPixels);
         VirtualJoystick.Get(JoystickName).Set(state.Pressed, state.Horizontal, state.Vertical);
-        return (canvasFrame.Backs > 0 && !_canvasInput.IsAnsweringDialog, canvasFrame.Pauses);
+        return (canvasFrame.Backs > 0 && !_canvasInput.IsAnsweringDialog && !_canvasInput.IsTyping, canvasFrame.Pauses);
     }
 
     private void DrawFrame()

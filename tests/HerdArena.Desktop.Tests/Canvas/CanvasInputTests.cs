@@ -176,6 +176,28 @@ public sealed class CanvasInputTests
     }
 
     [Fact]
+    public void The_enter_that_ends_an_edit_does_not_also_answer_the_dialog_beneath()
+    {
+        var dialogObject = _scene.CreateObject("Dialog");
+        dialogObject.Transform.SetParent(_canvas.PopupLayer.Transform, false);
+        dialogObject.AddComponent<RectTransform>().FillParent = true;
+        var dialog = dialogObject.AddComponent<Dialog>();
+        dialog.DefaultButton = AddButton(dialogObject.GetComponent<RectTransform>()!, "Continue", 300, 800, 400, 150);
+        dialog.Show();
+        for (int i = 0; i < 20; i++) _scene.Tick(1 / 60f);
+        var field = AddField(limit: 0);
+        field.Transform.SetParent(dialogObject.Transform, true);
+        field.Focus();
+
+        _input.Route(_scene, 540, 960, new CanvasInputFrame(Pixel(0, 0), false, IsSubmitPressed: true, Confirms: 1));
+        Assert.False(field.IsFocused);
+        Assert.Empty(_clicks);
+
+        _input.Route(_scene, 540, 960, new CanvasInputFrame(Pixel(0, 0), false, Confirms: 1));
+        Assert.Equal(new[] { "Continue" }, _clicks);
+    }
+
+    [Fact]
     public void A_dimming_dialog_takes_presses_beside_it_and_shields_the_buttons_beneath()
     {
         AddButton(_canvas.Rect, "Under", 100, 100, 300, 120);
@@ -193,6 +215,31 @@ public sealed class CanvasInputTests
         Frame(500, 870, down: false);
 
         Assert.Equal(new[] { "Ok" }, _clicks);
+    }
+
+    [Theory]
+    [InlineData(200, 150)]   // on the button beneath the dialog
+    [InlineData(500, 870)]   // on the closing dialog's own button
+    public void A_press_while_a_dialog_closes_clicks_nothing_and_steers(float x, float y)
+    {
+        AddButton(_canvas.Rect, "Under", 100, 100, 300, 120);
+        var dialogObject = _scene.CreateObject("Dialog");
+        dialogObject.Transform.SetParent(_canvas.PopupLayer.Transform, false);
+        dialogObject.AddComponent<RectTransform>().FillParent = true;
+        var dialog = dialogObject.AddComponent<Dialog>();
+        AddButton(dialogObject.GetComponent<RectTransform>()!, "Ok", 300, 800, 400, 150);
+        dialog.Show();
+        for (int i = 0; i < 20; i++) _scene.Tick(1 / 60f);
+        dialog.Hide();
+        _scene.Tick(1 / 60f);
+
+        Assert.False(Frame(x, y, down: true));
+        for (int i = 0; i < 20; i++) _scene.Tick(1 / 60f);
+        Assert.False(dialogObject.IsAlive());
+        Assert.False(Frame(x + 40, y, down: true));
+        Frame(x + 40, y, down: false);
+
+        Assert.Empty(_clicks);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using HerdArena.Desktop.Canvas;
+using HerdArena.Desktop.Input;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.Rendering;
@@ -18,6 +19,7 @@ public sealed class WindowInputTests
     private readonly WindowFixture _window;
     private readonly Scene _scene;
     private readonly CanvasInputReader _reader = new();
+    private readonly FrameKeys _keys = new();
     private readonly CanvasInput _input = new();
     private readonly List<string> _clicks = new();
 
@@ -99,6 +101,21 @@ public sealed class WindowInputTests
         Assert.Empty(_clicks);
     }
 
+    [XdotoolFact]
+    public void A_window_key_tapped_between_two_frames_is_seen_beside_the_dialog_keys()
+    {
+        string id = OpenWindow();
+        Xdotool("mousemove", "--window", id, "20", "20");
+        Xdotool("windowfocus", "--sync", id);
+        RouteFrames(3);
+
+        Xdotool("key", "F11", "Return");
+        RouteFrames(1);
+
+        Assert.True(_keys.WasPressed(KeyboardKey.F11));
+        Assert.Equal(new[] { "Continue" }, _clicks);
+    }
+
     private string OpenWindow()
     {
         _window.EnsureOpen();
@@ -113,7 +130,8 @@ public sealed class WindowInputTests
         {
             Raylib.BeginDrawing();
             Raylib.EndDrawing();
-            var frame = _reader.Read();
+            _keys.Take();
+            var frame = _reader.Read(_keys);
             _input.Route(_scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame);
         }
     }

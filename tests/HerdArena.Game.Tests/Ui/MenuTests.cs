@@ -134,6 +134,35 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void A_double_click_that_spends_the_last_coins_buys_once_and_starts_no_video()
+    {
+        _world.Store(s => s.SetInt("MeatCoin", 120));
+        _world.Launch();
+        int videos = 0;
+        var button = CardOf(RetentionSystem.AttrType.Speed).GetComponent<Button>()!;
+        // The session's own ad adapter may take the slot back while frames pass.
+        void Press()
+        {
+            HerdArena.Monetize.AdManager.IsInitialized = true;
+            HerdArena.Monetize.AdManager.ShowRvAction = (reward, _) =>
+            {
+                videos++;
+                reward?.Invoke();
+            };
+            button.Click();
+        }
+
+        Press();
+        _world.Tick(6);
+        Press();
+        Assert.Equal((0, 0, 2), (videos, UserData.MeatCoin, UserData.Speed));
+
+        _world.TickSeconds(0.5f);
+        Press();
+        Assert.Equal((1, 3), (videos, UserData.Speed));
+    }
+
+    [Fact]
     public void Damaged_stored_values_never_stop_the_menu_nor_sell_a_level_below_its_price_and_each_logs_one_line()
     {
         _world.Store(s =>

@@ -157,6 +157,23 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Empty(_world.Session.Arena.Players.allHerds);
     }
 
+    [Fact]
+    public void A_tap_while_the_rank_popup_pops_up_is_the_rest_of_a_double_click_and_does_not_leave_it()
+    {
+        var popup = OpenRank(900, 0, 10, 1, 50);
+        var tapArea = ScreensWorld.ButtonNamed(popup.GameObject, "Tap Area");
+
+        tapArea.Click();
+        _world.Tick();
+        Assert.True(popup.GetComponent<Dialog>()!.IsShown);
+        Assert.True(GameUi.isGameStart);
+
+        _world.TickSeconds(Dialog.AnimationSeconds);
+        tapArea.Click();
+        _world.Tick();
+        Assert.Equal(DefeatPopup.MenuNode, Navigation.CurrentNode);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("A very long name")]
