@@ -72,7 +72,7 @@ internal static class CanvasBuilder
         UiFactory.Fill("Power Ups", page);
         var clockPlate = ScreenParts.Panel("Clock", page, hud.Clock, catchesClicks: false);
         clockPlate.GameObject.AddComponent<NotchFit>().bias = hud.ClockNotchBias;
-        var timer = ScreenParts.Label<Text>("Timer", page, hud.Timer, "2:0");
+        var timer = ScreenParts.Label<Text>("Timer", page, hud.Timer, "2:00");
         timer.GameObject.AddComponent<NotchFit>().bias = hud.ClockNotchBias;
         var hintPlate = ScreenParts.Panel("Steer Hint", page, hud.SteerHint, catchesClicks: false);
         ScreenParts.Label<Text>("Text", hintPlate.GameObject, hud.SteerHintText, steerHint);

@@ -123,8 +123,9 @@ public sealed partial class GameUi
             : string.Format(CultureInfo.InvariantCulture, "count:{0} animal:", UserData.Round);
     }
 
-    /// "m:s" without leading zeros, from the time rounded to the millisecond; a remainder just
-    /// below zero reads 0:0. The label is written only when the shown second changes.
+    /// "m:ss", from the time rounded to the millisecond; a remainder just below zero reads 0:00.
+    /// The seconds keep their two digits, so 65 seconds reads 1:05 and never 1:5, which a player
+    /// takes for a minute and fifty. The label is written only when the shown second changes.
     private void ShowTime(float seconds)
     {
         if (timerText is null) return;
@@ -136,6 +137,6 @@ public sealed partial class GameUi
         _shownMinutes = minutes;
         _shownSeconds = secondsInMinute;
         timerText.Value = minutes.ToString(CultureInfo.InvariantCulture) + ":"
-            + secondsInMinute.ToString(CultureInfo.InvariantCulture);
+            + secondsInMinute.ToString("00", CultureInfo.InvariantCulture);
     }
 }

@@ -65,13 +65,13 @@ public sealed class GameUiTests : IDisposable
 
     [Theory]
     [InlineData(119.98f, "1:59")]
-    [InlineData(65.5f, "1:5")]
-    [InlineData(60.0004f, "1:0")]
-    [InlineData(59.9996f, "1:0")]   // rounded to the millisecond first
-    [InlineData(9.2f, "0:9")]
-    [InlineData(-0.0004f, "0:0")]
-    [InlineData(-0.7f, "0:0")]
-    public void The_clock_shows_minutes_and_seconds_without_leading_zeros(float seconds, string shown)
+    [InlineData(65.5f, "1:05")]
+    [InlineData(60.0004f, "1:00")]
+    [InlineData(59.9996f, "1:00")]   // rounded to the millisecond first
+    [InlineData(9.2f, "0:09")]
+    [InlineData(-0.0004f, "0:00")]
+    [InlineData(-0.7f, "0:00")]
+    public void The_clock_shows_whole_minutes_and_two_digit_seconds(float seconds, string shown)
     {
         _world.Ui.StartGame();
         _world.Ui.timeLeft = seconds;
