@@ -82,7 +82,11 @@ public sealed class Transform
         }
         set
         {
-            _localRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            var local = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            // Herds turn every animal to their heading every step, and most steps it is the one
+            // the animal has: an unchanged turn is no move, which spares the physics a re-read.
+            if (local.Equals(_localRotation)) return;
+            _localRotation = local;
             MovedByCode();
         }
     }
