@@ -24,6 +24,11 @@ internal sealed class ContactFinder
 
     private const float SteadyNormal = 0.99f;
 
+    /// Colliders a batch of the search takes at least, and the most batches a step is cut into.
+    private const int BatchWork = 64;
+
+    private const int MaxBatches = 32;
+
     private readonly ContactSolver _solver;
     private PairTable _pairs = new();
     private PairTable _nextPairs = new();
@@ -60,7 +65,7 @@ internal sealed class ContactFinder
         _step = dt;
         for (int l = 0; l < _levelCount; l++) _levels[l].Fill();
         var pool = multiThreaded ? JitterThreadPool.Instance : null;
-        PrepareBatches(pool is null ? 1 : pool.ThreadCount * 2);
+        PrepareBatches();
         Run(pool, _searchBatch);
         // The workers spin between tasks; parked, they leave the cores to the rest of the frame.
         pool?.PauseWorkers();
@@ -147,10 +152,13 @@ internal sealed class ContactFinder
         return count;
     }
 
-    private void PrepareBatches(int wanted)
+    /// The search is cut into batches by the step's work alone, never by the threads there are:
+    /// the pairs come out in the batches' order, so a step finds them in the same order on one
+    /// thread or many, on any machine.
+    private void PrepareBatches()
     {
         int work = MovingCount() + _smallStatic.Count + _largeDynamic.Count + _largeStatic.Count;
-        _batchCount = Math.Clamp(Math.Min(wanted, work / 64), 1, 64);
+        _batchCount = Math.Clamp(work / BatchWork, 1, MaxBatches);
         if (_batches.Length < _batchCount)
         {
             var grown = new ContactBatch[_batchCount];

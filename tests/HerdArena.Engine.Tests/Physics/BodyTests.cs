@@ -171,6 +171,16 @@ public sealed class BodyTests
         Assert.All(positions, p => Assert.InRange(new Vector2(p.X, p.Z).Length(), 0, 30));
     }
 
+    [Fact]
+    public void A_crowd_moves_the_same_on_one_thread_as_on_the_workers()
+    {
+        // Enough colliders for the search to be cut into several batches.
+        var alone = Crowd(multiThreaded: false, animalCount: 300);
+        var shared = Crowd(multiThreaded: true, animalCount: 300);
+
+        Assert.Equal(alone, shared);
+    }
+
     /// Animals spawned on one spot run at a moving point, bumping into each other and into items,
     /// for three seconds; returns where they end.
     private static Vector3[] Crowd(bool multiThreaded = false, int animalCount = 40)
