@@ -55,7 +55,7 @@ internal static class CanvasBuilder
         manager.hudRects.Add(board.GetComponent<RectTransform>()!);
         manager.hudRects.Add(game.Transform.Find("Clock")!.GameObject.GetComponent<RectTransform>()!);
 
-        DialogFactory.RegisterAll(content.Dialogs);
+        DialogFactory.RegisterAll(content.Dialogs, content.Screens);
         ComfortScreenFactory.RegisterAll(content.Dialogs, content.Screens);
         ResultDialogBuilder.RegisterAll(content, models, new AnimatorLibrary(content.Animators));
         CrossPromoFactory.AddManager(scene);

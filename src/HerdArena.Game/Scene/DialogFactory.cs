@@ -7,11 +7,11 @@ using HerdArena.Ui;
 
 namespace HerdArena.SceneSetup;
 
-/// The round's dialogs as templates registered by name: a rounded panel with a title, a message
-/// and, where the dialog waits for the player, one big button. That button is also what the
-/// keys answer: confirming presses it, and so does going back, since leaving either dialog
-/// any other way would strand the player (half time would never resume, defeat never return
-/// to the menu).
+/// The round's dialogs as templates registered by name, laid out from screens.json with the words
+/// of dialogs.json: a rounded panel with a title, a message and, where the dialog waits for the
+/// player, one big button. That button is also what the keys answer: confirming presses it, and
+/// so does going back, since leaving either dialog any other way would strand the player (half
+/// time would never resume, defeat never return to the menu).
 internal static class DialogFactory
 {
     public const string HalfTime = "Half Time";
@@ -21,48 +21,47 @@ internal static class DialogFactory
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
 
-    public static void RegisterAll(DialogsContent dialogs)
+    public static void RegisterAll(DialogsContent dialogs, ScreensContent screens)
     {
         var style = dialogs.Style;
 
-        var halfTime = Shell(HalfTime, style, 640, dimmed: true, out var panel);
-        Title(panel, style, dialogs.HalfTime.Title, 640);
-        Message(panel, style, dialogs.HalfTime.Message);
-        var popup = halfTime.AddComponent<HalfTimePopup>();
-        var continueButton = ActionButton(panel, style, dialogs.HalfTime.ContinueButton);
-        continueButton.Bind(popup, static p => p.Continue());
-        AnswerWith(halfTime, continueButton);
+        var halfTimeTexts = dialogs.HalfTime;
+        var halfTime = Notice(HalfTime, style, screens.HalfTime, halfTimeTexts.Title, halfTimeTexts.Message,
+            halfTimeTexts.ContinueButton, out var continueButton);
+        continueButton.Bind(halfTime.AddComponent<HalfTimePopup>(), static p => p.Continue());
         Popups.Register(HalfTime, halfTime);
 
-        Popups.Register(DamageCircleTip, Tip(DamageCircleTip, style, dialogs.DamageCircleTip, Color.FromHex("#E53935")));
-        Popups.Register(TRexTip, Tip(TRexTip, style, dialogs.TRexComingTip, Color.FromHex("#2E7D32")));
+        Popups.Register(DamageCircleTip, Tip(DamageCircleTip, style, screens.DamageCircleTip, dialogs.DamageCircleTip));
+        Popups.Register(TRexTip, Tip(TRexTip, style, screens.TRexComingTip, dialogs.TRexComingTip));
 
-        var defeat = Shell(Defeat, style, 640, dimmed: true, out var defeatPanel);
-        Title(defeatPanel, style, dialogs.SettlementDefeat.Title, 640, Color.FromHex("#C62828"));
-        Message(defeatPanel, style, dialogs.SettlementDefeat.Message);
-        var defeatPopup = defeat.AddComponent<DefeatPopup>();
-        var tryAgain = ActionButton(defeatPanel, style, dialogs.SettlementDefeat.TryAgainButton);
-        tryAgain.Bind(defeatPopup, static p => p.TryAgain());
-        AnswerWith(defeat, tryAgain);
+        var defeatTexts = dialogs.SettlementDefeat;
+        var defeat = Notice(Defeat, style, screens.SettlementDefeat, defeatTexts.Title, defeatTexts.Message,
+            defeatTexts.TryAgainButton, out var tryAgain);
+        tryAgain.Bind(defeat.AddComponent<DefeatPopup>(), static p => p.TryAgain());
         Popups.Register(Defeat, defeat);
     }
 
-    private static void AnswerWith(GameObject root, Button button)
+    /// A dimmed dialog that holds the round until its one button is pressed.
+    private static GameObject Notice(string name, DialogStyle style, NoticeScreen screen, string title, string message,
+        string caption, out Button button)
     {
+        var root = Shell(name, style, screen.PanelHeight, dimmed: true, out var panel);
+        ScreenParts.Label<Text>("Title", panel, screen.Title, title);
+        ScreenParts.Label<Text>("Message", panel, screen.Message, message);
+        button = ScreenParts.Button("Button", panel, screen.Button, caption);
         var dialog = root.GetComponent<Dialog>()!;
         dialog.DefaultButton = button;
         dialog.BackButton = button;
+        return root;
     }
 
-    private static GameObject Tip(string name, DialogStyle style, TipDialog tip, Color accent)
+    private static GameObject Tip(string name, DialogStyle style, TipScreen screen, TipDialog tip)
     {
-        var root = Shell(name, style, 330, dimmed: false, out var panel);
-        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 260);
-        var stripe = UiFactory.Panel("Accent", panel, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(style.PanelWidth - 80, 14),
-            accent, 7);
-        stripe.CatchesClicks = false;
-        Title(panel, style, tip.Title, 330, accent);
-        Message(panel, style, tip.Message, -35);
+        var root = Shell(name, style, screen.PanelHeight, dimmed: false, out var panel);
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = screen.PanelPosition;
+        ScreenParts.Panel("Accent", panel, screen.Accent, catchesClicks: false);
+        ScreenParts.Label<Text>("Title", panel, screen.Title, tip.Title);
+        ScreenParts.Label<Text>("Message", panel, screen.Message, tip.Message);
         root.AddComponent<TipAutoHide>().hideAfterSeconds = tip.HideAfterSeconds;
         return root;
     }
@@ -80,16 +79,4 @@ internal static class DialogFactory
         panel = image.GameObject;
         return root;
     }
-
-    private static void Title(GameObject panel, DialogStyle style, string text, float panelHeight, Color? color = null) =>
-        UiFactory.Label("Title", panel, new Vector2(0.5f, 1), new Vector2(0, -(panelHeight > 500 ? 110 : 90)),
-            new Vector2(style.PanelWidth - 80, style.TitleSize * 1.3f), text, style.TitleSize, color ?? style.TitleColor, bold: true);
-
-    private static void Message(GameObject panel, DialogStyle style, string text, float y = 30) =>
-        UiFactory.Label("Message", panel, s_centre, new Vector2(0, y), new Vector2(style.PanelWidth - 120, style.TextSize * 4.2f),
-            text, style.TextSize, style.TextColor);
-
-    private static Button ActionButton(GameObject panel, DialogStyle style, string caption) =>
-        UiFactory.Button("Button", panel, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(520, 130), caption,
-            style.ButtonTextSize, style.ButtonColor, style.ButtonTextColor);
 }

@@ -3,8 +3,9 @@ using System.Text.Json.Serialization;
 namespace HerdArena.SceneSetup.Content;
 
 /// screens.json: the layout of every screen: the round's heads-up display, the main menu, the
-/// three result dialogs, the pause panel and the settings, each dialog under the name it is shown
-/// by. Their words are in dialogs.json.
+/// three result dialogs, the pause panel, the settings, and the round's own dialogs (half time,
+/// the late-round events' tips, defeat), each dialog under the name it is shown by. Their words
+/// are in dialogs.json.
 public sealed record ScreensContent
 {
     public const string FileName = "screens.json";
@@ -28,6 +29,18 @@ public sealed record ScreensContent
     [JsonPropertyName("Settings")]
     public required SettingsScreen Settings { get; init; }
 
+    [JsonPropertyName("Half Time")]
+    public required NoticeScreen HalfTime { get; init; }
+
+    [JsonPropertyName("Damage Circle Tip")]
+    public required TipScreen DamageCircleTip { get; init; }
+
+    [JsonPropertyName("T-Rex Coming Tip")]
+    public required TipScreen TRexComingTip { get; init; }
+
+    [JsonPropertyName("SettlementDefeat")]
+    public required NoticeScreen SettlementDefeat { get; init; }
+
     internal void Validate(ContentCheck check)
     {
         Hud.Validate(check, "$.hud");
@@ -37,5 +50,9 @@ public sealed record ScreensContent
         Rename.Validate(check, "$.Rename");
         Pause.Validate(check, "$.Pause");
         Settings.Validate(check, "$.Settings");
+        HalfTime.Validate(check, "$['Half Time']");
+        DamageCircleTip.Validate(check, "$['Damage Circle Tip']");
+        TRexComingTip.Validate(check, "$['T-Rex Coming Tip']");
+        SettlementDefeat.Validate(check, "$.SettlementDefeat");
     }
 }

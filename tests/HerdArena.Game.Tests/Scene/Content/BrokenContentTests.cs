@@ -46,6 +46,13 @@ public sealed class BrokenContentTests
         { "screens.json", "Settings/rowPitch", "60", "content/screens.json: $.Settings.rowPitch must be from 92 to 400 (is 60)" },
         { "screens.json", "Settings/footDepth", "200", "content/screens.json: $.Settings.reset.position[1] puts the button's top at 160, over the last row, whose foot is at 154" },
         { "screens.json", "Settings/firstRowDepth", "600", "content/screens.json: $.Settings.footDepth makes a panel of 2148 for 13 rows, taller than the screen's 1920" },
+        { "screens.json", "Half Time/button/fontSize", "140", "content/screens.json: $['Half Time'].button.fontSize must fit the height of its box (is 140 in 130)" },
+        { "screens.json", "Half Time/button/position", "[0, 0]", "content/screens.json: $['Half Time'].button.position[1] puts the part's foot at -65, below the panel's foot at 0" },
+        { "screens.json", "SettlementDefeat/panelHeight", "0", "content/screens.json: $.SettlementDefeat.panelHeight must be from 1 to 1920 (is 0)" },
+        { "screens.json", "SettlementDefeat/button/position", "[0, 600]", "content/screens.json: $.SettlementDefeat.button.position[1] puts the part's top at 665, above the panel's top at 640" },
+        { "screens.json", "Damage Circle Tip/accent/color", "\"red\"", "content/screens.json: $['Damage Circle Tip'].accent.color must be a colour" },
+        { "screens.json", "T-Rex Coming Tip/panelPosition", "[0, 900]", "content/screens.json: $['T-Rex Coming Tip'].panelPosition[1] must be from -795 to 795 (is 900)" },
+        { "screens.json", "T-Rex Coming Tip/message", null, "content/screens.json: $['T-Rex Coming Tip'].message is missing" },
         // Values with no use in a game that once hung the contact search or exhausted memory.
         { "herds.json", "herds/0/capsule/height", "1e7", "content/herds.json: $.herds[0].capsule.height must be from 0.02 to 50 (is 10000000)" },
         { "arena.json", "meatSpawner/splitNum", "2147483647", "content/arena.json: $.meatSpawner.splitNum must be from 1 to 20 (is 2147483647)" },
@@ -58,7 +65,7 @@ public sealed class BrokenContentTests
         { "arena.json", "spawnPoints/0", "[19.1, 1e9, 46.2]", "content/arena.json: $.spawnPoints[0][1] must be from -1000 to 1000 (is 1E+09)" },
         { "looks.json", "models/0/parts/0/offset", "[0, 1e20, 0]", "content/looks.json: $.models[0].parts[0].offset[1] must be from -100 to 100 (is 1E+20)" },
         { "animators.json", "controllers/0/states/0/length", "1e9", "content/animators.json: $.controllers[0].states[0].length must be from 0.01 to 60 (is 1E+09)" },
-        { "dialogs.json", "style/titleSize", "100000", "content/dialogs.json: $.style.titleSize must be from 1 to 400 (is 100000)" },
+        { "dialogs.json", "style/panelWidth", "100000", "content/dialogs.json: $.style.panelWidth must be from 1 to 1080 (is 100000)" },
     };
 
     [Theory]
