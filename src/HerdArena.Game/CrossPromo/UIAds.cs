@@ -23,6 +23,9 @@ public sealed partial class UIAds : Component
     /// A call to action longer than this is cut, so a server cannot push text out of the button.
     public const int MaxCtaLength = 24;
 
+    /// How soon after a tap another press is taken as the second half of a double click.
+    public const double DoubleClickSeconds = 0.5;
+
     public Animator? animator;
     public Image? iconImage;
     public Image? viceIconImage;
@@ -32,6 +35,7 @@ public sealed partial class UIAds : Component
 
     private DateTime _lastRefreshTime;
     private bool _hasToldNoServer;
+    private double _lastTapAt = double.NegativeInfinity;
 
     protected override void OnEnable() => LoadAd();
 
@@ -115,6 +119,10 @@ public sealed partial class UIAds : Component
 
     private void OnTap(Campaign campaign)
     {
+        // A double click is one tap to the player: its second press would open the page again
+        // and report a click nobody meant.
+        if (Time.ElapsedPrecise - _lastTapAt < DoubleClickSeconds) return;
+        _lastTapAt = Time.ElapsedPrecise;
         ExternalLinks.Open(campaign.LandingPage);
         foreach (string link in campaign.ClickTracking) StartCoroutine(FireLink(link));
     }

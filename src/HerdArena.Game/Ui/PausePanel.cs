@@ -17,6 +17,8 @@ public sealed class PausePanel : Component
     public string leaveConfirmText = "";
 
     private bool _isLeaveAsked;
+    private readonly List<Dialog> _dialogs = new();
+    private readonly List<(CanvasGroup Group, float Alpha)> _covered = new();
 
     /// Opens the panel during a round that is running; false when there is none, or the panel
     /// is open already.
@@ -29,6 +31,7 @@ public sealed class PausePanel : Component
         var panel = dialog.GetComponent<PausePanel>();
         if (panel is null) return false;
         scene.Pause(panel);
+        panel.CoverRound();
         dialog.Show();
         return true;
     }
@@ -48,6 +51,7 @@ public sealed class PausePanel : Component
     {
         if (IsClosing) return;
         CloseSettings();
+        UncoverRound();
         Scene?.Resume(this);
         this.OwningDialog()?.Hide();
     }
@@ -68,12 +72,40 @@ public sealed class PausePanel : Component
         }
 
         CloseSettings();
+        UncoverRound();
         Scene?.Resume(this);
         FindObjectOfType<GameUi>()?.LeaveRound();
         this.OwningDialog()?.Hide();
     }
 
-    protected override void OnDestroy() => Scene?.Resume(this);
+    protected override void OnDestroy()
+    {
+        UncoverRound();
+        Scene?.Resume(this);
+    }
+
+    // The round's own dialogs (a late-round banner, half time) stand still under the panel, and
+    // the parts of them that reach past its card would show through the dim as if the round
+    // went on; they are hidden while the panel is up and come back as they were.
+    private void CoverRound()
+    {
+        Scene?.FindObjectsOfType(_dialogs);
+        foreach (var dialog in _dialogs)
+        {
+            if (dialog.GameObject.RunsWhilePaused || !(dialog.IsShown || dialog.IsHiding)) continue;
+            if (dialog.GetComponent<CanvasGroup>() is not { } group) continue;
+            _covered.Add((group, group.Alpha));
+            group.Alpha = 0;
+        }
+        _dialogs.Clear();
+    }
+
+    private void UncoverRound()
+    {
+        foreach (var (group, alpha) in _covered)
+            if (group.IsAlive()) group.Alpha = alpha;
+        _covered.Clear();
+    }
 
     private void CloseSettings()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HerdArena.Desktop.Canvas;
 using HerdArena.Desktop.Rendering;
+using Scene = HerdArena.Engine.Core.Scene;
 using HerdArena.Engine.Services;
 using Raylib_cs;
 using UiCanvas = HerdArena.Engine.UI.Canvas;
@@ -17,7 +18,7 @@ internal sealed class AdOverlay : IDisposable
     /// Height of the banner strip: a 50-point phone banner at the canvas's scale.
     public const float BannerHeight = 110f;
 
-    /// Size of the medium rectangle: 300 x 250 points, small enough to end left of the clock.
+    /// Size of the medium rectangle: 300 x 250 points at the canvas's scale.
     public static readonly Vector2 MediumRectangleSize = new(660f, 550f);
 
     private const float CloseRadius = 56f;
@@ -29,6 +30,7 @@ internal sealed class AdOverlay : IDisposable
     private readonly HouseAdCreatives _creatives;
     private readonly Font _font;
     private readonly Dictionary<string, int> _shows = new(StringComparer.Ordinal);
+    private readonly MediumRectanglePlacement _placement = new();
     private ShownAd? _lastShown;
     private int _creativeIndex;
 
@@ -70,12 +72,14 @@ internal sealed class AdOverlay : IDisposable
         return true;
     }
 
-    /// Draws the medium rectangle and a full-screen ad, over the whole frame.
-    public void Draw(SimulatedAdNetwork? ads, int width, int height)
+    /// Draws the medium rectangle (beside the scene's open dialog, when one is up) and a
+    /// full-screen ad, over the whole frame.
+    public void Draw(SimulatedAdNetwork? ads, Scene? scene, int width, int height)
     {
         if (ads is null) return;
         var layout = Layout.Of(width, height);
-        if (ads.MediumRectangle is { IsShown: true } rectangle) DrawMediumRectangle(layout, rectangle);
+        if (ads.MediumRectangle is { IsShown: true } rectangle)
+            DrawMediumRectangle(layout, _placement.Place(rectangle, layout.Canvas, scene));
         if (ads.Shown is { } ad) DrawFullScreen(layout, ad);
     }
 
@@ -184,11 +188,8 @@ internal sealed class AdOverlay : IDisposable
         Text(layout, creative.Title, new Vector2(300, top + BannerHeight / 2), 44, s_ink, centred: false);
     }
 
-    private void DrawMediumRectangle(Layout layout, AdView view)
+    private void DrawMediumRectangle(Layout layout, Rectangle box)
     {
-        // Placed on the screen it was created for, then carried into canvas units.
-        float toCanvas = layout.Canvas.X / view.ScreenWidth;
-        var box = new Rectangle(view.X * toCanvas, view.Y * toCanvas, MediumRectangleSize.X, MediumRectangleSize.Y);
         var creative = _creatives.Creatives[^1];
         Fill(layout, box, Tint(creative, 1f), 0.06f);
         DrawHerdMark(layout, new Vector2(box.X + box.Width / 2, box.Y + 200), 110f, creative);

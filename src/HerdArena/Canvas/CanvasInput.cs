@@ -168,7 +168,7 @@ internal sealed class CanvasInput
         if (frame.Typed.Length > 0) field.Insert(frame.Typed);
         for (int i = 0; i < frame.Backspaces; i++) field.Backspace();
         if (frame.CaretMoves != 0) field.MoveCaret(frame.CaretMoves, frame.IsSelecting);
-        if (Raylib_cs.Raylib.IsWindowReady()) FieldEditKeys.Apply(field, FieldEditKeys.Window);
+        if (frame.FieldKeys is not null) FieldEditKeys.Apply(field, frame.FieldKeys);
         if (frame.IsSubmitPressed) field.EndEdit();
         // The Enter (or Escape) that ends the edit may close the field's dialog; it must not go
         // on to answer the dialog that this uncovers in the same frame.

@@ -19,6 +19,8 @@ namespace HerdArena.Desktop.Canvas;
 /// <param name="FocusMoves">Tab, the arrows or a pad's cross: buttons forward minus back.</param>
 /// <param name="Pauses">Presses of the player's pause key, which does nothing else.</param>
 /// <param name="IsSelecting">Shift is held: the caret's moves select the text they pass.</param>
+/// <param name="FieldKeys">The frame's keys and the clipboard for a field's editing keys; none
+/// where no window gives them.</param>
 internal readonly record struct CanvasInputFrame(
     Vector2 Pointer,
     bool IsPointerDown,
@@ -33,4 +35,5 @@ internal readonly record struct CanvasInputFrame(
     int Backs = 0,
     int FocusMoves = 0,
     int Pauses = 0,
-    bool IsSelecting = false);
+    bool IsSelecting = false,
+    IFieldKeyboard? FieldKeys = null);

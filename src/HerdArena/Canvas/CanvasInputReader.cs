@@ -15,6 +15,8 @@ internal sealed class CanvasInputReader
     private const int PadIndex = 0;
 
     private readonly StringBuilder _typed = new();
+    private FrameKeys? _fieldKeysSource;
+    private IFieldKeyboard? _fieldKeys;
 
     public CanvasInputFrame Read(FrameKeys frameKeys)
     {
@@ -29,6 +31,11 @@ internal sealed class CanvasInputReader
             if (codepoint <= 0x10FFFF && codepoint is < 0xD800 or > 0xDFFF) _typed.Append(char.ConvertFromUtf32(codepoint));
 
         var keys = ReadKeys(frameKeys);
+        if (!ReferenceEquals(_fieldKeysSource, frameKeys))
+        {
+            _fieldKeysSource = frameKeys;
+            _fieldKeys = FieldEditKeys.ForWindow(frameKeys);
+        }
         return new CanvasInputFrame(pointer, isDown, _typed.Length == 0 ? "" : _typed.ToString(),
             keys.Backspaces + Repeats(KeyboardKey.Backspace), Raylib.GetMouseWheelMove(),
             keys.Right - keys.Left + Repeats(KeyboardKey.Right) - Repeats(KeyboardKey.Left), keys.Enters > 0,
@@ -36,7 +43,7 @@ internal sealed class CanvasInputReader
             keys.Forward - keys.Back + Pad(GamepadButton.LeftFaceDown) + Pad(GamepadButton.LeftFaceRight)
             - Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceLeft)
             + Pad(GamepadButton.RightTrigger1) - Pad(GamepadButton.LeftTrigger1), keys.Pauses,
-            Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+            Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift), _fieldKeys);
     }
 
     private static KeyPresses ReadKeys(FrameKeys frameKeys)

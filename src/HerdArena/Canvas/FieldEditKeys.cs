@@ -1,3 +1,4 @@
+using HerdArena.Desktop.Input;
 using HerdArena.Engine.UI;
 using Raylib_cs;
 
@@ -9,8 +10,9 @@ namespace HerdArena.Desktop.Canvas;
 /// of the clipboard, over the selection) and Escape, which gives the edit up.
 internal static class FieldEditKeys
 {
-    /// The open window's keyboard and clipboard.
-    public static IFieldKeyboard Window { get; } = new WindowKeyboard();
+    /// The open window's keyboard and clipboard, its presses those of the frame's queue, so a key
+    /// tapped between two frames still edits.
+    public static IFieldKeyboard ForWindow(FrameKeys frameKeys) => new WindowKeyboard(frameKeys);
 
     public static void Apply(InputField field, IFieldKeyboard keys)
     {
@@ -49,13 +51,15 @@ internal static class FieldEditKeys
         if (field.HasSelection) keys.Clipboard = field.SelectedText;
     }
 
-    private sealed class WindowKeyboard : IFieldKeyboard
+    private sealed class WindowKeyboard(FrameKeys frameKeys) : IFieldKeyboard
     {
-        public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+        // A quick Ctrl+V lets go of Ctrl too before the frame looks: a modifier pressed in this
+        // frame was held for the key pressed with it.
+        public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key) || frameKeys.WasPressed(key);
 
-        public bool IsPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+        public bool IsPressed(KeyboardKey key) => frameKeys.WasPressed(key);
 
-        public bool IsPressedOrRepeated(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+        public bool IsPressedOrRepeated(KeyboardKey key) => frameKeys.WasPressed(key) || Raylib.IsKeyPressedRepeat(key);
 
         public string? Clipboard
         {

@@ -12,6 +12,14 @@ internal static class ModelFraming
     /// model does not grow and shrink as it turns.
     private const int TurningSamples = 24;
 
+    /// Where a turning model's ground point sits, as a share of the picture's height from its
+    /// bottom: the middle of the menu's stand, which covers the bottom quarter of the picture.
+    public const float GroundShare = 0.14f;
+
+    /// The highest the ground point goes to fit a model that reaches far towards the camera:
+    /// still on the stand's far half.
+    public const float GroundShareHighest = 0.24f;
+
     /// The camera's aim, in the space of the centred, turned model, and its distance from there
     /// along the view (up and back by the pitch): the camera stands at Target + Back * Distance.
     public readonly record struct Shot(Vector3 Target, float Distance);
@@ -34,6 +42,8 @@ internal static class ModelFraming
         // x + tanX * z and -x + tanX * z: perspective makes the near end of a long model look
         // larger, so the model is centred as it is seen, not as its bounds are.
         float reachRight = float.MinValue, reachLeft = float.MinValue, reachUp = float.MinValue, reachDown = float.MinValue;
+        float lowestY = float.MaxValue;
+        foreach (var vertex in positions) lowestY = MathF.Min(lowestY, vertex.Y);
         int samples = isTurning ? TurningSamples : 1;
         for (int s = 0; s < samples; s++)
         {
@@ -49,22 +59,52 @@ internal static class ModelFraming
             }
         }
 
+        if (isTurning)
+            return StandingShot(reachRight, reachLeft, reachUp, reachDown, centre.Y - lowestY, pitchRadians, tanX, tanY, margin);
+
         float distance = MathF.Max(0.01f, MathF.Max((reachRight + reachLeft) / (2 * tanX), (reachUp + reachDown) / (2 * tanY)));
         // The camera may stand anywhere from where the model touches one edge to where it
-        // touches the other; along the side that set the distance that is one place.
-        float across = (reachRight - reachLeft) / 2, upward = (reachUp - reachDown) / 2;
-        if (!isTurning)
-        {
-            // A still model is centred as seen: the middle of that span is not the middle of the
-            // picture when its two extreme points lie at different depths (a snake's near head
-            // and far tail). A turning one is not worth the work: it moves anyway.
-            var turn = Turn(yawDegrees);
-            across = CentreAsSeen(positions, centre, turn, right, back, distance,
-                reachRight - tanX * distance, tanX * distance - reachLeft);
-            upward = CentreAsSeen(positions, centre, turn, up, back, distance,
-                reachUp - tanY * distance, tanY * distance - reachDown);
-        }
+        // touches the other; along the side that set the distance that is one place. A still
+        // model is centred as seen: the middle of that span is not the middle of the picture
+        // when its two extreme points lie at different depths (a snake's near head and far tail).
+        var still = Turn(yawDegrees);
+        float across = CentreAsSeen(positions, centre, still, right, back, distance,
+            reachRight - tanX * distance, tanX * distance - reachLeft);
+        float upward = CentreAsSeen(positions, centre, still, up, back, distance,
+            reachUp - tanY * distance, tanY * distance - reachDown);
         return new Shot(right * across + up * upward, distance);
+    }
+
+    /// A turning model stands on the plate drawn under the bottom of its picture: the point where
+    /// its turning axis meets the ground lies at GroundShare of the picture's height from the
+    /// bottom, or as little higher as lets the model fit at every yaw (a long snake's near end
+    /// reaches below that point as it turns towards the camera), never above GroundShareHighest.
+    /// The axis stays in the middle across, so the model turns in place over the plate.
+    private static Shot StandingShot(float reachRight, float reachLeft, float reachUp, float reachDown, float groundDepth,
+        float pitchRadians, float tanX, float tanY, float margin)
+    {
+        var (_, up, back) = Axes(pitchRadians);
+        // The ground point under the centre, in view terms: how far up the view and towards the camera.
+        var ground = new Vector3(0, -groundDepth, 0);
+        float groundUp = Vector3.Dot(ground, up), groundBack = Vector3.Dot(ground, back);
+        float tanFull = tanY / margin;
+        // Camera heights that put the ground point at a share of the picture from the bottom:
+        // groundUp - slope * (distance - groundBack), slope negative below the middle.
+        float lowSlope = (2 * GroundShare - 1) * tanFull, highSlope = (2 * GroundShareHighest - 1) * tanFull;
+
+        // Every vertex inside needs a camera height in [reachUp - tanY d, tanY d - reachDown];
+        // the ground point at its share needs one in [groundUp - highSlope (d - groundBack),
+        // groundUp - lowSlope (d - groundBack)]. All four bounds move linearly with the distance
+        // d, the two spans widen as it grows and overlap from the largest of these distances.
+        float distance = MathF.Max(reachRight, reachLeft) / tanX;
+        distance = MathF.Max(distance, (reachUp + reachDown) / (2 * tanY));
+        distance = MathF.Max(distance, (reachUp - groundUp - lowSlope * groundBack) / (tanY - lowSlope));
+        distance = MathF.Max(distance, (groundUp + highSlope * groundBack + reachDown) / (tanY + highSlope));
+        distance = MathF.Max(0.01f, distance);
+
+        // The highest camera allowed puts the model lowest, its ground point nearest its share.
+        float upward = MathF.Min(tanY * distance - reachDown, groundUp - lowSlope * (distance - groundBack));
+        return new Shot(up * upward, distance);
     }
 
     /// Where along one side of the view the camera stands, between lowest and highest, for the

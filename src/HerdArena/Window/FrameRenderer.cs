@@ -78,7 +78,7 @@ internal sealed class FrameRenderer : IDisposable
             Vector2.Zero, 0, Raylib_cs.Color.White);
         ScenePainter.Draw(scene, width, height);
         FloatingStickView.Draw(stick, StickRadiusPixels);
-        Ads?.Draw(AdNetwork, width, height);
+        Ads?.Draw(AdNetwork, scene, width, height);
         beforeShow?.Invoke();
         Raylib.EndDrawing();
     }

@@ -41,20 +41,33 @@ public sealed class ModelImagePainterTests(WindowFixture window) : IDisposable
 
     [WindowTheory]
     [MemberData(nameof(Species))]
-    public void A_turning_picture_keeps_the_model_inside_at_every_angle_and_large_at_its_widest(string look)
+    public void A_turning_picture_stands_on_the_menu_s_stand_inside_the_picture_at_every_angle(string look)
     {
+        // The menu's picture and the stand under it, in the picture's pixels from its bottom.
+        var menu = ContentSet.Load(ContentSet.DefaultDirectory).Screens.Menu;
+        int width = (int)(PictureHeight * menu.Model.Size.X / menu.Model.Size.Y);
+        float pictureBottom = menu.Model.Position.Y - menu.Model.Size.Y / 2;
+        float perUnit = PictureHeight / menu.Model.Size.Y;
+        float standLow = (menu.Stand.Position.Y - menu.Stand.Size.Y / 2 - pictureBottom) * perUnit;
+        float standHigh = (menu.Stand.Position.Y + menu.Stand.Size.Y / 2 - pictureBottom) * perUnit;
+
         var (scene, image) = Picture(look, isTurning: true);
         float widest = 0;
         for (float yaw = 0; yaw < 360; yaw += 45)
         {
             image.Yaw = yaw;
-            var (left, top, right, bottom) = DrawnExtent(scene, image, $"{look}-turning-{yaw:0}.png");
-            Assert.True(left > 0 && top > 0 && right < PictureWidth - 1 && bottom < PictureHeight - 1,
+            var (left, top, right, bottom) = DrawnExtent(scene, image, $"{look}-turning-{yaw:0}.png", width);
+            Assert.True(left > 0 && top > 0 && right < width - 1 && bottom < PictureHeight - 1,
                 $"{look} at {yaw} degrees touches the picture's edge: {left}, {top}, {right}, {bottom}");
-            widest = MathF.Max(widest, MathF.Max((right - left + 1) / (float)PictureWidth, (bottom - top + 1) / (float)PictureHeight));
+            float lowest = PictureHeight - 1 - bottom;
+            Assert.True(lowest >= standLow && lowest <= standHigh,
+                $"{look} at {yaw} degrees reaches down to {lowest} px from the bottom, off the stand ({standLow}..{standHigh})");
+            widest = MathF.Max(widest, MathF.Max((right - left + 1) / (float)width, (bottom - top + 1) / (float)PictureHeight));
         }
 
-        Assert.InRange(widest, 0.8f, 0.96f);
+        // Standing costs a model that reaches far along the ground some size (a snake's near end,
+        // a spider's near legs must stay above the bottom as it turns), but none shrinks to a speck.
+        Assert.InRange(widest, 0.65f, 0.96f);
     }
 
     public void Dispose() => _painter.Dispose();
@@ -72,12 +85,13 @@ public sealed class ModelImagePainterTests(WindowFixture window) : IDisposable
     }
 
     /// The rows and columns the model covers in its picture, drawn at the window's top-left.
-    private (int Left, int Top, int Right, int Bottom) DrawnExtent(Scene scene, ModelImage image, string name)
+    private (int Left, int Top, int Right, int Bottom) DrawnExtent(Scene scene, ModelImage image, string name,
+        int width = PictureWidth)
     {
-        _painter.Prepare(scene, static _ => (PictureWidth, PictureHeight));
+        _painter.Prepare(scene, _ => (width, PictureHeight));
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        _painter.Draw(image, new PixelRect(0, 0, PictureWidth, PictureHeight), 1);
+        _painter.Draw(image, new PixelRect(0, 0, width, PictureHeight), 1);
         Rlgl.DrawRenderBatchActive();
         RlImage screen = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
@@ -85,14 +99,14 @@ public sealed class ModelImagePainterTests(WindowFixture window) : IDisposable
         var keep = Environment.GetEnvironmentVariable("CANVAS_LOOK_DIR");
         if (!string.IsNullOrEmpty(keep))
         {
-            RlImage crop = Raylib.ImageFromImage(screen, new Rectangle(0, 0, PictureWidth, PictureHeight));
+            RlImage crop = Raylib.ImageFromImage(screen, new Rectangle(0, 0, width, PictureHeight));
             Raylib.ExportImage(crop, Path.Combine(keep, name));
             Raylib.UnloadImage(crop);
         }
 
         int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
         for (int y = 0; y < PictureHeight; y++)
-            for (int x = 0; x < PictureWidth; x++)
+            for (int x = 0; x < width; x++)
             {
                 var pixel = Raylib.GetImageColor(screen, x, y);
                 if (pixel.R + pixel.G + pixel.B < 12) continue;

@@ -102,6 +102,43 @@ public sealed class WindowInputTests
     }
 
     [XdotoolFact]
+    public void Field_keys_tapped_between_two_frames_edit_the_field()
+    {
+        var dialog = _scene.FindObjectOfType<Dialog>()!;
+        var rect = SampleCanvas.Rect(dialog.GetComponent<RectTransform>()!, "Name", 290, 1300, 500, 120);
+        var field = rect.GameObject.AddComponent<InputField>();
+        field.Label = rect.GameObject.AddComponent<Text>();
+        field.Text = "Rexy";
+        field.Focus();
+        bool isCancelled = false;
+        field.AddCancelListener(() => isCancelled = true);
+        string id = OpenWindow();
+        Xdotool("mousemove", "--window", id, "20", "20");
+        Xdotool("windowfocus", "--sync", id);
+        RouteFrames(3);
+        Raylib.SetClipboardText("Moss");
+
+        Xdotool("key", "Home");
+        RouteFrames(1);
+        Xdotool("type", "Z");
+        RouteFrames(1);
+        Xdotool("key", "End");
+        RouteFrames(1);
+        Xdotool("type", "!");
+        RouteFrames(1);
+        Assert.Equal("ZRexy!", field.Text);
+
+        Xdotool("key", "ctrl+v");
+        RouteFrames(1);
+        Assert.Equal("ZRexy!Moss", field.Text);
+
+        Xdotool("key", "Escape");
+        RouteFrames(1);
+        Assert.True(isCancelled, "Escape did not give the edit up");
+        Assert.Empty(_clicks);
+    }
+
+    [XdotoolFact]
     public void A_window_key_tapped_between_two_frames_is_seen_beside_the_dialog_keys()
     {
         string id = OpenWindow();

@@ -115,6 +115,7 @@ public sealed class UIAdsTests
 
         Assert.True(world.Button.Click());
         world.PlayUntil(() => world.Pings("click") == 2);
+        world.Play((float)UIAds.DoubleClickSeconds);
         Assert.True(world.Button.Click());
         world.PlayUntil(() => world.Pings("click") == 4);
         world.Settle();
@@ -122,6 +123,28 @@ public sealed class UIAdsTests
         Assert.Equal(new[] { (world.Server.BaseAddress + "/landing/wolf-pack", 0), (world.Server.BaseAddress + "/landing/wolf-pack", 2) },
             opener.Opened);
         Assert.Equal(4, world.Pings("click"));
+    }
+
+    [Theory]
+    [InlineData(0f)]      // both presses in one frame
+    [InlineData(0.3f)]    // a double click's second press, a few frames on
+    public async Task The_second_press_of_a_double_click_neither_opens_the_page_again_nor_pings(float gapSeconds)
+    {
+        await using var world = await CrossPromoWorld.StartAsync();
+        var opener = new OrderRecorder(world);
+        ExternalLinks.Use(opener);
+        world.Show();
+        world.PlayUntil(() => world.Pings("impression") == 1);
+
+        world.Button.Click();
+        world.Play(gapSeconds);
+        world.Button.Click();
+        world.PlayUntil(() => world.Pings("click") == 2);
+        world.Play(0.2f);
+        world.Settle();
+
+        Assert.Single(opener.Opened);
+        Assert.Equal(2, world.Pings("click"));   // the campaign's two click addresses, once each
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using HerdArena.Core;
 using HerdArena.Engine.Popups;
+using HerdArena.Engine.UI;
 using HerdArena.SceneSetup;
 using HerdArena.Session;
 using HerdArena.Ui;
@@ -54,5 +55,28 @@ public sealed class PausePanelTests : IDisposable
 
         Play(session);
         Assert.Equal(2, UserData.Round);
+    }
+    [Fact]
+    public void The_round_s_banner_is_hidden_under_the_panel_and_back_as_it_was_on_resuming()
+    {
+        using var session = GameSession.Start(new GameSessionOptions(5, _dataFolder, Autoplay: false, Repeatable: true, FreshProfile: true));
+        session.Tick(Frame);
+        Play(session);
+        PopupManager.Instance!.OpenDamageCirclePopup();
+        for (int frame = 0; frame < 20; frame++) session.Tick(Frame);
+        var banner = session.Scene.FindObjectsOfType<Dialog>().Single(d => d.GameObject.Name.StartsWith(PopupManager.DamageCircleTipName,
+            StringComparison.Ordinal));
+        var look = banner.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, look.Alpha);
+
+        Assert.True(PausePanel.Open());
+        for (int frame = 0; frame < 30; frame++) session.Tick(Frame);
+        Assert.Equal(0f, look.Alpha);
+        Assert.True(banner.IsShown, "the banner waits under the panel, it is not closed");
+
+        session.Scene.FindObjectOfType<PausePanel>()!.Resume();
+        session.Tick(Frame);
+        Assert.Equal(1f, look.Alpha);
+        Assert.True(banner.IsShown);
     }
 }
