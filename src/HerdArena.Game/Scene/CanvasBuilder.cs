@@ -37,6 +37,9 @@ internal static class CanvasBuilder
         Navigation.Register(MenuPage, menu);
 
         var labels = UiFactory.Fill("Herd Labels", null).GameObject;
+        // A pause stills the herds, not the window: a resize while paused still moves the labels
+        // to where their herds are drawn on the new shape.
+        labels.RunsWhilePaused = true;
         var template = labels.AddComponent<HerdAnchorManager>();
         template.anchorTemplate = HerdLabelTemplate(hud.HerdLabel, content.Colors.PlayerBgColor);
         template.container = game.Transform.Find("Power Ups")!.GameObject;

@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using HerdArena.Core;
 using HerdArena.Engine.Core;
+using HerdArena.Engine.Physics;
 using HerdArena.Engine.Rendering;
 using HerdArena.Engine.UI;
 
 namespace HerdArena.Ui;
 
-/// The on-screen label of one herd: it follows the herd's focus point and shows the herd's life.
+/// The on-screen label of one herd: it rides over the herd's animals and shows the herd's life.
 /// A herd off screen is pinned to the nearest screen edge, so the player always sees where it is.
+/// The labels' manager places every label, so that labels pinned to one edge can share it.
 public sealed class HerdAnchor : Component
 {
     public Text? amountText;
@@ -20,8 +22,9 @@ public sealed class HerdAnchor : Component
     public float topMargin;
     public float bottomMargin;
 
-    /// The elements drawn over the labels (the leaderboard, the clock): a pinned label slides
-    /// down its edge until it is clear of them by hudGap.
+    /// The elements drawn over the labels (the leaderboard, the clock): a label whose spot would
+    /// overlap one slides down until it is clear of it by hudGap, the room a label also keeps
+    /// from the labels pinned beside it.
     public List<RectTransform> hudRects = new();
     public float hudGap;
 
@@ -30,12 +33,40 @@ public sealed class HerdAnchor : Component
     private float _realWidth;
     private int _fittedWidth;
     private int _fittedHeight;
-    private int _placedWidth;
-    private int _placedHeight;
     private int? _shownLife;
 
     internal float RealWidth => _realWidth;
     internal float RealHeight => _realHeight;
+
+    /// The edge the label was last pinned to; None while its herd is in sight.
+    internal HerdAnchorEdge Edge { get; private set; }
+
+    internal RectTransform? Rect => _rectTransform;
+
+    /// A herd that is out of the round, or has no animal left to show, has no label.
+    internal bool IsOut => !herd.IsAlive() || herd.animals.Count == 0 || herd.herdLife <= 0;
+
+    /// What the label covers around its point, in canvas units: its box and, when the box hangs
+    /// above or beside the point, the pointer between them.
+    internal Vector2 FootprintMin
+    {
+        get
+        {
+            if (_rectTransform == null) return Vector2.Zero;
+            var min = -_rectTransform.Pivot * _rectTransform.Size;
+            return Vector2.Min(min, Vector2.Zero);
+        }
+    }
+
+    internal Vector2 FootprintMax
+    {
+        get
+        {
+            if (_rectTransform == null) return Vector2.Zero;
+            var max = (Vector2.One - _rectTransform.Pivot) * _rectTransform.Size;
+            return Vector2.Max(max, Vector2.Zero);
+        }
+    }
 
     protected override void Awake()
     {
@@ -43,40 +74,30 @@ public sealed class HerdAnchor : Component
         FitToScreen();
     }
 
-    // Labels follow at the physics rate, the rate at which the herds themselves move.
+    // The life is read at the physics rate, the rate at which herds gain and lose it.
     protected override void FixedUpdate()
     {
-        if (!herd.IsAlive() || herd.animals.Count == 0 || herd.herdLife <= 0)
+        if (IsOut)
         {
             Destroy(GameObject);
             return;
         }
 
-        FollowHerd();
-
-        if (_shownLife != herd.herdLife && amountText != null)
+        if (_shownLife != herd!.herdLife && amountText != null)
         {
             amountText.Value = herd.herdLife.ToString(CultureInfo.InvariantCulture);
             _shownLife = herd.herdLife;
         }
     }
 
-    // The window can be resized or made full screen in a frame that has no physics step; the
-    // canvas takes the new shape before it is drawn, so the label moves with it in that frame.
-    // Placed again after Update too, where the clock and the leaderboard move on a tall window.
-    protected override void LateUpdate()
-    {
-        if (_placedWidth == Screen.Width && _placedHeight == Screen.Height) return;
-        _placedWidth = Screen.Width;
-        _placedHeight = Screen.Height;
-        FollowHerd();
-    }
-
-    private void FollowHerd()
+    /// Puts the label at its herd's spot for the screen as it is now.
+    internal void Place()
     {
         FitToScreen();
-        if (herd.IsAlive() && herd.focus.IsAlive() && _rectTransform != null)
-            _rectTransform.AnchoredPosition = CanvasPoint(Screen.WorldToScreen(herd.focus.Position), Screen.Width, Screen.Height);
+        if (!herd.IsAlive() || !herd.focus.IsAlive() || _rectTransform == null) return;
+        var spot = Spot(HerdPoint(Screen.Width, Screen.Height), Screen.Width, Screen.Height);
+        _rectTransform.AnchoredPosition = spot.At;
+        Edge = spot.Edge;
     }
 
     // The canvas takes the window's shape, so the label's room (and with it the far edges it is
@@ -94,12 +115,20 @@ public sealed class HerdAnchor : Component
     /// Where the label sits on the canvas for a screen point of its herd: the point itself in
     /// canvas units while it is on screen, else clamped to the edge margins. A point behind the
     /// camera is mirrored first, so the label points the way the player would have to turn.
-    /// A pinned label is kept clear of the elements drawn over it.
-    internal Vector2 CanvasPoint(Vector3 screenPoint, float screenWidth, float screenHeight)
+    /// The label stays wholly on screen and clear of the elements drawn over it.
+    internal Vector2 CanvasPoint(Vector3 screenPoint, float screenWidth, float screenHeight) =>
+        Spot(screenPoint, screenWidth, screenHeight).At;
+
+    internal (Vector2 At, HerdAnchorEdge Edge) Spot(Vector3 screenPoint, float screenWidth, float screenHeight)
     {
         var p = screenPoint;
-        bool isOffScreen = p.X < 0 || p.Y < 0 || p.X > screenWidth || p.Y > screenHeight;
-        if (!isOffScreen) return new Vector2(_realWidth * p.X / screenWidth, p.Y / screenHeight * _realHeight);
+        var lowest = -FootprintMin;
+        var highest = new Vector2(_realWidth, _realHeight) - FootprintMax;
+        if (!IsOffScreen(p, screenWidth, screenHeight))
+        {
+            var inSight = new Vector2(_realWidth * p.X / screenWidth, p.Y / screenHeight * _realHeight);
+            return (KeepClearOfHud(Vector2.Clamp(inSight, lowest, highest)), HerdAnchorEdge.None);
+        }
 
         if (p.Z < 0) p = new Vector3(-p.X, -p.Y, p.Z);
         float x = p.X < 0 ? leftMargin
@@ -108,7 +137,54 @@ public sealed class HerdAnchor : Component
         float y = p.Y < 0 ? bottomMargin
             : p.Y > screenHeight ? _realHeight - topMargin
             : p.Y / screenHeight * _realHeight;
-        return KeepClearOfHud(new Vector2(x, y));
+        var edge = p.X < 0 ? HerdAnchorEdge.Left
+            : p.X > screenWidth ? HerdAnchorEdge.Right
+            : p.Y < 0 ? HerdAnchorEdge.Bottom
+            : p.Y > screenHeight ? HerdAnchorEdge.Top
+            : HerdAnchorEdge.None;
+        return (KeepClearOfHud(Vector2.Clamp(new Vector2(x, y), lowest, highest)), edge);
+    }
+
+    private static bool IsOffScreen(Vector3 p, float screenWidth, float screenHeight) =>
+        p.X < 0 || p.Y < 0 || p.X > screenWidth || p.Y > screenHeight;
+
+    // A label over the herd's focus hides the animals that trail behind it whenever the herd runs
+    // down the screen, so a herd in sight carries its label over its highest head on screen,
+    // centred on the herd. The arena's camera is the same for every animal of a step, so it is
+    // composed once here rather than once per animal.
+    private Vector3 HerdPoint(int screenWidth, int screenHeight)
+    {
+        var focusPixel = Screen.WorldToScreen(herd!.focus!.Position);
+        if (IsOffScreen(focusPixel, screenWidth, screenHeight) || focusPixel.Z <= 0) return focusPixel;
+
+        var camera = CameraView.Current;
+        var toClip = camera.View * camera.Projection(screenWidth / (float)screenHeight);
+        var head = new Vector3(0, AnimalHeight(), 0);
+        float left = float.MaxValue;
+        float right = float.MinValue;
+        float top = float.MinValue;
+        var animals = herd.animals;
+        for (int i = 0; i < animals.Count; i++)
+        {
+            if (!animals[i].IsAlive()) continue;
+            var clip = Vector4.Transform(new Vector4(animals[i].Transform.Position + head, 1), toClip);
+            if (clip.W <= 0) continue;
+            float x = (clip.X / clip.W + 1) * 0.5f * screenWidth;
+            float y = (clip.Y / clip.W + 1) * 0.5f * screenHeight;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x);
+            top = MathF.Max(top, y);
+        }
+
+        if (top == float.MinValue) return focusPixel;
+        // The herd is in sight even when its heads reach past the screen's edge.
+        return new Vector3(Math.Clamp((left + right) / 2, 0, screenWidth), Math.Clamp(top, 0, screenHeight), focusPixel.Z);
+    }
+
+    private float AnimalHeight()
+    {
+        var first = herd!.animals.Count > 0 ? herd.animals[0] : null;
+        return first.IsAlive() && first!.GetComponent<CapsuleCollider>() is { } body ? body.Height : 0;
     }
 
     // A herd beside the screen keeps its label on the side it is on: the label slides down the
@@ -117,8 +193,8 @@ public sealed class HerdAnchor : Component
     private Vector2 KeepClearOfHud(Vector2 at)
     {
         if (_rectTransform == null || hudRects.Count == 0) return at;
-        var size = _rectTransform.Size;
-        var pivot = _rectTransform.Pivot;
+        var low = FootprintMin;
+        var high = FootprintMax;
         bool isSlid = false;
         for (int pass = 0; pass < hudRects.Count; pass++)
         {
@@ -127,12 +203,10 @@ public sealed class HerdAnchor : Component
             {
                 if (!element.IsAlive() || !element.GameObject.ActiveInHierarchy) continue;
                 var box = CurrentCanvasRect(element);
-                float left = at.X - pivot.X * size.X;
-                float bottom = at.Y - pivot.Y * size.Y;
-                bool overlaps = left < box.X + box.Width && left + size.X > box.X && bottom < box.Y + box.Height
-                    && bottom + size.Y > box.Y;
+                bool overlaps = at.X + low.X < box.X + box.Width && at.X + high.X > box.X && at.Y + low.Y < box.Y + box.Height
+                    && at.Y + high.Y > box.Y;
                 if (!overlaps) continue;
-                at.Y = box.Y - hudGap - (1 - pivot.Y) * size.Y;
+                at.Y = box.Y - hudGap - high.Y;
                 isMoved = true;
             }
 
@@ -145,9 +219,9 @@ public sealed class HerdAnchor : Component
         return at;
     }
 
-    // Labels can be placed in a frame whose screen changed before the canvas has taken the new
-    // shape; the element's place on the canvas is then measured on the new shape already.
-    private static CanvasRect CurrentCanvasRect(RectTransform element)
+    /// Labels can be placed in a frame whose screen changed before the canvas has taken the new
+    /// shape; the element's place on the canvas is then measured on the new shape already.
+    internal static CanvasRect CurrentCanvasRect(RectTransform element)
     {
         var root = element;
         while (root.ParentRect is { } parent) root = parent;

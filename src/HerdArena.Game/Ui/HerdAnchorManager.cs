@@ -32,8 +32,41 @@ public sealed class HerdAnchorManager : Component
 
     private List<Color> _usedColor = new();
     private readonly List<Color> _freeColors = new();
+    [NotCopied] private readonly List<HerdAnchor> _labels = new();
+    [NotCopied] private readonly HerdAnchorLayout _layout = new();
+    private int _placedWidth;
+    private int _placedHeight;
 
     protected override void Awake() => Instance = this;
+
+    // Labels follow at the physics rate, the rate at which the herds themselves move.
+    protected override void FixedUpdate() => PlaceLabels();
+
+    // The window can be resized or made full screen in a frame that has no physics step, or while
+    // the game is paused: the canvas takes the new shape before it is drawn, so the labels move
+    // with it in that frame. Placed after Update, where the clock and the leaderboard move on a
+    // tall window.
+    protected override void LateUpdate()
+    {
+        if (_placedWidth == Screen.Width && _placedHeight == Screen.Height) return;
+        PlaceLabels();
+    }
+
+    private void PlaceLabels()
+    {
+        _placedWidth = Screen.Width;
+        _placedHeight = Screen.Height;
+        _labels.Clear();
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var label = Transform.GetChild(i).GameObject.GetComponent<HerdAnchor>();
+            if (label == null || !label.IsActiveAndEnabled || label.IsOut) continue;
+            label.Place();
+            _labels.Add(label);
+        }
+
+        _layout.Spread(_labels);
+    }
 
     /// Makes every colour available again; the menu calls it before a round's herds are made, so
     /// that no two labels of one round share a colour.

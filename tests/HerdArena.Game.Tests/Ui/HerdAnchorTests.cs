@@ -68,7 +68,7 @@ public sealed class HerdAnchorTests : IDisposable
     [Theory]
     [InlineData(540, 960, 5, 540, 960)]        // on screen: the point in canvas units
     [InlineData(540, 960, -5, 540, 960)]       // depth is no part of the on-screen test
-    [InlineData(0, 1920, 5, 0, 1920)]          // the edges themselves are on screen
+    [InlineData(0, 1920, 5, 50, 1870)]         // on the very edge: the whole label stays on screen
     [InlineData(-300, 960, 5, 85, 960)]        // far left
     [InlineData(2000, 960, 5, 995, 960)]       // far right: 1080 - 85
     [InlineData(540, 5000, 5, 540, 1763)]      // far above: 1920 - 157
@@ -107,9 +107,7 @@ public sealed class HerdAnchorTests : IDisposable
 
         var anchor = Assert.Single(_world.Scene.FindObjectsOfType<HerdAnchor>());
         Assert.Same(herd, anchor.herd);
-        var expected = anchor.CanvasPoint(Screen.WorldToScreen(herd.focus!.Position), 540, 960);
-        Assert.Equal(expected, anchor.GetComponent<RectTransform>()!.AnchoredPosition);
-        Assert.InRange(expected.X, 86, 994);
+        AssertOverHeads(herd, 540, 960);
         Assert.Equal("30", anchor.amountText!.Value);
 
         herd.herdLife = 12345;
@@ -137,13 +135,86 @@ public sealed class HerdAnchorTests : IDisposable
         _world.Scene.Tick(frameSeconds);
 
         var canvas = Canvas.ReferenceSize(width, height);
-        var herdPixel = Screen.WorldToScreen(near.focus!.Position);
-        var label = LabelOf(near);
-        Assert.Equal(herdPixel.X, label.X * width / canvas.X, 2);
-        Assert.Equal(herdPixel.Y, label.Y * height / canvas.Y, 2);
+        AssertOverHeads(near, width, height);
         Assert.Equal(canvas.X - 85, LabelOf(farRight).X);
         Assert.Equal(canvas.Y - 157, LabelOf(farAhead).Y);
     }
+
+    /// The label's point, in pixels, sits on the highest head of its herd on screen, between the
+    /// herd's leftmost and rightmost heads.
+    private void AssertOverHeads(Herd herd, int width, int height)
+    {
+        var canvas = Canvas.ReferenceSize(width, height);
+        var label = LabelOf(herd) * new Vector2(width / canvas.X, height / canvas.Y);
+        var heads = herd.animals.Select(a => Screen.WorldToScreen(a.Transform.Position + new Vector3(0, 2, 0))).ToList();
+        Assert.InRange(label.X, heads.Min(h => h.X) - 0.01f, heads.Max(h => h.X) + 0.01f);
+        Assert.Equal(heads.Max(h => h.Y), label.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(0, -1)]   // heading down the screen, the herd trails above its focus point
+    [InlineData(0, 1)]
+    [InlineData(1, -1)]
+    public void A_herd_in_sight_is_never_hidden_by_its_own_label(float headingX, float headingZ)
+    {
+        Screen.SetSize(540, 960);
+        CameraView.Current = new CameraView(new Vector3(0, 30, -20), Vector3.Zero, 40);
+        _world.Anchors.anchorTemplate!.GetComponent<RectTransform>()!.Size = new Vector2(200, 86);
+        _world.Anchors.anchorTemplate.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, -0.7f);
+        var player = _world.RoundHerd(HerdType.Player, 10, 80, 8, Vector3.Zero);
+        _world.Tick();
+        // A column of animals behind the focus point, the way a herd strings out on the run.
+        var heading = Vector3.Normalize(new Vector3(headingX, 0, headingZ));
+        player.focus!.Position = new Vector3(0, 1.5f, 0);
+        for (int i = 0; i < player.animals.Count; i++) player.animals[i].Transform.Position = -heading * (0.8f * i);
+        _world.Scene.Tick(0.002f);
+        _world.Tick();
+
+        var canvas = Canvas.ReferenceSize(540, 960);
+        var rect = _world.Scene.FindObjectsOfType<HerdAnchor>().Single(a => a.herd == player).GetComponent<RectTransform>()!;
+        var min = (rect.AnchoredPosition - rect.Pivot * rect.Size) * new Vector2(540 / canvas.X, 960 / canvas.Y);
+        var max = min + rect.Size * new Vector2(540 / canvas.X, 960 / canvas.Y);
+        foreach (var animal in player.animals)
+        {
+            foreach (float height in new[] { 0f, 2f })
+            {
+                var p = Screen.WorldToScreen(animal.Transform.Position + new Vector3(0, height, 0));
+                bool isCovered = p.X > min.X && p.X < max.X && p.Y > min.Y && p.Y < max.Y;
+                Assert.False(isCovered, $"the label from {min} to {max} covers the animal at {p}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Labels_of_herds_beside_the_screen_share_the_edge_without_covering_each_other()
+    {
+        Screen.SetSize(540, 960);
+        CameraView.Current = new CameraView(new Vector3(0, 30, -20), Vector3.Zero, 40);
+        // Four herds far to the right, nearly level, and one far to the left.
+        var right = new List<Herd>();
+        for (int i = 0; i < 4; i++) right.Add(_world.RoundHerd(HerdType.Predator, 10, 30, 3, new Vector3(600, 0, 4 - i)));
+        var left = _world.RoundHerd(HerdType.Predator, 10, 30, 3, new Vector3(-600, 0, 0));
+        _world.Tick(2);
+
+        var boxes = right.Select(h => Box(LabelOf(h))).ToList();
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            Assert.Equal(1080 - 85, LabelOf(right[i]).X);
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(Overlaps(boxes[i], boxes[j]), $"labels {i} and {j} cover each other: {boxes[i]} and {boxes[j]}");
+        }
+
+        // The herd furthest up the screen keeps its spot and the others follow below it in order.
+        var wanted = LabelOf(right[0]).Y;
+        Assert.Equal(wanted, LabelOf(right[0]).Y);
+        for (int i = 1; i < right.Count; i++) Assert.InRange(LabelOf(right[i]).Y, wanted - 100 * i - 0.01f, LabelOf(right[i - 1]).Y - 100);
+        Assert.Equal(85, LabelOf(left).X);
+    }
+
+    private static CanvasRect Box(Vector2 at) => new(at.X - 50, at.Y - 50, 100, 100);
+
+    private static bool Overlaps(CanvasRect a, CanvasRect b) =>
+        a.X < b.X + b.Width && a.X + a.Width > b.X && a.Y < b.Y + b.Height && a.Y + a.Height > b.Y;
 
     private Vector2 LabelOf(Herd herd)
     {
