@@ -168,9 +168,7 @@ public sealed partial class Herd
     public void DestroyAnimal(int lifeAmount, Animal animal)
     {
         ArgumentNullException.ThrowIfNull(animal);
-        // Life is the herd's size and score: a loss greater than what is left wipes the herd out,
-        // it never leaves a debt that the labels and the board would show as a negative score.
-        herdLife = Math.Max(0, herdLife - lifeAmount);
+        herdLife -= lifeAmount;
         int perAnimal = RequireAnimalLife();
         int needed = herdLife / perAnimal + (herdLife % perAnimal != 0 ? 1 : 0);
         int surplus = animals.Count - needed;

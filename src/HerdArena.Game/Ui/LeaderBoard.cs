@@ -6,8 +6,8 @@ using HerdArena.Misc;
 
 namespace HerdArena.Ui;
 
-/// The live ranking of a round: the three herds still in the fight with the most life and the
-/// player's own row below them whenever the player is not among the three. Computer herds carry made-up names,
+/// The live ranking of a round: the three herds with the most life and the player's own row
+/// below them whenever the player is not among the three. Computer herds carry made-up names,
 /// tinted in their label's colour so that a row can be matched with a herd in the arena.
 public sealed class LeaderBoard : Component
 {
@@ -73,10 +73,7 @@ public sealed class LeaderBoard : Component
 
         RankByLife(players.allHerds, _ranking);
         _shown.Clear();
-        // A wiped-out herd leaves the board, so the top rows are the herds still fighting; the
-        // player's own row stays to the end, even at nothing, since it is the player's score.
-        for (int i = 0; i < _ranking.Count && _shown.Count < TopRows; i++)
-            if (!IsOut(_ranking[i])) _shown.Add(_ranking[i]);
+        for (int i = 0; i < _ranking.Count && i < TopRows; i++) _shown.Add(_ranking[i]);
         if (!_shown.Contains(playerHerd)) _shown.Add(playerHerd);
 
         foreach (var row in _rows)
@@ -123,8 +120,6 @@ public sealed class LeaderBoard : Component
             ranking.Insert(at, herd);
         }
     }
-
-    private static bool IsOut(Herd herd) => !herd.IsAlive() || herd.herdLife <= 0;
 
     /// The names of the pool: pieces between white space, of two characters or more.
     internal static List<string> ParseNames(string config)

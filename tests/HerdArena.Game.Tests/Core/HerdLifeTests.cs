@@ -86,12 +86,10 @@ public sealed class HerdLifeTests : IDisposable
     [Theory]
     [InlineData(4, 40, 5, 35, 4, false)]    // 35 still needs 4 animals
     [InlineData(4, 35, 5, 30, 3, true)]     // exactly the hit animal goes
-    [InlineData(2, 12, 5, 7, 1, true)]      // a part-worth of life keeps one animal
-    [InlineData(1, 5, 3, 2, 1, false)]      // nothing to remove: the herd keeps its animal
+    [InlineData(2, 12, 15, -3, 1, true)]    // a part-worth of negative life keeps one animal
+    [InlineData(1, 5, 8, -3, 1, false)]     // nothing to remove: the herd keeps its animal
     [InlineData(5, 50, 45, 5, 1, true)]     // the hit animal, then the newest three
-    [InlineData(2, 12, 15, 0, 0, true)]     // a loss beyond the life left wipes the herd out, no debt
-    [InlineData(1, 5, 8, 0, 0, true)]
-    [InlineData(3, 30, 40, 0, 0, true)]
+    [InlineData(3, 30, 40, -10, 0, true)]
     public void A_loss_removes_animals_down_to_the_rounded_up_need(int animals, int life, int loss,
         int expectedLife, int expectedAnimals, bool hitAnimalGone)
     {
@@ -170,16 +168,13 @@ public sealed class HerdLifeTests : IDisposable
     }
 
     [Fact]
-    public void A_loss_beyond_the_players_life_ends_the_round_at_nothing_not_below()
+    public void A_herd_that_keeps_its_animal_below_zero_life_does_not_end_the_round()
     {
-        StartedHerd(HerdType.Predator, 10, 100, 10);
-        var player = StartedHerd(HerdType.Player, 10, 5, 0, 100);
+        var player = StartedHerd(HerdType.Player, 10, 5, 0);
         _world.Ui.StartGame();
         player.DestroyAnimal(8, _world.AnimalOf(player, 0));
-        Assert.Equal(0, player.herdLife);
-        Assert.Empty(player.animals);
-        Assert.True(GameUi.isGameOver);
-        Assert.Equal("Fight Lose", _world.EventNames()[^1]);
+        Assert.Equal(-3, player.herdLife);
+        Assert.False(GameUi.isGameOver);
     }
 
     [Fact]
