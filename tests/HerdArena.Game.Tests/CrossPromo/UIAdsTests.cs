@@ -45,8 +45,10 @@ public sealed class UIAdsTests
     {
         await using var world = await CrossPromoWorld.StartAsync();
         world.Show();
+        // The server counts the ping as it arrives; the game logs it once the reply is back.
+        string reported = "link reported : " + world.Server.BaseAddress + "/track/impression?campaign=wolf-pack";
         world.PlayUntil(() => world.Widget.viceIconImage!.Sprite != world.Widget.defaultSprite && world.Pings("impression") == 1 &&
-            RuntimeSprites.IsRuntimeSprite(world.Widget.iconImage!.Sprite));
+            RuntimeSprites.IsRuntimeSprite(world.Widget.iconImage!.Sprite) && world.Logs.Contains(reported));
 
         Assert.Equal(1, world.Count("/get_ads?placementwidth=512"));
         Assert.Equal(1, world.Count("/pictures/wolf-main.png"));
@@ -54,7 +56,7 @@ public sealed class UIAdsTests
         Assert.Equal("Hunt now", world.Widget.ctaText!.Value);
         Assert.True(RuntimeSprites.IsRuntimeSprite(world.Widget.viceIconImage!.Sprite));
         Assert.Contains(world.Widget.animator!.CurrentState, new[] { UIAds.ShakeState, UIAds.ThreePartsState });
-        Assert.True(world.Logs.Contains("link reported : " + world.Server.BaseAddress + "/track/impression?campaign=wolf-pack"));
+        Assert.Equal(1, world.Pings("impression"));
     }
 
     /// The second campaign in turn has no second picture and no call to action.
