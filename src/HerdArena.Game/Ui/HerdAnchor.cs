@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using HerdArena.Core;
 using HerdArena.Engine.Core;
-using HerdArena.Engine.Physics;
 using HerdArena.Engine.Rendering;
 using HerdArena.Engine.UI;
 
@@ -95,7 +94,7 @@ public sealed class HerdAnchor : Component
     {
         FitToScreen();
         if (!herd.IsAlive() || !herd.focus.IsAlive() || _rectTransform == null) return;
-        var spot = Spot(HerdPoint(Screen.Width, Screen.Height), Screen.Width, Screen.Height);
+        var spot = Spot(Screen.WorldToScreen(herd.focus!.Position), Screen.Width, Screen.Height);
         _rectTransform.AnchoredPosition = spot.At;
         Edge = spot.Edge;
     }
@@ -147,45 +146,6 @@ public sealed class HerdAnchor : Component
 
     private static bool IsOffScreen(Vector3 p, float screenWidth, float screenHeight) =>
         p.X < 0 || p.Y < 0 || p.X > screenWidth || p.Y > screenHeight;
-
-    // A label over the herd's focus hides the animals that trail behind it whenever the herd runs
-    // down the screen, so a herd in sight carries its label over its highest head on screen,
-    // centred on the herd. The arena's camera is the same for every animal of a step, so it is
-    // composed once here rather than once per animal.
-    private Vector3 HerdPoint(int screenWidth, int screenHeight)
-    {
-        var focusPixel = Screen.WorldToScreen(herd!.focus!.Position);
-        if (IsOffScreen(focusPixel, screenWidth, screenHeight) || focusPixel.Z <= 0) return focusPixel;
-
-        var camera = CameraView.Current;
-        var toClip = camera.View * camera.Projection(screenWidth / (float)screenHeight);
-        var head = new Vector3(0, AnimalHeight(), 0);
-        float left = float.MaxValue;
-        float right = float.MinValue;
-        float top = float.MinValue;
-        var animals = herd.animals;
-        for (int i = 0; i < animals.Count; i++)
-        {
-            if (!animals[i].IsAlive()) continue;
-            var clip = Vector4.Transform(new Vector4(animals[i].Transform.Position + head, 1), toClip);
-            if (clip.W <= 0) continue;
-            float x = (clip.X / clip.W + 1) * 0.5f * screenWidth;
-            float y = (clip.Y / clip.W + 1) * 0.5f * screenHeight;
-            left = MathF.Min(left, x);
-            right = MathF.Max(right, x);
-            top = MathF.Max(top, y);
-        }
-
-        if (top == float.MinValue) return focusPixel;
-        // The herd is in sight even when its heads reach past the screen's edge.
-        return new Vector3(Math.Clamp((left + right) / 2, 0, screenWidth), Math.Clamp(top, 0, screenHeight), focusPixel.Z);
-    }
-
-    private float AnimalHeight()
-    {
-        var first = herd!.animals.Count > 0 ? herd.animals[0] : null;
-        return first.IsAlive() && first!.GetComponent<CapsuleCollider>() is { } body ? body.Height : 0;
-    }
 
     // A herd beside the screen keeps its label on the side it is on: the label slides down the
     // edge, below the leaderboard or the clock, rather than across the screen. Moves only go

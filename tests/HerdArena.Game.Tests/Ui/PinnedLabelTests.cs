@@ -138,8 +138,7 @@ public sealed class PinnedLabelTests : IDisposable
         var label = session.Scene.FindObjectsOfType<HerdAnchor>().Single(a => a.herd == player);
         var canvas = Canvas.ReferenceSize(1200, 700);
         float pixelX = label.GetComponent<RectTransform>()!.AnchoredPosition.X * 1200 / canvas.X;
-        var heads = player.animals.Select(a => Screen.WorldToScreen(a.Transform.Position).X).ToList();
-        Assert.InRange(pixelX, heads.Min() - 1, heads.Max() + 1);
+        Assert.Equal(Screen.WorldToScreen(player.focus.Position).X, pixelX, 1);
     }
 
     private GameSession StartRound()
