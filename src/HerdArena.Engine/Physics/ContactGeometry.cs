@@ -118,9 +118,12 @@ internal static class ContactGeometry
             outward = d / MathF.Sqrt(d2);
         }
 
-        var worldOut = Vector3.Transform(outward, box.Rotation);
-        pointBox = box.Center + Vector3.Transform(boxPoint, box.Rotation);
-        pointRound = box.Center + Vector3.Transform(axisPoint, box.Rotation) - worldOut * r;
+        // Most boxes (the ground, the walls) are not turned at all, and every animal touches the
+        // ground every step.
+        bool isTurned = !box.Rotation.IsIdentity;
+        var worldOut = isTurned ? Vector3.Transform(outward, box.Rotation) : outward;
+        pointBox = box.Center + (isTurned ? Vector3.Transform(boxPoint, box.Rotation) : boxPoint);
+        pointRound = box.Center + (isTurned ? Vector3.Transform(axisPoint, box.Rotation) : axisPoint) - worldOut * r;
         normal = -worldOut;
         return true;
     }
@@ -143,7 +146,8 @@ internal static class ContactGeometry
             return false;
         }
 
-        var local = Vector3.Transform(round.Center - box.Center, Quaternion.Conjugate(box.Rotation));
+        var local = box.Rotation.IsIdentity ? round.Center - box.Center
+            : Vector3.Transform(round.Center - box.Center, Quaternion.Conjugate(box.Rotation));
         var h = box.HalfExtents;
         float bottom = local.Y - round.HalfSegment, top = local.Y + round.HalfSegment;
         float low = MathF.Max(bottom, -h.Y), high = MathF.Min(top, h.Y);
