@@ -7,8 +7,8 @@ namespace HerdArena.Session;
 /// <param name="Autoplay">A bot plays the player's part.</param>
 /// <param name="AnswerDialogs">Without autoplay, a bot still presses the dialogs' buttons (for
 /// runs that have nobody to press them).</param>
-/// <param name="Repeatable">Headless runs: the wall clock follows game time and the physics
-/// steps on one thread, so the same seed gives the same run.</param>
+/// <param name="Repeatable">Headless runs: the wall clock follows game time, so the same seed
+/// gives the same run.</param>
 /// <param name="FreshProfile">The profile starts from its defaults and lives in memory only, and
 /// the session writes no file (analytics stay in memory, no remote-configuration cache), so a
 /// repeatable run does not depend on, or change, what earlier runs stored.</param>
