@@ -1,4 +1,5 @@
 using HerdArena.Desktop.Ads;
+using HerdArena.Desktop.Tests.Support;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.Rendering;
@@ -14,12 +15,12 @@ namespace HerdArena.Desktop.Tests.Ads;
 public sealed class MediumRectanglePlacementTests : IDisposable
 {
     private const float Frame = 1 / 60f;
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("herd-arena-mrec").FullName;
+    private readonly TempFolder _data = new();
 
     public void Dispose()
     {
         Screen.SetSize(540, 960);
-        Directory.Delete(_dataFolder, recursive: true);
+        _data.Dispose();
     }
 
     [Theory]
@@ -31,7 +32,7 @@ public sealed class MediumRectanglePlacementTests : IDisposable
     public void At_half_time_the_ad_sits_under_the_dialog_clear_of_the_leaderboard_and_the_clock(int width, int height)
     {
         Screen.SetSize(width, height);
-        using var session = GameSession.Start(new GameSessionOptions(5, _dataFolder, Autoplay: true, Repeatable: true,
+        using var session = GameSession.Start(new GameSessionOptions(5, _data.Path, Autoplay: true, Repeatable: true,
             FreshProfile: true));
         var dialog = PlayToHalfTime(session);
         Assert.True(session.Ads.MediumRectangle is { IsShown: true }, "half time did not show the medium rectangle");
