@@ -20,9 +20,9 @@ internal sealed class ParticlePainter : IDisposable
         _shader = ShaderProgram.Load("lit_instanced.vs", "lit.fs");
         _shader.UseInstanceAttribute("instanceTransform");
         _material = Materials.WithShader(_shader);
-        _meshes[(int)ParticleShape.Chip] = Upload(mesh => PrimitiveShapes.Box(mesh, Vector3.One));
-        _meshes[(int)ParticleShape.Puff] = Upload(mesh => PrimitiveShapes.Sphere(mesh, Vector3.One));
-        _meshes[(int)ParticleShape.Flake] = Upload(mesh => PrimitiveShapes.Box(mesh, new Vector3(1f, 0.08f, 0.65f)));
+        _meshes[(int)ParticleShape.Chip] = GpuMesh.Upload(ParticleMeshes.Chip());
+        _meshes[(int)ParticleShape.Puff] = GpuMesh.Upload(ParticleMeshes.Puff());
+        _meshes[(int)ParticleShape.Flake] = GpuMesh.Upload(ParticleMeshes.Flake());
     }
 
     /// Particles drawn in the last frame.
@@ -71,13 +71,6 @@ internal sealed class ParticlePainter : IDisposable
     {
         InstanceList list = _instances[(int)shape];
         if (list.Count > 0) Raylib.DrawMeshInstanced(_meshes[(int)shape], _material, list.Matrices, list.Count);
-    }
-
-    private static Mesh Upload(Action<MeshBuilder> build)
-    {
-        var mesh = new MeshBuilder();
-        build(mesh);
-        return GpuMesh.Upload(mesh.Build());
     }
 
     public void Dispose()

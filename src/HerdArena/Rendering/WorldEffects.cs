@@ -7,7 +7,7 @@ namespace HerdArena.Desktop.Rendering;
 internal sealed class WorldEffects : IDisposable
 {
     /// Room for the busiest moments (a rout in a brawl while confetti falls) and no more.
-    public const int Capacity = 3072;
+    public const int Capacity = 2048;
 
     private readonly ParticlePainter _painter = new();
 

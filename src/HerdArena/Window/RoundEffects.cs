@@ -17,8 +17,10 @@ namespace HerdArena.Desktop.Window;
 /// the window's drawing step, so the game plays the same with or without it.
 internal sealed class RoundEffects
 {
-    /// Fights that raise dust in one frame at most; a brawl of hundreds keeps a few clouds.
-    private const int DustPerFrame = 6;
+    /// Fight clouds a second at most, and at most a few at once: a brawl of hundreds keeps a few
+    /// clouds, not a fog.
+    private const float DustPerSecond = 14;
+    private const float DustBurst = 4;
 
     /// Animals the player's herd must take within a second for the moment to count as big.
     private const int GreatHaul = 8;
@@ -38,6 +40,7 @@ internal sealed class RoundEffects
     private float _celebrationLeft;
     private float _nextConfetti;
     private Herd? _winner;
+    private float _dustAllowance = DustBurst;
 
     public RoundEffects(WorldEffects world, ConfettiOverlay confetti, RaylibSoundOutput? sound, HitStop hitStop, CameraShake shake,
         KillFeed? killFeed)
@@ -64,11 +67,11 @@ internal sealed class RoundEffects
         var player = PlayerManager.Instance?.PlayerHerd;
         var listener = CameraView.Current.Target;
         float floor = Floor(scene);
-        int dust = 0;
+        _dustAllowance = MathF.Min(DustBurst, _dustAllowance + seconds * DustPerSecond);
         while (_feed.TryRead(ref _cursor, out var e))
         {
             _sounds?.Hear(e, player, listener);
-            Show(e, player, floor, ref dust);
+            Show(e, player, floor);
         }
 
         Celebrate(seconds, floor);
@@ -81,7 +84,7 @@ internal sealed class RoundEffects
         if (!GameUi.isGameStart) _confetti.Clear();
     }
 
-    private void Show(in RoundEvent e, Herd? player, float floor, ref int dust)
+    private void Show(in RoundEvent e, Herd? player, float floor)
     {
         var bursts = _world.Bursts;
         bool isMine = player is not null && ReferenceEquals(e.Herd, player);
@@ -90,8 +93,8 @@ internal sealed class RoundEffects
             case RoundEventKind.Eat:
                 bursts.Crumbs(e.Position, floor);
                 break;
-            case RoundEventKind.Fight when dust < DustPerFrame:
-                dust++;
+            case RoundEventKind.Fight when _dustAllowance >= 1:
+                _dustAllowance -= 1;
                 bursts.Dust(e.Position, floor);
                 break;
             case RoundEventKind.Absorb:
