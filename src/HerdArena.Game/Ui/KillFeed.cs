@@ -11,6 +11,9 @@ namespace HerdArena.Ui;
 /// the host draws it over the round's canvas. A steady frame only ages the lines.
 public sealed class KillFeed
 {
+    /// How far a name's colour is lifted towards white.
+    public const float NameLift = 0.3f;
+
     private readonly KillFeedLook _look;
     private readonly string[] _lines;
     private readonly float[] _ages;
@@ -89,7 +92,10 @@ public sealed class KillFeed
     {
         if (herd.type == HerdType.Player) return playerWord;
         if (!board.TryGetName(herd, out string name, out Color color)) return null;
-        return "<color=#" + Hex(color.R) + Hex(color.G) + Hex(color.B) + ">" + name + "</color>";
+        // The board's colour, lifted a little towards white: the line stands over the arena's
+        // grass, not on the board's white rows, and the darker label colours would sink into it.
+        var shown = Color.Lerp(color, Color.White, NameLift);
+        return "<color=#" + Hex(shown.R) + Hex(shown.G) + Hex(shown.B) + ">" + name + "</color>";
     }
 
     private static string Hex(float channel) =>

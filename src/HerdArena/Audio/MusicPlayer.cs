@@ -27,7 +27,6 @@ internal sealed unsafe class MusicPlayer : IDisposable
     private float _duck = 1;
     private float _duckSeconds;
     private MusicMood _mood = MusicMood.Menu;
-
     public MusicPlayer() => _loops = Task.Run(() => (MusicSynth.Menu(), MusicSynth.Round()));
 
     /// The music's volume, 0 (silent) to 1.

@@ -41,6 +41,7 @@ internal sealed class RoundEffects
     private float _nextConfetti;
     private Herd? _winner;
     private float _dustAllowance = DustBurst;
+    private RoundEvent? _verdict;
 
     public RoundEffects(WorldEffects world, ConfettiOverlay confetti, RaylibSoundOutput? sound, HitStop hitStop, CameraShake shake,
         KillFeed? killFeed)
@@ -55,8 +56,9 @@ internal sealed class RoundEffects
     }
 
     /// Hears the frame's events and moves every effect on: `seconds` of game time (still while
-    /// the scene is paused), `realSeconds` of the window's own for the music.
-    public void Update(Scene scene, float seconds, float realSeconds)
+    /// the scene is paused), `realSeconds` of the window's own for the music. The verdict waits
+    /// while a full-screen ad covers the window, so that the player hears and sees it.
+    public void Update(Scene scene, float seconds, float realSeconds, bool isAdShowing)
     {
         if (!ReferenceEquals(_feed, RoundEvents.Feed))
         {
@@ -70,8 +72,20 @@ internal sealed class RoundEffects
         _dustAllowance = MathF.Min(DustBurst, _dustAllowance + seconds * DustPerSecond);
         while (_feed.TryRead(ref _cursor, out var e))
         {
+            if (e.Kind is RoundEventKind.Victory or RoundEventKind.Defeat)
+            {
+                _verdict = e;
+                continue;
+            }
             _sounds?.Hear(e, player, listener);
             Show(e, player, floor);
+        }
+
+        if (_verdict is { } verdict && !isAdShowing)
+        {
+            _verdict = null;
+            _sounds?.Hear(verdict, player, listener);
+            Show(verdict, player, floor);
         }
 
         Celebrate(seconds, floor);
@@ -81,7 +95,11 @@ internal sealed class RoundEffects
         _confetti.Step(seconds, Screen.Height > 0 ? Screen.Width / (float)Screen.Height : 1);
         _killFeed?.Update(scene, seconds);
         _music?.Update(GameUi.isGameStart && !GameUi.isGameOver ? MusicMood.Round : MusicMood.Menu, realSeconds);
-        if (!GameUi.isGameStart) _confetti.Clear();
+        if (!GameUi.isGameStart)
+        {
+            _confetti.Clear();
+            _verdict = null;
+        }
     }
 
     private void Show(in RoundEvent e, Herd? player, float floor)

@@ -173,7 +173,7 @@ internal sealed class WindowRunner : IDisposable
             _loading!.Draw();
             return;
         }
-        _effects?.Update(_scene!, _scene!.IsPaused ? 0 : Time.DeltaTime, Raylib.GetFrameTime());
+        _effects?.Update(_scene!, _scene!.IsPaused ? 0 : Time.DeltaTime, Raylib.GetFrameTime(), _host.Ads?.IsShowingFullScreen == true);
         _frame!.Draw(_scene!, _shake.Apply(CameraView.Current, _scene!.IsPaused ? 0 : Time.DeltaTime), _joystick.State, _beforeShowFrame);
     }
 

@@ -62,7 +62,8 @@ public sealed class KillFeedTests : IDisposable
 
     private string Tagged(Herd herd)
     {
-        Assert.True(_board.TryGetName(herd, out string name, out var color));
+        Assert.True(_board.TryGetName(herd, out string name, out var boardColor));
+        var color = Color.Lerp(boardColor, Color.White, KillFeed.NameLift);
         return $"<color=#{(int)MathF.Round(color.R * 255):X2}{(int)MathF.Round(color.G * 255):X2}{(int)MathF.Round(color.B * 255):X2}>{name}</color>";
     }
 
