@@ -43,6 +43,9 @@ public sealed class PingLog
             }
             Enqueue(ping);
         }
+        // Lines are added at the end, so a damaged line would swallow the next ping: write the
+        // file again with only what was read.
+        if (skipped > 0 || (kept.Length > 0 && kept[^1] != (byte)'\n')) Compact();
     }
 
     public IReadOnlyList<Ping> ToArray()

@@ -71,7 +71,7 @@ public sealed class RemoteConfigStore
         JsonDocument document;
         try
         {
-            var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 4 });
+            var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 4, AllowMultipleValues = true });
             document = JsonDocument.ParseValue(ref reader);
             if (reader.Read()) return "text follows the JSON object";
         }

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -192,7 +193,10 @@ public sealed class ServicesServer : IAsyncDisposable
             $"<!doctype html><title>Herd Arena</title><p>{WebUtility.HtmlEncode((string)context.GetRouteValue("id")!)}: thanks for looking!</p>"),
             "text/html; charset=utf-8"));
         MapGetAndHead("/bad/{kind}", context => BadReply.Write(context, (string)context.GetRouteValue("kind")!, RequestBase(context)));
-        _app.MapHealthChecks("/healthz");
+        _app.MapHealthChecks("/healthz", new HealthCheckOptions
+        {
+            ResponseWriter = (context, report) => WriteBytes(context, Encoding.UTF8.GetBytes(report.Status.ToString()), "text/plain; charset=utf-8"),
+        });
     }
 
     private void MapGetAndHead(string pattern, RequestDelegate handler) => _app.MapMethods(pattern, ["GET", "HEAD"], handler);
