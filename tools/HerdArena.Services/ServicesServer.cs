@@ -107,10 +107,7 @@ public sealed class ServicesServer : IAsyncDisposable
             DataDir = ServerDataFolder.Resolve(settings["DataDir"]),
             Token = settings["RemoteConfig:Token"],
         };
-        if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey]) &&
-            string.IsNullOrEmpty(builder.Configuration["HTTP_PORTS"]) && string.IsNullOrEmpty(builder.Configuration["HTTPS_PORTS"]) &&
-            !builder.Configuration.GetSection("Kestrel:Endpoints").Exists())
-            builder.WebHost.UseUrls($"http://127.0.0.1:{ServerOptions.DefaultPort}");
+        if (DefaultUrls(builder.Configuration) is { } urls) builder.WebHost.UseUrls(urls);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes);
         var files = new StateFiles(options.DataDir);
         builder.Services.AddHealthChecks().AddCheck("data folder", new DataFolderCheck(files));
@@ -127,6 +124,17 @@ public sealed class ServicesServer : IAsyncDisposable
         }
         app.Lifetime.ApplicationStarted.Register(server.ReportStart);
         return server;
+    }
+
+    /// Where the server listens when its configuration names no address or port (urls, HTTP_PORTS,
+    /// Kestrel:Endpoints): 127.0.0.1:5080, the loopback address only; null when it names one.
+    public static string? DefaultUrls(IConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(configuration);
+        bool told = !string.IsNullOrEmpty(configuration[WebHostDefaults.ServerUrlsKey]) ||
+                    !string.IsNullOrEmpty(configuration["HTTP_PORTS"]) || !string.IsNullOrEmpty(configuration["HTTPS_PORTS"]) ||
+                    configuration.GetSection("Kestrel:Endpoints").Exists();
+        return told ? null : $"http://127.0.0.1:{ServerOptions.DefaultPort}";
     }
 
     /// Runs until SIGTERM or Ctrl+C, then lets the requests in flight finish.
