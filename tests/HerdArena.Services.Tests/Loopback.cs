@@ -28,7 +28,8 @@ public static class Loopback
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.Replace("\n", "\r\n", StringComparison.Ordinal) + "\r\n"));
         await stream.WriteAsync(bodyStart);
         await stream.FlushAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        // Well before the server gives up on a slow body by itself (after five seconds).
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(4));
         var reply = new StringBuilder();
         var buffer = new byte[4096];
         try
