@@ -72,6 +72,7 @@ public sealed class HostTests : IDisposable
                 Assert.True(length == head.Content.Headers.ContentLength, $"{path}: GET {length} bytes, HEAD says {head.Content.Headers.ContentLength}");
             Assert.Empty(await head.Content.ReadAsByteArrayAsync());
         }
+        Assert.Equal("[{\"Kind\":\"impression\",\"Campaign\":\"wolf-pack\"}]", await _http.GetStringAsync(server.Address + "/pings"));
     }
 
     [Theory]

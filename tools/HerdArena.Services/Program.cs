@@ -15,7 +15,7 @@ try
     await server.RunAsync();
     return 0;
 }
-catch (IOException e)
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
     // A port already taken or a data folder that cannot be made.
     Console.Error.WriteLine(e.Message);

@@ -265,7 +265,8 @@ public sealed class ServicesServer : IAsyncDisposable
             return Task.CompletedTask;
         }
         string campaign = context.Request.Query["campaign"].ToString();
-        _pings.Add(new Ping(kind, campaign.Length > 64 ? campaign[..64] : campaign));
+        // A HEAD asks about the address without pinging it: link checkers are not players.
+        if (!HttpMethods.IsHead(context.Request.Method)) _pings.Add(new Ping(kind, campaign.Length > 64 ? campaign[..64] : campaign));
         return Bad(context, BadReply.ForOthers) ?? WriteBytes(context, "ok"u8.ToArray(), "text/plain; charset=utf-8");
     }
 
