@@ -118,7 +118,10 @@ public sealed class ServicesServer : IAsyncDisposable
         if (server.CreatedToken is not null)
         {
             // Shown this once, on the console only: the data folder keeps just its fingerprint.
-            console.WriteLine($"The remote configuration's token, made now (only its fingerprint is kept, in {files.PathOf(RemoteConfigToken.FileName)}):");
+            string kept = File.Exists(files.PathOf(RemoteConfigToken.FileName))
+                ? $"only its fingerprint is kept, in {files.PathOf(RemoteConfigToken.FileName)}"
+                : "valid until the server stops: the data folder refused its fingerprint";
+            console.WriteLine($"The remote configuration's token, made now ({kept}):");
             console.WriteLine($"    {server.CreatedToken}");
             console.Flush();
         }
