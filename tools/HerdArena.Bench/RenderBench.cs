@@ -22,7 +22,7 @@ namespace HerdArena.Bench;
 /// game's frame is held against. The two take turns frame by frame. The game's frame draws its
 /// effects at their busiest: every frame tops the particle pool up with bursts in view and keeps
 /// the confetti pouring. Prints one JSON line for each and their ratio; the game's line also
-/// gives the particles drawn and the bytes its frame allocated.
+/// gives the particles drawn and the bytes a frame allocated (the median frame's, and the mean).
 
 internal static class RenderBench
 {
@@ -49,10 +49,10 @@ internal static class RenderBench
             using var session = GameSession.Start(new GameSessionOptions(1, scratch, Autoplay: true, Repeatable: true,
                 FreshProfile: true));
             GrowToCaps(session);
-            var (game, bare, particles, bytes) = TimeFrames(session.Scene, frames);
+            var (game, bare, particles, medianBytes, meanBytes) = TimeFrames(session.Scene, frames);
             GameWindow.Close();
             double gameMedian = Report("render-frame", game, string.Create(CultureInfo.InvariantCulture,
-                $",\"particles\":{particles},\"alloc_bytes_per_frame\":{bytes:0.##}"));
+                $",\"particles\":{particles},\"alloc_bytes_median_frame\":{medianBytes},\"alloc_bytes_mean\":{meanBytes:0.##}"));
             double bareMedian = Report("render-bare", bare, "");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{{\"name\":\"render-ratio\",\"frame_over_bare\":{gameMedian / bareMedian:0.###}}}"));
@@ -107,7 +107,7 @@ internal static class RenderBench
 
     /// Game frames and bare frames take turns, one each, so that whatever else the machine is
     /// doing weighs on both alike and their ratio holds even when the times themselves wander.
-    private static (double[] Game, double[] Bare, int Particles, double BytesPerFrame) TimeFrames(Scene scene, int frames)
+    private static (double[] Game, double[] Bare, int Particles, long MedianBytes, double MeanBytes) TimeFrames(Scene scene, int frames)
     {
         using var frame = new FrameRenderer();
         frame.PreloadModels(scene);
@@ -116,7 +116,7 @@ internal static class RenderBench
         var plain = new double[frames];
         double lastGame = 0;
         long lastBytes = 0;
-        long measuredBytes = 0;
+        var bytesPerFrame = new long[frames];
         var busy = new BusyEffects(frame.Effects, frame.Confetti);
         scene.DrawStep = () =>
         {
@@ -135,20 +135,23 @@ internal static class RenderBench
             if (i < WarmupFrames) continue;
             game[i - WarmupFrames] = lastGame;
             plain[i - WarmupFrames] = bareMs;
-            measuredBytes += lastBytes;
+            bytesPerFrame[i - WarmupFrames] = lastBytes;
         }
 
         scene.DrawStep = null;
         Console.Error.WriteLine($"render: the game's frame drew {frame.World.LastModelCount} models and {frame.World.LastShadowCount} shadows, "
             + $"{frame.Effects.LastCount} particles and {frame.Confetti.Count} pieces of confetti; the bare draw {bare.Models} models");
-        return (game, plain, frame.Effects.LastCount, measuredBytes / (double)frames);
+        double mean = bytesPerFrame.Average();
+        Array.Sort(bytesPerFrame);
+        return (game, plain, frame.Effects.LastCount, bytesPerFrame[frames / 2], mean);
     }
 
     /// Keeps the effects as busy as a wild round makes them: bursts of every kind round the middle
     /// of the view until the pool holds most of what it can, stepped at the frame's pace.
     private sealed class BusyEffects(WorldEffects effects, Desktop.Canvas.ConfettiOverlay confetti)
     {
-        private const int BusyParticles = WorldEffects.Capacity * 4 / 5;
+        // The busiest a round gets: the winner's confetti over a brawl with a rout in it.
+        private const int BusyParticles = 900;
         private int _turn;
 
         public void Update(Vector3 middle)

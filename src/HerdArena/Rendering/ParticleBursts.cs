@@ -20,7 +20,8 @@ internal sealed class ParticleBursts
         new(1f, 0.6f, 0.15f), new(0.78f, 0.5f, 1f), new(1f, 1f, 1f),
     ];
 
-    private static readonly Color s_dust = new(0.93f, 0.86f, 0.7f, 0.75f);
+    private static readonly Color s_dust = new(0.84f, 0.72f, 0.52f, 0.8f);
+    private static readonly Color s_clod = new(0.45f, 0.33f, 0.2f);
     private static readonly Color s_darkDust = new(0.45f, 0.38f, 0.3f, 0.7f);
 
     private readonly ParticlePool _pool;
@@ -42,15 +43,21 @@ internal sealed class ParticleBursts
         }
     }
 
-    /// A few puffs kicked up where two herds meet.
+    /// Puffs and clods of earth kicked up where two herds meet.
     public void Dust(Vector3 at, float floor)
     {
+        for (int i = 0; i < 5; i++)
+        {
+            var spread = Around(2.2f);
+            Spawn(ParticleShape.Puff, new Vector3(at.X, floor + 0.4f, at.Z), new Vector3(spread.X, Range(0.6f, 1.4f), spread.Y),
+                gravity: -0.5f, drag: 2f, life: Range(0.9f, 1.25f), size: Range(0.9f, 1.2f), endSize: Range(2.4f, 3f), s_dust, floor);
+        }
+
         for (int i = 0; i < 4; i++)
         {
-            var spread = Around(2f);
-            Spawn(ParticleShape.Puff, new Vector3(at.X, floor + 0.4f, at.Z), new Vector3(spread.X, Range(0.5f, 1.2f), spread.Y),
-                gravity: -0.6f, drag: 2.2f, life: Range(0.7f, 0.9f), size: Range(0.7f, 1f), endSize: Range(2f, 2.6f),
-                s_dust, floor);
+            var spread = Around(3f);
+            Spawn(ParticleShape.Chip, new Vector3(at.X, floor + 0.3f, at.Z), new Vector3(spread.X, Range(3f, 5f), spread.Y),
+                gravity: 16, drag: 0.5f, life: Range(0.6f, 0.8f), size: Range(0.22f, 0.3f), endSize: 0.05f, s_clod, floor);
         }
     }
 

@@ -5,8 +5,8 @@ using Color = HerdArena.Engine.Core.Color;
 
 namespace HerdArena.Desktop.Rendering;
 
-/// Draws a particle pool in three instanced draw calls, one per shape, lit like the models so
-/// that crumbs and confetti sit in the same sun. Chips and flakes are solid and write depth;
+/// Draws a particle pool in three instanced draw calls, one per shape, in the models' sun and
+/// sky light (without their rim and haze, which would cost more than such small things show). Chips and flakes are solid and write depth;
 /// puffs are drawn last, blended and without depth writes, so that overlapping dust stays soft.
 internal sealed class ParticlePainter : IDisposable
 {
@@ -17,7 +17,7 @@ internal sealed class ParticlePainter : IDisposable
 
     public ParticlePainter()
     {
-        _shader = ShaderProgram.Load("lit_instanced.vs", "lit.fs");
+        _shader = ShaderProgram.Load("lit_instanced.vs", "particle.fs");
         _shader.UseInstanceAttribute("instanceTransform");
         _material = Materials.WithShader(_shader);
         _meshes[(int)ParticleShape.Chip] = GpuMesh.Upload(ParticleMeshes.Chip());
@@ -36,7 +36,9 @@ internal sealed class ParticlePainter : IDisposable
         if (pool.Count == 0) return;
         Gather(pool.Live);
         WorldRenderer.Begin3D(camera);
-        _shader.SetLighting(lighting, camera.Position);
+        _shader.Set("sunDirection", lighting.SunDirection);
+        _shader.Set("sunColor", lighting.SunColor);
+        _shader.Set("skyAmbient", lighting.SkyAmbient);
         DrawShape(ParticleShape.Chip);
         DrawShape(ParticleShape.Flake);
         if (_instances[(int)ParticleShape.Puff].Count > 0)

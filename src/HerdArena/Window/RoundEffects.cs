@@ -115,6 +115,11 @@ internal sealed class RoundEffects
                 _dustAllowance -= 1;
                 bursts.Dust(e.Position, floor);
                 break;
+            case RoundEventKind.AnimalsLost when e.Other is not null && _dustAllowance >= 1:
+                // A loss in a fight throws up dust where the animal fell.
+                _dustAllowance -= 1;
+                bursts.Dust(e.Position, floor);
+                break;
             case RoundEventKind.Absorb:
                 bursts.Absorb(e.Position, ColorOf(e.Herd), floor);
                 if (isMine) Haul(e.Amount);
