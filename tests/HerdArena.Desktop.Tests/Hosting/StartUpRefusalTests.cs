@@ -47,7 +47,7 @@ public class StartUpRefusalTests
     [InlineData("--summary is a folder", 2, "--summary")]
     [InlineData("--summary is /dev/full", 2, "--summary /dev/full cannot be written")]
     [InlineData("the log is a folder", 0, "cannot open the log file")]
-    [InlineData("the log is a link to /dev/full", 0, "cannot write the log file")]
+    [InlineData("the log is a link to /dev/full", 0, "is a symbolic link, which the game does not follow")]
     public void A_place_that_cannot_take_the_files_ends_in_one_line_never_a_trace(string fault, int exitCode, string line)
     {
         using var temp = new TempFolder();
