@@ -27,6 +27,12 @@ internal static class Program
             Console.Error.WriteLine($"{ProgramCommandLine.ProgramName}: {OneLine(e.Message)}");
             return ExitCodes.BadArguments;
         }
+        catch (HerdArena.SceneSetup.Content.ContentException e)
+        {
+            // Content the window reads for itself (the house ads) is the installation's fault too.
+            Console.Error.WriteLine($"{ProgramCommandLine.ProgramName}: {OneLine(e.Message)}");
+            return ExitCodes.Fatal;
+        }
         catch (FatalError e)
         {
             Console.Error.WriteLine($"{ProgramCommandLine.ProgramName}: {OneLine(e.Message)}");

@@ -16,6 +16,7 @@ public class StartUpRefusalTests
     [InlineData("names.json", "deleted", "content/names.json: $ cannot be read")]
     [InlineData("arena.json", "a folder", "content/arena.json: $ cannot be read")]
     [InlineData("", "no content folder", "no content folder")]
+    [InlineData("herds.json", "a value of 100 KB", "content/herds.json: $")]
     public void Broken_content_is_refused_with_one_line_and_exit_1(string file, string damage, string refusal)
     {
         using var program = new ProgramCopy();
@@ -27,6 +28,11 @@ public class StartUpRefusalTests
             case "deleted": File.Delete(path); break;
             case "a folder": File.Delete(path); Directory.CreateDirectory(path); break;
             case "no content folder": Directory.Delete(program.ContentFolder, recursive: true); break;
+            case "a value of 100 KB":
+                string text = File.ReadAllText(path);
+                int at = text.IndexOf("\"Rabbit\"", StringComparison.Ordinal);
+                File.WriteAllText(path, text[..at] + "\"" + new string('x', 100_000) + "\"" + text[(at + 8)..]);
+                break;
         }
 
         var result = ProgramProcess.Run([.. s_oneRound, "--seed", "3"], new Dictionary<string, string?> { ["DISPLAY"] = null },
@@ -36,7 +42,37 @@ public class StartUpRefusalTests
         string[] lines = Lines(result.Stderr);
         Assert.StartsWith("herd-arena: " + refusal, lines[^1]);
         Assert.Single(lines, line => line.Contains(refusal, StringComparison.Ordinal));
+        Assert.True(lines[^1].Length < 600, $"a refusal of {lines[^1].Length} characters");
         AssertNoTrace(result);
+    }
+
+    /// Every content file the window reads, cut short, ends the windowed program with one line
+    /// naming the file, never a trace in the window's terminal.
+    [XvfbFact]
+    public void Any_broken_content_file_ends_the_window_with_one_line_naming_it()
+    {
+        using var display = PrivateXServer.Start();
+        string[] files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content"), "*.json").Select(Path.GetFileName).ToArray()!;
+        Assert.Contains("houseads.json", files);
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = 4 }, file =>
+        {
+            using var program = new ProgramCopy();
+            string path = Path.Combine(program.ContentFolder, file);
+            File.WriteAllText(path, File.ReadAllText(path)[..40]);
+            using var data = new TempFolder();
+            var result = ProgramProcess.Run(["--autoplay", "--data-dir", data.Path, "--window", "640x480"],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, programDll: program.Dll,
+                timeout: TimeSpan.FromSeconds(60));
+            string[] lines = Lines(result.Stderr);
+            bool isOneLine = lines.Length > 0 && lines[^1].StartsWith("herd-arena: ", StringComparison.Ordinal)
+                && lines[^1].Contains(file, StringComparison.Ordinal)
+                && lines.Count(l => l.Contains(file, StringComparison.Ordinal)) == 1;
+            if (result.ExitCode != 1 || !isOneLine || result.Stderr.Contains("   at ", StringComparison.Ordinal)
+                || result.Stderr.Contains("Exception", StringComparison.Ordinal))
+                failures.Add($"{file}: exit {result.ExitCode}: {result.Stderr}");
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures));
     }
 
     [Theory]
@@ -118,6 +154,7 @@ public class StartUpRefusalTests
                 if (file.EndsWith(".dll", StringComparison.Ordinal) || file.EndsWith(".json", StringComparison.Ordinal))
                     File.Copy(file, _folder.File(Path.GetFileName(file)));
             Directory.CreateSymbolicLink(_folder.File("runtimes"), Path.Combine(built, "runtimes"));
+            Directory.CreateSymbolicLink(_folder.File("Assets"), Path.Combine(built, "Assets"));
             Directory.CreateDirectory(ContentFolder);
             foreach (string file in Directory.GetFiles(Path.Combine(built, "content")))
                 File.Copy(file, Path.Combine(ContentFolder, Path.GetFileName(file)));
