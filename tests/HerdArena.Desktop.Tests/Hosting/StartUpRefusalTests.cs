@@ -133,6 +133,90 @@ public class StartUpRefusalTests
         Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName));
     }
 
+    [ReadOnlyFolderFact]
+    public void A_data_folder_that_cannot_be_written_is_named_in_one_line_and_the_game_plays()
+    {
+        using var temp = new TempFolder();
+        using var readOnly = ReadOnlyFolder.Make(temp.File("data"))!;
+
+        var result = ProgramProcess.Run([.. s_oneRound, "--data-dir", readOnly.Path], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        string line = Assert.Single(Lines(result.Stderr), l => l.Contains(readOnly.Path, StringComparison.Ordinal));
+        Assert.Contains("cannot be written", line);
+        Assert.DoesNotContain("another copy", result.Stderr);
+        Assert.Contains("round 1 finished", result.Stderr);
+        AssertNoTrace(result);
+    }
+
+    /// Skipped, with the reason, where the test cannot make a read-only folder.
+    private sealed class ReadOnlyFolderFactAttribute : FactAttribute
+    {
+        private static readonly Lazy<bool> s_canMake = new(() =>
+        {
+            using var temp = new TempFolder();
+            using var probe = ReadOnlyFolder.Make(temp.File("probe"));
+            return probe != null;
+        });
+
+        public ReadOnlyFolderFactAttribute([System.Runtime.CompilerServices.CallerMemberName] string test = "")
+        {
+            if (s_canMake.Value) return;
+            Skip = "no read-only folder can be made here (root without mount)";
+            DisplayName = SkippedTest.DisplayName(test, Skip);
+        }
+    }
+
+    /// A folder the program may read but not write: chmod for an ordinary user; for root, whom
+    /// permissions do not stop, a read-only memory file system mounted on it.
+    private sealed class ReadOnlyFolder : IDisposable
+    {
+        private readonly bool _isMounted;
+
+        private ReadOnlyFolder(string path, bool isMounted)
+        {
+            Path = path;
+            _isMounted = isMounted;
+        }
+
+        public string Path { get; }
+
+        public static ReadOnlyFolder? Make(string path)
+        {
+            Directory.CreateDirectory(path);
+            if (OperatingSystem.IsWindows()) return null;
+            if (Environment.UserName != "root")
+            {
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                return new ReadOnlyFolder(path, isMounted: false);
+            }
+            return Run("mount", "-t", "tmpfs", "-o", "ro,size=1m", "tmpfs", path) ? new ReadOnlyFolder(path, isMounted: true) : null;
+        }
+
+        public void Dispose()
+        {
+            if (_isMounted) Run("umount", Path);
+            else if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        private static bool Run(string tool, params string[] args)
+        {
+            try
+            {
+                var start = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (string arg in args) start.ArgumentList.Add(arg);
+                using var process = System.Diagnostics.Process.Start(start)!;
+                process.WaitForExit(10_000);
+                return process.ExitCode == 0;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                return false;
+            }
+        }
+    }
+
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     private static void AssertNoTrace(ProgramProcess.Result result)
