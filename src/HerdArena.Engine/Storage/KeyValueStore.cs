@@ -376,6 +376,11 @@ public sealed class KeyValueStore : IDisposable
 
     private static OpenAttempt TryOpenFile(string fullPath)
     {
+        // SQLite takes a file shorter than its header for an empty database and writes over it
+        // without a word; a file that is there but is no database is damage like any other.
+        string? notADatabase = ForeignFile(fullPath);
+        if (notADatabase != null) return new OpenAttempt(null, true, notADatabase);
+
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = fullPath,
@@ -411,6 +416,28 @@ public sealed class KeyValueStore : IDisposable
             int primaryCode = e.SqliteErrorCode & 0xFF;
             bool isUnreadable = primaryCode is SqliteCorrupt or SqliteNotADatabase;
             return new OpenAttempt(null, isUnreadable, e.Message);
+        }
+    }
+
+    private static readonly byte[] s_header = "SQLite format 3\0"u8.ToArray();
+
+    private static string? ForeignFile(string fullPath)
+    {
+        try
+        {
+            var file = new FileInfo(fullPath);
+            if (!file.Exists || file.Length == 0) return null;
+            var start = new byte[s_header.Length];
+            int read;
+            using (var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+                read = stream.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+            return read == start.Length && start.AsSpan().SequenceEqual(s_header)
+                ? null
+                : $"it is not a database file ({file.Length} bytes)";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;   // left to the open, which says why
         }
     }
 
