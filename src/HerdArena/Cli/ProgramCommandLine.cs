@@ -14,6 +14,11 @@ internal static class ProgramCommandLine
 
     public static ParseOutcome Parse(IReadOnlyList<string> args)
     {
+        // The parser takes leading words in brackets for directives and drops them unseen even
+        // on a plain command; here they are arguments like any other, and so unknown.
+        if (args.Count > 0 && args[0].StartsWith('[') && args[0].EndsWith(']'))
+            return ParseOutcome.Failure($"Unrecognized command or argument '{OneLine(args[0])}'.");
+
         var headless = new Option<bool>("--headless")
         {
             Description = "Run without a window and without any graphics call, at a fixed 1/60 s frame.",

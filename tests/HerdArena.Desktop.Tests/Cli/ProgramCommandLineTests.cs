@@ -66,6 +66,8 @@ public class ProgramCommandLineTests
     [InlineData("--summary", "--summary")]
     [InlineData("-x", "-x")]
     [InlineData("@options.txt", "@options.txt")]
+    [InlineData("[diagram]|--headless", "[diagram]")]
+    [InlineData("[x]|--help", "[x]")]
     public void A_bad_argument_is_one_line_that_names_it(string joinedArgs, string named)
     {
         var outcome = ProgramCommandLine.Parse(joinedArgs.Split('|'));
