@@ -6,8 +6,8 @@ using System.Numerics;
 
 namespace HerdArena.Desktop.Cli;
 
-/// The program's command line: exactly the flags below and `--help` (or `-h`), nothing else (no
-/// version flag, no response files, no directives), so that a typo is an error and not a surprise.
+/// The program's command line: exactly the flags below, `--help` (or `-h`) and `--version`, nothing
+/// else (no response files, no directives), so that a typo is an error and not a surprise.
 internal static class ProgramCommandLine
 {
     public const string ProgramName = "herd-arena";
@@ -67,6 +67,11 @@ internal static class ProgramCommandLine
             CustomParser = ParseWindow,
         };
 
+        var version = new Option<bool>("--version")
+        {
+            Description = "Print the program's version and exit.",
+        };
+
         var frameStats = new Option<bool>("--frame-stats")
         {
             Description = "At exit, print the median and 99th percentile time the game took to make a frame (F3 shows it live).",
@@ -84,9 +89,10 @@ internal static class ProgramCommandLine
 
         // A plain command rather than a root command: it brings no version flag and no
         // directives, and its help names the program by its command name.
-        var command = new Command(ProgramName, "Herd Arena: steer your herd, eat, grow and outlast the other herds.")
+        var command = new Command(ProgramName,
+            $"Herd Arena {Hosting.ProgramVersion.Text}: steer your herd, eat, grow and outlast the other herds.")
         {
-            headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window, frameStats,
+            headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window, frameStats, version,
             new HelpOption("--help", "-h"),
         };
         var configuration = new ParserConfiguration { ResponseFileTokenReplacer = null };
@@ -98,6 +104,13 @@ internal static class ProgramCommandLine
             var text = new StringWriter();
             result.Invoke(new InvocationConfiguration { Output = text, Error = text });
             return ParseOutcome.Help(text.ToString());
+        }
+
+        if (result.GetValue(version))
+        {
+            // Alone, as other programs take it: with other flags it is a mistake, not a run.
+            if (args.Count != 1) return ParseOutcome.Failure("--version is given alone");
+            return ParseOutcome.Help($"{ProgramName} {Hosting.ProgramVersion.Text}\n");
         }
 
         var options = new ProgramOptions(

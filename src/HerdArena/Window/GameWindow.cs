@@ -31,6 +31,7 @@ internal static class GameWindow
         {
             Directory.SetCurrentDirectory(workingFolder);
         }
+        RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady()) throw new FatalError(DisplayCheck.NoDisplayMessage);
         Raylib.SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
         Raylib.SetTargetFPS(paced ? 60 : 0);
