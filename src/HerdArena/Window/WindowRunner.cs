@@ -140,7 +140,7 @@ internal sealed class WindowRunner : IDisposable
         _sizeMemory.Save(keys.WindowedSize);
         if (_options.FrameStats && _stats.Summary() is { } summary) Console.Error.WriteLine(FrameStats.Describe(summary, _stats.Count));
         if (XErrorTrap.Fault is { } fault) throw new FatalError("the display reported an error: " + fault);
-        return ExitCodes.Success;
+        return session.ExitCode;
     }
 
     /// Returns whether Escape (or a pad's back button) was pressed and no dialog took it, and
