@@ -86,6 +86,9 @@ internal static class ProgramCommandLine
         RejectEmpty(dataDir);
         RejectEmpty(screenshot);
         RejectEmpty(summary);
+        RequireExistingFolder(dataDir, "the folder it goes in");
+        RequireExistingFolder(screenshot, "the folder it goes in");
+        RequireExistingFolder(summary, "the folder it goes in");
 
         // A plain command rather than a root command: it brings no version flag and no
         // directives, and its help names the program by its command name.
@@ -180,6 +183,29 @@ internal static class ProgramCommandLine
         {
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
                 result.AddError($"{option.Name} needs a non-empty value");
+        });
+    }
+
+    // A path in a folder that is not there is a typo more often than a wish for new folders; it
+    // is refused before anything is made, as a shell's redirection would refuse it.
+    private static void RequireExistingFolder(Option<string?> option, string what)
+    {
+        option.Validators.Add(result =>
+        {
+            string? path = result.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path) || path == ProgramOptions.SummaryToStdout) return;
+            string? folder;
+            try
+            {
+                folder = Path.GetDirectoryName(Path.GetFullPath(path.TrimEnd('/')));
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                result.AddError($"{option.Name} {OneLine(path)} is not a usable path");
+                return;
+            }
+            if (folder != null && !Directory.Exists(folder))
+                result.AddError($"{option.Name} {OneLine(path)}: {what}, {folder}, does not exist");
         });
     }
 

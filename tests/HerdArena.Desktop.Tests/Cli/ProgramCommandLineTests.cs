@@ -39,9 +39,8 @@ public class ProgramCommandLineTests
         string? help = ProgramCommandLine.Parse([flag]).HelpText;
         Assert.NotNull(help);
         foreach (string listed in new[] { "--headless", "--autoplay", "--rounds", "--seed", "--data-dir", "--screenshot",
-                     "--screenshot-at", "--summary", "--window", "--help" })
+                     "--screenshot-at", "--summary", "--window", "--frame-stats", "--version", "--help" })
             Assert.Contains(listed, help);
-        Assert.DoesNotContain("--version", help);
     }
 
     [Theory]
