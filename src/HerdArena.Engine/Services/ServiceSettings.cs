@@ -95,6 +95,7 @@ public sealed record ServiceSettings
             if (!s_keys.Contains(key, StringComparer.OrdinalIgnoreCase))
                 throw new InvalidDataException($"{fullPath}: unknown setting \"{key}\"");
         }
+        TellUnknownVariables(environmentPrefix, Environment.GetEnvironmentVariables().Keys.Cast<string>());
         var reader = new Reader(configuration, fullPath, environmentPrefix);
         return new ServiceSettings
         {
@@ -124,6 +125,38 @@ public sealed record ServiceSettings
         $"MediumRectangleAdUnitId = {MediumRectangleAdUnitId}, HttpTimeout = {HttpTimeout.TotalSeconds} s, " +
         $"HttpMaxReplyBytes = {HttpMaxReplyBytes}, AdFillRate = {AdFillRate}, AdLoadSeconds = {AdLoadSeconds}, " +
         $"AdDisplayFailureRate = {AdDisplayFailureRate}, AdMediaHosts = {string.Join(",", AdMediaHosts)} }}";
+
+    /// A mistyped override is otherwise silently ignored and the player wonders why the setting
+    /// did not take: each unknown prefixed variable is named in one log line, with the setting
+    /// it most likely meant.
+    internal static void TellUnknownVariables(string environmentPrefix, IEnumerable<string> variables)
+    {
+        foreach (string variable in variables)
+        {
+            if (!variable.StartsWith(environmentPrefix, StringComparison.OrdinalIgnoreCase)) continue;
+            string key = variable[environmentPrefix.Length..];
+            if (s_keys.Contains(key, StringComparer.OrdinalIgnoreCase)) continue;
+            string closest = s_keys.MinBy(known => Distance(key.ToLowerInvariant(), known.ToLowerInvariant()))!;
+            Diagnostics.Log.Warning($"settings: the environment variable {variable} is no setting of the game and is ignored; " +
+                                    $"the closest is {environmentPrefix}{closest}");
+        }
+    }
+
+    // Edits (insertions, deletions, changes) between two names.
+    private static int Distance(string a, string b)
+    {
+        var previous = new int[b.Length + 1];
+        var current = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) previous[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            current[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+                current[j] = Math.Min(Math.Min(current[j - 1], previous[j]) + 1, previous[j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1));
+            (previous, current) = (current, previous);
+        }
+        return previous[b.Length];
+    }
 
     private sealed class Reader(IConfiguration configuration, string path, string prefix)
     {

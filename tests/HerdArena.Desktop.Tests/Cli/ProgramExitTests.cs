@@ -26,6 +26,18 @@ public class ProgramExitTests
     }
 
     [Fact]
+    public void A_mistyped_setting_variable_is_named_once_with_the_setting_it_most_likely_meant()
+    {
+        var result = ProgramProcess.Run(["--headless", "--rounds", "1", "--seed", "2"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["HERDARENA_AdServerAdress"] = "http://127.0.0.1:9", ["HERDARENA_AdFillRate"] = "0.5" });
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        string line = Assert.Single(result.Stderr.Split('\n'), l => l.Contains("HERDARENA_", StringComparison.Ordinal));
+        Assert.Contains("HERDARENA_AdServerAdress is no setting", line);
+        Assert.EndsWith("the closest is HERDARENA_AdServerAddress", line);
+    }
+
+    [Fact]
     public void Help_exits_0_and_prints_usage()
     {
         var result = ProgramProcess.Run(["--help"]);
