@@ -7,6 +7,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        CrashReport.Install(args);
         ParseOutcome outcome = ProgramCommandLine.Parse(args);
         if (outcome.HelpText != null)
         {
@@ -40,8 +41,8 @@ internal static class Program
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"{ProgramCommandLine.ProgramName}: fatal error: {e}");
-            return ExitCodes.Fatal;
+            CrashReport.Tell(e);
+            return ExitCodes.Crash;
         }
     }
 

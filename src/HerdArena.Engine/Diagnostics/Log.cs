@@ -24,6 +24,10 @@ public static class Log
     private static string? s_filePath;
     private static long s_fileBytes;
     private static readonly List<List<string>> s_captures = new();
+    private static readonly Queue<string> s_recent = new();
+
+    /// How many of the latest lines Recent keeps, for a crash report.
+    public const int RecentCapacity = 200;
 
     /// When false, lines go only to the file and to captures (tests and headless runs keep the
     /// console for their own output).
@@ -55,6 +59,12 @@ public static class Log
     public static void Warning(string line) => Write("warning", "warning: ", line);
 
     public static void Error(string line) => Write("error", "error: ", line);
+
+    /// The latest lines, oldest first, as the console saw them.
+    public static string[] Recent()
+    {
+        lock (s_lock) return s_recent.ToArray();
+    }
 
     /// Collects every line written until the returned handle is disposed; the list is filled as
     /// lines arrive.
@@ -121,6 +131,8 @@ public static class Log
     // To the console and the captures, never the file: what the file's own failures go through.
     private static void WriteLocked(string line)
     {
+        if (s_recent.Count == RecentCapacity) s_recent.Dequeue();
+        s_recent.Enqueue(line);
         if (WriteToConsole) Console.Error.WriteLine(line);
         for (int i = 0; i < s_captures.Count; i++)
         {

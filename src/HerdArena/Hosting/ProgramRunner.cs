@@ -33,6 +33,7 @@ internal static class ProgramRunner
             else
             {
                 Log.SetFile(Path.Combine(dataFolder, LogFileName));
+                CrashReport.Folder = dataFolder;
             }
         }
         try
