@@ -33,6 +33,7 @@ internal static class GameWindow
         }
         RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady()) throw new FatalError(DisplayCheck.NoDisplayMessage);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
         Raylib.SetTargetFPS(paced ? 60 : 0);
         Raylib.SetExitKey(KeyboardKey.Null);
