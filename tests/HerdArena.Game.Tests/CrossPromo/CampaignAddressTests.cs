@@ -71,6 +71,28 @@ public sealed class CampaignAddressTests
         }
     }
 
+    [Fact]
+    public async Task An_allowed_campaign_still_has_its_text_and_pings_capped()
+    {
+        using var adServer = new TinyServer(IPAddress.Loopback);
+        string own = adServer.Address;
+        string clicks = string.Join(",", Enumerable.Repeat($"\"{own}/track/click\"", 40));
+        adServer.Campaign = $$"""
+            {"ImgMain":"{{own}}/pictures/main.png","CtaText":"{{new string('W', 500)}}","LandingPage":"{{own}}/landing/1",
+             "ImpTracking":["{{own}}/track/impression"],"ClickTracking":[{{clicks}}]}
+            """;
+        await using var world = await CrossPromoWorld.StartAsync();
+        world.Install(own, "Desktop X64");
+        world.Show();
+        world.PlayUntil(() => world.Widget.ctaText!.Value.StartsWith('W'));
+        world.Button.Click();
+        world.PlayUntil(() => adServer.Requests.Count(r => r == "/track/click") == PlumeAds.UIAds.MaxTrackingLinks);
+        world.Settle(0.5);
+
+        Assert.Equal(PlumeAds.UIAds.MaxCtaLength, world.Widget.ctaText!.Value.Length);
+        Assert.Equal(PlumeAds.UIAds.MaxTrackingLinks, adServer.Requests.Count(r => r == "/track/click"));
+    }
+
     /// Answers every GET on its own address: the campaign for /get_ads, a small PNG for pictures,
     /// and an empty 200 for the rest; counts what it was asked.
     private sealed class TinyServer : IDisposable
