@@ -16,6 +16,27 @@ internal static class ComfortScreenFactory
     {
         Popups.Register(PausePanel.DialogName, PauseTemplate(dialogs.Style, screens.Pause, dialogs.Pause));
         Popups.Register(SettingsPanel.DialogName, SettingsTemplate(dialogs.Style, screens.Settings, dialogs.Settings));
+        Popups.Register(QuitGame.DialogName, ConfirmTemplate(QuitGame.DialogName, dialogs.Style, screens.Confirm, dialogs.QuitGame));
+        Popups.Register(ProgressReset.DialogName,
+            ConfirmTemplate(ProgressReset.DialogName, dialogs.Style, screens.Confirm, dialogs.ResetProgress));
+    }
+
+    /// A question that waits for yes or no; Enter and going back both keep things as they are,
+    /// so that nothing is lost by a key pressed in passing.
+    private static GameObject ConfirmTemplate(string name, DialogStyle style, ConfirmScreen screen, ConfirmDialog texts)
+    {
+        var root = PausableShell(name, style, screen.PanelHeight, out var panel);
+        var popup = root.AddComponent<ConfirmPopup>();
+        ScreenParts.Label<Text>("Title", panel, screen.Title, texts.Title);
+        ScreenParts.Label<Text>("Message", panel, screen.Message, texts.Message);
+        var cancel = ScreenParts.Button("Cancel", panel, screen.Cancel, texts.CancelButton);
+        cancel.Bind(popup, static p => p.Cancel());
+        var confirm = ScreenParts.Button("Confirm", panel, screen.Confirm, texts.ConfirmButton);
+        confirm.Bind(popup, static p => p.Confirm());
+        var dialog = root.GetComponent<Dialog>()!;
+        dialog.DefaultButton = cancel;
+        dialog.BackButton = cancel;
+        return root;
     }
 
     private static GameObject PauseTemplate(DialogStyle style, PauseScreen screen, PauseDialog texts)
@@ -57,11 +78,21 @@ internal static class ComfortScreenFactory
         settings.nativeText = texts.NativeText;
         settings.pressKeyText = texts.PressKeyText;
 
+        // On a wide window the rows stand in two columns on a wider, shorter panel.
+        var wide = root.AddComponent<WideArrangement>();
+        wide.minCanvasWidth = screen.WideMinCanvasWidth;
+        int firstColumn = SettingsScreen.FirstColumnRows(rows.Length);
+        var panelRect = panel.GetComponent<RectTransform>()!;
+        wide.Add(panelRect, panelRect.Anchor, panelRect.AnchoredPosition,
+            new Vector2(style.PanelWidth + screen.WideColumnPitch, screen.PanelHeight(firstColumn)));
         var top = new Vector2(0.5f, 1);
         for (int i = 0; i < rows.Length; i++)
         {
             float y = -screen.FirstRowDepth - i * screen.RowPitch;
             var rowRect = UiFactory.Rect(rows[i].Item.ToString(), panel, top, new Vector2(0, y), screen.RowSize);
+            int column = i < firstColumn ? 0 : 1;
+            float wideY = -screen.FirstRowDepth - (i - column * firstColumn) * screen.RowPitch;
+            wide.Add(rowRect, top, new Vector2((column - 0.5f) * screen.WideColumnPitch, wideY), screen.RowSize);
             ScreenParts.Label<Text>("Label", rowRect.GameObject, screen.Label, rows[i].Label, HorizontalAlignment.Left);
             var value = ScreenParts.Button("Value", rowRect.GameObject, screen.Value, "");
             var row = rowRect.GameObject.AddComponent<SettingsRow>();
@@ -74,6 +105,9 @@ internal static class ComfortScreenFactory
 
         var reset = ScreenParts.Button("Reset", panel, screen.Reset, texts.ResetButton);
         reset.Bind(settings, static s => s.ResetToDefaults());
+        var resetProgress = ScreenParts.Button("Reset Progress", panel, screen.ResetProgress, texts.ResetProgressButton);
+        resetProgress.Bind(settings, static s => s.ResetProgress());
+        settings.resetProgressButton = resetProgress;
         var done = ScreenParts.Button("Done", panel, screen.Done, texts.DoneButton);
         done.Bind(settings, static s => s.Close());
         var dialog = root.GetComponent<Dialog>()!;

@@ -17,6 +17,9 @@ public sealed class SettingsPanel : Component
     public const int VolumeStep = 20;
 
     public List<SettingsRow> rows = new();
+
+    /// Starting over is for between rounds: the button does not take presses during one.
+    public HerdArena.Engine.UI.Button? resetProgressButton;
     public string onText = "On";
     public string offText = "Off";
     public string nativeText = "Native";
@@ -74,6 +77,13 @@ public sealed class SettingsPanel : Component
         Refresh();
     }
 
+    /// Bound to the reset-progress button: asks before anything is lost.
+    public void ResetProgress()
+    {
+        KeyCapture.Cancel();
+        ProgressReset.Ask();
+    }
+
     /// Bound to the done button, and what going back does.
     public void Close()
     {
@@ -96,6 +106,7 @@ public sealed class SettingsPanel : Component
     // The full-screen key of the window changes a setting too; the screen follows it.
     protected override void LateUpdate()
     {
+        if (resetProgressButton.IsAlive()) resetProgressButton.Interactable = !GameUi.isGameStart;
         if (_shownRevision != GameSettings.Current.Revision) Refresh();
     }
 

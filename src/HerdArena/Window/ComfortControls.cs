@@ -43,7 +43,8 @@ internal sealed class ComfortControls
         {
             bool isPadStart = Raylib.IsGamepadAvailable(PadIndex) && Raylib.IsGamepadButtonPressed(PadIndex, GamepadButton.MiddleRight);
             if (pauses % 2 == 1 || isPadStart) PausePanel.Toggle();
-            else if (isBackUnanswered) PausePanel.Open();
+            // Escape pauses a round; on the menu it asks whether to quit.
+            else if (isBackUnanswered && !PausePanel.Open()) QuitGame.Ask();
         }
 
         // Only a focus that was had and then lost pauses: a window that never had it (a bare X

@@ -24,6 +24,7 @@ public sealed record SettingsDialog
     public required string PressKeyText { get; init; }
     public required string ResetButton { get; init; }
     public required string DoneButton { get; init; }
+    public required string ResetProgressButton { get; init; }
 
     internal void Validate(ContentCheck check, string path)
     {
@@ -35,6 +36,7 @@ public sealed record SettingsDialog
                      (UpKeyLabel, "upKeyLabel"), (DownKeyLabel, "downKeyLabel"), (LeftKeyLabel, "leftKeyLabel"),
                      (RightKeyLabel, "rightKeyLabel"), (PauseKeyLabel, "pauseKeyLabel"), (OnText, "onText"), (OffText, "offText"),
                      (NativeText, "nativeText"), (PressKeyText, "pressKeyText"), (ResetButton, "resetButton"), (DoneButton, "doneButton"),
+                     (ResetProgressButton, "resetProgressButton"),
                  })
             check.NotBlank(value, $"{path}.{name}");
     }
