@@ -157,7 +157,7 @@ public sealed class SettingsPanel : Component
             FramePacing.VSync => "VSync",
             var cap => cap.ToString()[3..] + " fps",
         },
-        _ => ActionOf(item) is { } action ? settings.KeyOf(action) : "",
+        _ => ActionOf(item) is { } action ? KeyLabel.Of(settings.KeyOf(action)) : "",
     };
 
     private string OnOff(bool isOn) => isOn ? onText : offText;

@@ -17,6 +17,9 @@ namespace HerdArena.Desktop.Tests.Layout;
 public sealed class ScreenLayoutTests : IDisposable
 {
     private const float Frame = 1 / 60f;
+
+    /// The rank popup once its payoff has played: the player's row has climbed into its new place.
+    private const string RankClimbed = "VictoryRank, climbed";
     private static readonly Lazy<FontFileMetrics> s_fonts = new(FontFileMetrics.Game);
 
     private readonly TempFolder _data = new();
@@ -34,7 +37,7 @@ public sealed class ScreenLayoutTests : IDisposable
     public static readonly string[] Screens =
     {
         "Menu", "Round", PopupManager.HalfTimeName, PopupManager.DamageCircleTipName, PopupManager.TRexTipName,
-        PopupManager.DefeatName, PopupManager.VictoryName, PopupManager.RankName, PopupManager.RenameName,
+        PopupManager.DefeatName, PopupManager.VictoryName, PopupManager.RankName, RankClimbed, PopupManager.RenameName,
         PausePanel.DialogName, SettingsPanel.DialogName, "Settings In Round", QuitGame.DialogName, ProgressReset.DialogName,
     };
 
@@ -66,7 +69,7 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.NotEmpty(elements);
         var faults = new List<string>();
         var layout = new TextLayout();
-        float smallest = width >= 1280 ? 12f : 9f;
+        float smallest = width >= 1280 ? 14f : 10f;
         float pixelsPerUnit = width / canvas.Size.X;
         foreach (var e in elements)
         {
@@ -136,6 +139,9 @@ public sealed class ScreenLayoutTests : IDisposable
             case PopupManager.RankName:
                 EndRound(session);
                 return Dialog(session, () => popups.OpenRankPopup(1500), screen);
+            case RankClimbed:
+                EndRound(session);
+                return Dialog(session, () => popups.OpenRankPopup(1500), PopupManager.RankName, seconds: 9f);
             case PopupManager.RenameName:
                 EndRound(session);
                 Dialog(session, () => popups.OpenRankPopup(1500), PopupManager.RankName);

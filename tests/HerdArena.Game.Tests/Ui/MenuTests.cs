@@ -99,6 +99,32 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(look == "buy" ? speedLevel + 1 : speedLevel, UserData.Store.GetInt("Speed", 0));
     }
 
+    [Theory]
+    [InlineData(50, 1, "Speed", "video", "120", "Next: +5% speed")]     // short of coins: the price still shows
+    [InlineData(500, 1, "Amount", "buy", "100", "Next: 2 animals")]
+    [InlineData(500, 2, "Income", "buy", "260", "Next: x1.4 coins")]
+    [InlineData(5000, 10, "Speed", "max", null, "+45% speed")]         // the last level: what it does, no price
+    public void A_card_shows_the_price_beside_the_coin_and_what_the_level_on_sale_does(int coins, int level, string type,
+        string look, string? price, string effect)
+    {
+        var attr = Enum.Parse<RetentionSystem.AttrType>(type);
+        _world.Store(s =>
+        {
+            s.SetInt("MeatCoin", coins);
+            s.SetInt(attr switch { RetentionSystem.AttrType.Speed => "Speed", RetentionSystem.AttrType.Amount => "InitAmount", _ => "MeatCoinWeight" }, level);
+        });
+        _world.Launch();
+        var card = CardOf(attr);
+
+        Assert.Equal(look, Look(card));
+        Assert.Equal(effect, card.effectText!.Value);
+        Assert.True(card.effectText.GameObject.ActiveInHierarchy);
+        Assert.Equal(price != null, card.priceTag!.ActiveInHierarchy);
+        if (price == null) return;
+        Assert.Equal(price, card.priceText!.Value);
+        Assert.True(card.priceTag.Transform.Find("Coin")!.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Prices_read_as_plain_digits_while_the_balance_and_levels_are_grouped()
     {

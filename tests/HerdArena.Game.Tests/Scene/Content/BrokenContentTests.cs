@@ -51,7 +51,7 @@ public sealed class BrokenContentTests
         { "screens.json", "SettlementDefeat/panelHeight", "0", "content/screens.json: $.SettlementDefeat.panelHeight must be from 1 to 1920 (is 0)" },
         { "screens.json", "SettlementDefeat/button/position", "[0, 600]", "content/screens.json: $.SettlementDefeat.button.position[1] puts the part's top at 665, above the panel's top at 640" },
         { "screens.json", "Damage Circle Tip/accent/color", "\"red\"", "content/screens.json: $['Damage Circle Tip'].accent.color must be a colour" },
-        { "screens.json", "T-Rex Coming Tip/panelPosition", "[0, 900]", "content/screens.json: $['T-Rex Coming Tip'].panelPosition[1] must be from -795 to 795 (is 900)" },
+        { "screens.json", "T-Rex Coming Tip/panelPosition", "[0, 900]", "content/screens.json: $['T-Rex Coming Tip'].panelPosition[1] must be from -760 to 760 (is 900)" },
         { "screens.json", "T-Rex Coming Tip/message", null, "content/screens.json: $['T-Rex Coming Tip'].message is missing" },
         // Values with no use in a game that once hung the contact search or exhausted memory.
         { "herds.json", "herds/0/capsule/height", "1e7", "content/herds.json: $.herds[0].capsule.height must be from 0.02 to 50 (is 10000000)" },
