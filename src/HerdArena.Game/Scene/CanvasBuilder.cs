@@ -80,6 +80,11 @@ internal static class CanvasBuilder
         var hintPlate = ScreenParts.Panel("Steer Hint", page, hud.SteerHint, catchesClicks: false);
         var hintText = ScreenParts.Label<Text>("Text", hintPlate.GameObject, hud.SteerHintText, "");
         hintPlate.GameObject.SetActive(false);
+        var wide = page.AddComponent<WideArrangement>();
+        wide.minCanvasWidth = hud.WideMinCanvasWidth;
+        wide.Add(hintPlate.GetComponent<RectTransform>()!, hud.WideSteerHint.Anchor, hud.WideSteerHint.Position, hud.WideSteerHint.Size);
+        wide.Add(hintText.GetComponent<RectTransform>()!, hud.WideSteerHintText.Anchor, hud.WideSteerHintText.Position,
+            hud.WideSteerHintText.Size);
         var hint = page.AddComponent<SteerHint>();
         hint.hint = hintPlate.GameObject;
         hint.text = hintText;

@@ -110,6 +110,16 @@ internal static class ComfortScreenFactory
         settings.resetProgressButton = resetProgress;
         var done = ScreenParts.Button("Done", panel, screen.Done, texts.DoneButton);
         done.Bind(settings, static s => s.Close());
+        // The wide panel has room for the three foot buttons at a comfortable width.
+        var foot = new[] { (reset, screen.Reset), (resetProgress, screen.ResetProgress), (done, screen.Done) };
+        float footWidth = screen.WideColumnPitch / 2 - 40;
+        for (int i = 0; i < foot.Length; i++)
+        {
+            var (button, box) = foot[i];
+            var size = new Vector2(footWidth, box.Size.Y);
+            wide.Add(button.GetComponent<RectTransform>()!, box.Anchor, new Vector2((i - 1) * screen.WideColumnPitch / 2, box.Position.Y), size);
+            wide.Add(button.GameObject.GetComponentInChildren<Text>()!.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        }
         var dialog = root.GetComponent<Dialog>()!;
         dialog.DefaultButton = done;
         dialog.BackButton = done;

@@ -67,6 +67,16 @@ public sealed class ScreenLayoutTests : IDisposable
 
         var elements = ScreenElements.Of(root, canvas, width, height);
         Assert.NotEmpty(elements);
+        // The banner ad shows on the menu, a strip across the window that takes no clicks: the
+        // menu's controls must stay out from under it.
+        if (screen == "Menu" && session.Ads.Banner is { IsShown: true } banner)
+        {
+            float strip = Desktop.Ads.AdOverlay.BannerHeight * width / canvas.Size.X;
+            bool isBottom = banner.Position is Engine.Services.AdViewPosition.BottomCenter or Engine.Services.AdViewPosition.BottomLeft
+                or Engine.Services.AdViewPosition.BottomRight;
+            elements.Add(new ScreenElement("Banner Ad", new GameObject("Banner Ad"),
+                new PixelRect(0, isBottom ? height - strip : 0, width, strip), null, IsButton: false));
+        }
         var faults = new List<string>();
         var layout = new TextLayout();
         float smallest = width >= 1280 ? 14f : 10f;
