@@ -68,7 +68,8 @@ internal static class ComfortScreenFactory
             (SettingsItem.RenderScale, texts.RenderScaleLabel), (SettingsItem.FramePacing, texts.FramePacingLabel),
             (SettingsItem.UpKey, texts.UpKeyLabel), (SettingsItem.DownKey, texts.DownKeyLabel),
             (SettingsItem.LeftKey, texts.LeftKeyLabel), (SettingsItem.RightKey, texts.RightKeyLabel),
-            (SettingsItem.PauseKey, texts.PauseKeyLabel),
+            (SettingsItem.PauseKey, texts.PauseKeyLabel), (SettingsItem.PadConfirm, texts.PadConfirmLabel),
+            (SettingsItem.PadBack, texts.PadBackLabel), (SettingsItem.PadPause, texts.PadPauseLabel),
         };
         var root = PausableShell(SettingsPanel.DialogName, style, screen.PanelHeight(rows.Length), out var panel);
         ScreenParts.Label("Title", panel, screen.Title, texts.Title);
@@ -77,6 +78,7 @@ internal static class ComfortScreenFactory
         settings.offText = texts.OffText;
         settings.nativeText = texts.NativeText;
         settings.pressKeyText = texts.PressKeyText;
+        settings.pressButtonText = texts.PressButtonText;
 
         // On a wide window the rows stand in two columns on a wider, shorter panel.
         var wide = root.AddComponent<WideArrangement>();

@@ -60,4 +60,18 @@ public static class KeyLabel
             if (key.Length != 1) return string.Join("/", keys);
         return string.Concat(keys);
     }
+
+    /// A pad button by where it sits, since pads of different makes letter them differently.
+    public static string OfPad(string buttonName) => buttonName switch
+    {
+        "South" => "Bottom button",
+        "East" => "Right button",
+        "West" => "Left button",
+        "North" => "Top button",
+        "DpadUp" => "D-pad up",
+        "DpadDown" => "D-pad down",
+        "DpadLeft" => "D-pad left",
+        "DpadRight" => "D-pad right",
+        _ => Of(buttonName),
+    };
 }

@@ -24,6 +24,7 @@ public sealed class SettingsPanel : Component
     public string offText = "Off";
     public string nativeText = "Native";
     public string pressKeyText = "...";
+    public string pressButtonText = "...";
 
     private int _shownRevision = -1;
     private SettingsItem? _waitingFor;
@@ -91,6 +92,14 @@ public sealed class SettingsPanel : Component
         this.OwningDialog()?.Hide();
     }
 
+    public static PadAction? PadActionOf(SettingsItem item) => item switch
+    {
+        SettingsItem.PadConfirm => PadAction.Confirm,
+        SettingsItem.PadBack => PadAction.Back,
+        SettingsItem.PadPause => PadAction.Pause,
+        _ => null,
+    };
+
     public static BoundAction? ActionOf(SettingsItem item) => item switch
     {
         SettingsItem.UpKey => BoundAction.Up,
@@ -117,6 +126,22 @@ public sealed class SettingsPanel : Component
 
     private void WaitForKey(SettingsItem item)
     {
+        if (PadActionOf(item) is { } padAction)
+        {
+            KeyCapture.BeginPad(button =>
+            {
+                _waitingFor = null;
+                GameSettings.Current.BindPad(padAction, button);
+                Refresh();
+            }, () =>
+            {
+                _waitingFor = null;
+                Refresh();
+            });
+            _waitingFor = item;
+            return;
+        }
+
         if (ActionOf(item) is not { } action) return;
         KeyCapture.Begin(key =>
         {
@@ -139,7 +164,8 @@ public sealed class SettingsPanel : Component
         foreach (var row in rows)
         {
             if (!row.IsAlive() || row.valueText is null) continue;
-            row.valueText.Value = row.item == _waitingFor ? pressKeyText : ValueOf(settings, row.item);
+            row.valueText.Value = row.item != _waitingFor ? ValueOf(settings, row.item)
+                : PadActionOf(row.item) is null ? pressKeyText : pressButtonText;
         }
     }
 
@@ -157,6 +183,7 @@ public sealed class SettingsPanel : Component
             FramePacing.VSync => "VSync",
             var cap => cap.ToString()[3..] + " fps",
         },
+        _ when PadActionOf(item) is { } padAction => KeyLabel.OfPad(settings.PadButtonOf(padAction)),
         _ => ActionOf(item) is { } action ? KeyLabel.Of(settings.KeyOf(action)) : "",
     };
 

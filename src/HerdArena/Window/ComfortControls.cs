@@ -1,4 +1,5 @@
 using HerdArena.Desktop.Audio;
+using HerdArena.Desktop.Input;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Misc;
@@ -41,7 +42,9 @@ internal sealed class ComfortControls
         ApplySettings();
         if (!_wasCapturing && !KeyCapture.IsWaiting)
         {
-            bool isPadStart = Raylib.IsGamepadAvailable(PadIndex) && Raylib.IsGamepadButtonPressed(PadIndex, GamepadButton.MiddleRight);
+            var padPause = PadNames.Bound(PadAction.Pause);
+            bool isPadStart = padPause != GamepadButton.Unknown && Raylib.IsGamepadAvailable(PadIndex)
+                && Raylib.IsGamepadButtonPressed(PadIndex, padPause);
             if (pauses % 2 == 1 || isPadStart) PausePanel.Toggle();
             // Escape pauses a round; on the menu it asks whether to quit.
             else if (isBackUnanswered && !PausePanel.Open()) QuitGame.Ask();

@@ -280,4 +280,23 @@ public sealed class MenuTests : IDisposable
         Assert.Equal("Lv. 1", CardOf(RetentionSystem.AttrType.Speed).levelText!.Value);
         Assert.False(HerdArena.Misc.GameSettings.Current.IsCameraShakeOn);
     }
+
+    [Fact]
+    public void A_pad_row_of_the_settings_waits_for_a_pad_button_and_shows_it_by_where_it_sits()
+    {
+        _world.Launch();
+        Assert.True(SettingsPanel.Open());
+        _world.TickSeconds(1);
+        var settings = _world.Find<SettingsPanel>()!;
+        var row = settings.rows.Single(r => r.item == SettingsItem.PadConfirm);
+        Assert.Equal("Bottom button", row.valueText!.Value);
+
+        settings.Press(SettingsItem.PadConfirm);
+        Assert.Equal(settings.pressButtonText, row.valueText.Value);
+        Engine.Input.KeyCapture.PressPad("North");
+        _world.Tick();
+
+        Assert.Equal("Top button", row.valueText.Value);
+        Assert.Equal("North", HerdArena.Misc.GameSettings.Current.PadButtonOf(HerdArena.Misc.PadAction.Confirm));
+    }
 }
