@@ -125,7 +125,12 @@ public sealed class ScreenLayoutTests : IDisposable
     {
         var scene = session.Scene;
         var menu = scene.FindObjectOfType<MenuUi>()!;
-        if (screen == "Menu") return menu.GameObject;
+        if (screen == "Menu")
+        {
+            // Long enough for the ad network to start and put up the menu's banner.
+            Run(session, 4f);
+            return menu.GameObject;
+        }
         if (screen == SettingsPanel.DialogName) return Dialog(session, () => SettingsPanel.Open(), screen);
         if (screen == QuitGame.DialogName) return Dialog(session, () => QuitGame.Ask(), screen);
         if (screen == ProgressReset.DialogName) return Dialog(session, () => ProgressReset.Ask(), screen);
