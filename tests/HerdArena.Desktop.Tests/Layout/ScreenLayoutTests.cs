@@ -108,6 +108,7 @@ public sealed class ScreenLayoutTests : IDisposable
                 if (common.Width > 0.5f && common.Height > 0.5f) faults.Add($"{a.Path} overlaps {b.Path} by {common}");
             }
 
+        // LAYOUT_DUMP=<screen> lists what was measured, to see a screen's layout at a glance.
         if (Environment.GetEnvironmentVariable("LAYOUT_DUMP") == screen)
             faults.AddRange(elements.Select(e => $"  {e.Path} {e.Pixels} {e.Text?.Value}"));
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", faults));
@@ -141,6 +142,11 @@ public sealed class ScreenLayoutTests : IDisposable
         switch (screen)
         {
             case "Round":
+                // Every rival on the board carries the pool's widest name, the worst a round can draw.
+                var board = scene.FindObjectOfType<LeaderBoard>()!;
+                string widest = board.nameList.OrderByDescending(n => n.Length).First();
+                foreach (var row in board.leaderBoardItems)
+                    if (row.Key.type != Core.HerdType.Player) row.Value.Transform.Find("Name")!.GameObject.GetComponent<Engine.UI.Text>()!.Value = widest;
                 return FindObject(scene, "Game Page");
             case "Settings In Round":
                 PausePanel.Open();
@@ -177,6 +183,8 @@ public sealed class ScreenLayoutTests : IDisposable
     {
         foreach (var herd in session.Arena.Players.allHerds) herd.herdLife = 120;
         session.Arena.Players.PlayerHerd!.herdLife = 12345;
+        // The widest name the rename field lets a player type.
+        Core.UserData.PlayerName = new string('W', 12);
         GameUi.isGameOver = true;
     }
 
