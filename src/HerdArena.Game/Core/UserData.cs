@@ -159,6 +159,12 @@ public static partial class UserData
     /// Reads every persisted value, then starts the remote-configuration fetch.
     public static void LoadData()
     {
+        ReadProfile();
+        StartRemoteFetch();
+    }
+
+    private static void ReadProfile()
+    {
         var store = Store;
         s_round = store.GetInt("Round", 0);
         s_meatCoin = store.GetInt("MeatCoin", 0);
@@ -180,8 +186,6 @@ public static partial class UserData
         int rank = store.GetInt("Rank", 0);
         if (rank == 0) rank = GameRandom.Range(FirstDrawnRank, LastDrawnRank + 1);
         s_rank = rank;
-
-        StartRemoteFetch();
     }
 
     public static int GetAttrLevel(RetentionSystem.AttrType type) => type switch

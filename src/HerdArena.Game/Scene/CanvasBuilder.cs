@@ -99,9 +99,17 @@ internal static class CanvasBuilder
         var timer = ScreenParts.Label<Text>("Timer", page, hud.Timer, "2:00");
         timer.GameObject.AddComponent<NotchFit>().bias = hud.ClockNotchBias;
         var hintPlate = ScreenParts.Panel("Steer Hint", page, hud.SteerHint, catchesClicks: false);
-        ScreenParts.Label<Text>("Text", hintPlate.GameObject, hud.SteerHintText, steerHint);
+        var hintText = ScreenParts.Label<Text>("Text", hintPlate.GameObject, hud.SteerHintText, "");
         hintPlate.GameObject.SetActive(false);
-        page.AddComponent<SteerHint>().hint = hintPlate.GameObject;
+        var wide = page.AddComponent<WideArrangement>();
+        wide.minCanvasWidth = hud.WideMinCanvasWidth;
+        wide.Add(hintPlate.GetComponent<RectTransform>()!, hud.WideSteerHint.Anchor, hud.WideSteerHint.Position, hud.WideSteerHint.Size);
+        wide.Add(hintText.GetComponent<RectTransform>()!, hud.WideSteerHintText.Anchor, hud.WideSteerHintText.Position,
+            hud.WideSteerHintText.Size);
+        var hint = page.AddComponent<SteerHint>();
+        hint.hint = hintPlate.GameObject;
+        hint.text = hintText;
+        hint.messageFormat = steerHint;
         return page;
     }
 

@@ -119,7 +119,8 @@ internal sealed class WindowRunner : IDisposable
             _scene.DrawStep = DrawFrame;
 
             // A window destroyed by another program ends the run the way closing it does.
-            while (!Raylib.WindowShouldClose() && !XErrorTrap.IsWindowLost && XErrorTrap.Fault is null)
+            // The game's own quit (the menu's, confirmed) ends the run the way closing the window does.
+            while (!Raylib.WindowShouldClose() && !XErrorTrap.IsWindowLost && XErrorTrap.Fault is null && !_scene.Quit.IsRequested)
             {
                 _frameKeys.Take();
                 _stats.BeginFrame(_frameKeys);

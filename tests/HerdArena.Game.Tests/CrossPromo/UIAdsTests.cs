@@ -45,6 +45,10 @@ public sealed class UIAdsTests
     {
         await using var world = await CrossPromoWorld.StartAsync();
         world.Show();
+        // Until the campaign is in, the widget is one placeholder picture: no second picture
+        // repeating it and no call to action to read as a second play button.
+        Assert.False(world.Widget.viceIconImage!.GameObject.ActiveInHierarchy);
+        Assert.False(world.Widget.ctaText!.GameObject.ActiveInHierarchy);
         // The server counts the ping as it arrives; the game logs it once the reply is back.
         string reported = "link reported : " + world.Server.BaseAddress + "/track/impression?campaign=wolf-pack";
         world.PlayUntil(() => world.Widget.viceIconImage!.Sprite != world.Widget.defaultSprite && world.Pings("impression") == 1 &&
@@ -54,6 +58,8 @@ public sealed class UIAdsTests
         Assert.Equal(1, world.Count("/pictures/wolf-main.png"));
         Assert.Equal(1, world.Count("/pictures/rabbit-vice.png"));
         Assert.Equal("Hunt now", world.Widget.ctaText!.Value);
+        Assert.True(world.Widget.ctaText.GameObject.ActiveInHierarchy);
+        Assert.True(world.Widget.viceIconImage.GameObject.ActiveInHierarchy);
         Assert.True(RuntimeSprites.IsRuntimeSprite(world.Widget.viceIconImage!.Sprite));
         Assert.Contains(world.Widget.animator!.CurrentState, new[] { UIAds.ShakeState, UIAds.ThreePartsState });
         Assert.Equal(1, world.Pings("impression"));

@@ -1,6 +1,7 @@
 using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
+using HerdArena.Engine.UI;
 using HerdArena.Monetize;
 using HerdArena.Ui;
 
@@ -71,6 +72,30 @@ public sealed class ResultScreenTests : IDisposable
 
         Assert.Equal(1500, _world.Find<RankPopup>()!.rewardAmount);
         Assert.Equal(RetentionSystem.Instance!.GetMeatCoin(1), UserData.MeatCoin);
+    }
+
+    [Fact]
+    public void The_video_offer_shows_the_tripled_score_it_carries_with_the_score_s_mark_and_no_coin()
+    {
+        _world.Launch();
+        _world.FinishRound(10, 10, 928);
+        var victory = _world.Open<VictoryPopup>(PopupManager.VictoryName);
+        var video = victory.rvButton!.GameObject;
+
+        Assert.Contains("2,784", victory.rvCaption!.Value, StringComparison.Ordinal);
+        Assert.Null(video.Transform.Find("Coin Icon"));
+        var mark = video.Transform.Find("Score Icon")!.GameObject.GetComponent<Image>()!;
+        var images = new List<Image>();
+        victory.GameObject.GetComponentsInChildren(images);
+        var coin = images.First(i => i.GameObject.Name == "Coin Icon");
+        Assert.NotEqual(coin.Color, mark.Color);
+
+        // The rank popup counts the same score up beside the same mark.
+        PopupManager.Instance!.OpenRankPopup(2784);
+        _world.Tick();
+        var rank = _world.Find<RankPopup>()!;
+        Assert.Equal(mark.Color, rank.rewardIconAnim!.GetComponent<Image>()!.Color);
+        Assert.Equal(mark.Color, rank.rewardTemplate!.GetComponent<Image>()!.Color);
     }
 
     private RankPopup OpenRank(int rank, int reward, int rewardAmount, params int[] lives)
