@@ -17,4 +17,7 @@ public enum SettingsItem
     LeftKey,
     RightKey,
     PauseKey,
+    PadConfirm,
+    PadBack,
+    PadPause,
 }
