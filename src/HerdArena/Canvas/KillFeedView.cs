@@ -24,7 +24,12 @@ internal sealed class KillFeedView
             label.Bold = look.Bold;
             label.Outline = look.Outline;
             label.Color = look.Color;
-            label.HorizontalAlignment = HorizontalAlignment.Right;
+            label.HorizontalAlignment = look.Anchor.X switch
+            {
+                >= 0.99f => HorizontalAlignment.Right,
+                <= 0.01f => HorizontalAlignment.Left,
+                _ => HorizontalAlignment.Center,
+            };
             _labels[i] = label;
         }
     }
