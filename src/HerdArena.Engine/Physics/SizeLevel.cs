@@ -30,6 +30,7 @@ internal sealed class SizeLevel
 
     private GridCell[] _cells = Array.Empty<GridCell>();
     private GridCell[] _sorted = Array.Empty<GridCell>();
+    private RoundSpan[] _spans = Array.Empty<RoundSpan>();
     private long[] _keys = Array.Empty<long>();
     private bool[] _occupied = new bool[64];
     private int _occupiedShift = CoarseShift;
@@ -52,6 +53,10 @@ internal sealed class SizeLevel
     /// The members' cells sorted by cell, row by row.
     public GridCell[] Sorted => _sorted;
 
+    /// What the quick test of two round shapes reads of each sorted cell, packed tight: most
+    /// pairs a search meets are settled from these 20 bytes alone.
+    public RoundSpan[] Spans => _spans;
+
     /// Sizes the cells for the current members.
     public void Configure()
     {
@@ -71,6 +76,7 @@ internal sealed class SizeLevel
             int size = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)count));
             _cells = new GridCell[size];
             _sorted = new GridCell[size];
+            _spans = new RoundSpan[size];
             _keys = new long[size];
         }
 
@@ -99,6 +105,7 @@ internal sealed class SizeLevel
 
         MarkOccupied(count, minX, maxX, minZ, maxZ);
         SortByCell(count, minX, maxX, minY, maxY, minZ, maxZ);
+        for (int i = 0; i < count; i++) _spans[i] = RoundSpan.Of(_sorted[i]);
 
         for (int i = 0; i < count;)
         {
@@ -261,4 +268,20 @@ internal sealed class SizeLevel
     private static long RowKey(int x, int y) => ((long)(x & 0x1FFFFF) << 21) | (uint)(y & 0x1FFFFF);
 
     private int RowHash(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15UL)) >> 40) & _rowMask;
+}
+
+/// A cell's centre and round size for the quick apart test. A shape that is not round gets an
+/// endless radius, so that the quick test never parts it from anything and the exact test decides.
+internal struct RoundSpan
+{
+    public float X, Y, Z, Radius, HalfSegment;
+
+    public static RoundSpan Of(in GridCell cell) => new()
+    {
+        X = cell.Center.X,
+        Y = cell.Center.Y,
+        Z = cell.Center.Z,
+        Radius = cell.IsRound ? cell.Radius : float.PositiveInfinity,
+        HalfSegment = cell.IsRound ? cell.HalfSegment : 0,
+    };
 }
