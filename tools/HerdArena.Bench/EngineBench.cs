@@ -67,9 +67,10 @@ public static class EngineBench
     private static string Json(Result r) => string.Create(CultureInfo.InvariantCulture,
         $"{{\"name\":\"physics-step\",\"threads\":1,\"frame_median_ms\":{r.Median:F3},\"frame_p99_ms\":{r.P99:F3}," +
         $"\"step_median_ms\":{r.StepMedian:F3},\"plain_loop_ms\":{r.PlainMedian:F3},\"step_over_plain\":{r.StepMedian / r.PlainMedian:F2}," +
+        $"\"plain_solve_ms\":{r.PlainSolveMedian:F3},\"step_over_plain_solve\":{r.StepMedian / r.PlainSolveMedian:F2}," +
         $"\"contacts\":{r.Contacts}}}");
 
-    private sealed record Result(double Median, double P99, double StepMedian, double PlainMedian, int Contacts, long AllocatedBytes,
+    private sealed record Result(double Median, double P99, double StepMedian, double PlainMedian, double PlainSolveMedian, int Contacts, long AllocatedBytes,
         long SolverBytes, string Report);
 
     private static Result Measure((int, int)? iterations)
@@ -103,7 +104,8 @@ public static class EngineBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         calls = BenchAnimal.Contacts - calls;
         var load = scene.Physics.CopyLastStepLoad();
-        double plain = PlainLoopMs(load, scene.Physics.SolverIterations);
+        double plain = PlainLoopMs(load, scene.Physics.SolverIterations, sweepsOnly: true);
+        double plainSolve = PlainLoopMs(load, scene.Physics.SolverIterations, sweepsOnly: false);
         Array.Sort(times);
         Array.Sort(steps);
         double mean = times.Average();
@@ -118,27 +120,37 @@ public static class EngineBench
             $"mean frame {mean:F2} ms = transforms in {phases[0] / MeasuredFrames:F2} + contacts {phases[1] / MeasuredFrames:F2} + " +
             $"solver {phases[2] / MeasuredFrames:F2} + poses out {phases[3] / MeasuredFrames:F2} + the rest of the frame; " +
             $"median step {steps[MeasuredFrames / 2]:F3} ms, {steps[MeasuredFrames / 2] / plain:F2} times a plain loop over its " +
-            $"{load.BodyA.Length} contacts ({plain:F3} ms)");
-        return new Result(times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)], steps[MeasuredFrames / 2], plain,
+            $"{load.BodyA.Length} contacts ({plain:F3} ms; {steps[MeasuredFrames / 2] / plainSolve:F2} times a plain whole solve, {plainSolve:F3} ms)");
+        return new Result(times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)], steps[MeasuredFrames / 2], plain, plainSolve,
             load.BodyA.Length, allocated, solverBytes, report);
     }
 
-    /// The floor: a plain sequential-impulse loop over one step's contacts, as flat arrays, with
-    /// the solver's sweeps (with the push apart, then without); the median of many runs, each from
-    /// the step's velocities.
-    private static double PlainLoopMs(ContactLoad load, (int Solver, int Relaxation) iterations)
+    /// The floor: a plain sequential-impulse solve of one step's contacts over flat arrays, doing
+    /// what the solver does (start each pair from its impulse, the sweeps with the push apart, the
+    /// move, the sweeps without), or its sweeps alone; the median of many runs, each from the
+    /// step's velocities.
+    private static double PlainLoopMs(ContactLoad load, (int Solver, int Relaxation) iterations, bool sweepsOnly)
     {
         const int runs = 400;
         int n = load.BodyA.Length;
         var velocities = new Vector3[load.Velocities.Length];
+        var positions = new Vector3[load.Velocities.Length];
         var impulses = new float[n];
         var times = new double[runs];
         for (int r = 0; r < runs; r++)
         {
             load.Velocities.CopyTo(velocities, 0);
-            Array.Clear(impulses);
+            load.Impulses.CopyTo(impulses, 0);
             long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < (sweepsOnly ? 0 : n); i++)
+            {
+                var push = load.Normals[i] * impulses[i];
+                velocities[load.BodyA[i]] -= push * load.InverseMasses[load.BodyA[i]];
+                velocities[load.BodyB[i]] += push * load.InverseMasses[load.BodyB[i]];
+            }
+
             for (int k = 0; k < iterations.Solver; k++) PlainSweep(load, velocities, impulses, useBias: true);
+            for (int i = 0; i < (sweepsOnly ? 0 : positions.Length); i++) positions[i] += velocities[i] * Frame;
             for (int k = 0; k < iterations.Relaxation; k++) PlainSweep(load, velocities, impulses, useBias: false);
             times[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }

@@ -15,7 +15,8 @@ namespace HerdArena.Bench;
 /// Every line the program writes is stamped with its arrival since the child was started, which
 /// marks the stages it logs. Then the stages of a headless start timed inside this process, in
 /// the order the program meets them (`--program PATH` times another build of the game instead;
-/// the in-process stages are always this build's): the runtime up to Main, the content read cold, the session
+/// the in-process stages are always this build's). `--window-stages` instead times, in a fresh
+/// process and on the display, the stages of the window's start up to its first drawn frames.: the runtime up to Main, the content read cold, the session
 /// built, the first frame, the first second and the rest of the first round.
 public static class StartupBench
 {
@@ -23,6 +24,7 @@ public static class StartupBench
 
     public static int Run(string[] args)
     {
+        if (args.Contains("--window-stages")) return WindowStages();
         // The in-process stages come first, while the runtime is as fresh as a real start.
         var stages = InProcessStages();
         int runs = IntOption(args, "--runs", 5);
@@ -95,6 +97,55 @@ public static class StartupBench
         }
 
         return stages;
+    }
+
+    private static int WindowStages()
+    {
+        string dataFolder = Directory.CreateTempSubdirectory("herd-arena-startup-bench").FullName;
+        var stages = new List<(string Name, double Seconds)>
+        {
+            ("runtime start to the benchmark's Main", (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds),
+        };
+        long t = Stopwatch.GetTimestamp();
+        var options = ProgramCommandLine.Parse(["--autoplay", "--seed", "5", "--data-dir", dataFolder]).Options!;
+        Desktop.Window.GameWindow.Open(WindowSize.Default, dataFolder, paced: false);
+        stages.Add(("window open", Lap(ref t)));
+        try
+        {
+            using var loading = Desktop.Window.LoadingScreen.Load();
+            loading.Draw();
+            stages.Add(("loading screen drawn", Lap(ref t)));
+            using var sound = Desktop.Audio.RaylibSoundOutput.Open();
+            stages.Add(("sound opened", Lap(ref t)));
+            using var frame = new Desktop.Window.FrameRenderer();
+            stages.Add(("frame renderer made", Lap(ref t)));
+            using var host = new Desktop.Hosting.ArenaGameHost();
+            var scene = host.Start(new Desktop.Hosting.HostContext(options, dataFolder, false, 5, true, () => 0));
+            stages.Add(("session built", Lap(ref t)));
+            frame.PreloadModels(scene);
+            stages.Add(("models built", Lap(ref t)));
+            scene.DrawStep = () => frame.Draw(scene, CameraView.Current, default);
+            host.Tick(Frame);
+            stages.Add(("first frame ticked and drawn", Lap(ref t)));
+            for (int i = 0; i < 10; i++) host.Tick(Frame);
+            stages.Add(("the next ten frames", Lap(ref t)));
+            scene.DrawStep = null;
+        }
+        finally
+        {
+            Desktop.Window.GameWindow.Close();
+            Directory.Delete(dataFolder, recursive: true);
+        }
+
+        Console.WriteLine("the window's start, in this process:");
+        double sum = 0;
+        foreach (var (name, seconds) in stages)
+        {
+            sum += seconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {seconds,6:F3} s  {name} (at {sum:F3} s)"));
+        }
+
+        return 0;
     }
 
     private static double Lap(ref long from)

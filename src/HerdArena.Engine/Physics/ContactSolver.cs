@@ -94,7 +94,7 @@ internal sealed class ContactSolver
     public ContactLoad CopyLoad(int bodies)
     {
         var load = new ContactLoad(new int[_count], new int[_count], new Vector3[_count], new float[_count], new float[_count],
-            _inverseMasses[..bodies], _velocities[..bodies]);
+            new float[_count], _inverseMasses[..bodies], _velocities[..bodies]);
         for (int i = 0; i < _count; i++)
         {
             ref readonly var c = ref _constraints[i];
@@ -103,6 +103,7 @@ internal sealed class ContactSolver
             load.Normals[i] = c.Normal;
             load.Bias[i] = c.Bias;
             load.Mass[i] = c.Mass;
+            load.Impulses[i] = c.Impulse;
         }
 
         return load;
