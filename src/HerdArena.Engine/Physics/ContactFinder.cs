@@ -140,8 +140,11 @@ internal sealed class ContactFinder
             for (int i = 0; i < count; i++) SearchAround(l, i, ref rows, found);
         }
 
-        foreach (var s in _smallStatic)
-            for (int l = 0; l < _levelCount; l++) SearchLevel(_levels[l], s.Proxy.Center, s.Proxy.Bounds, s, found);
+        for (int i = 0; i < _smallStatic.Count; i++)
+        {
+            var probe = GridCell.Of(_smallStatic[i], i, Vector3.One);
+            for (int l = 0; l < _levelCount; l++) SearchLevel(_levels[l], probe, _smallStatic, found);
+        }
 
         for (int i = 0; i < _largeDynamic.Count; i++)
         {
@@ -209,8 +212,8 @@ internal sealed class ContactFinder
         var members = level.Members;
         var cells = level.Sorted;
         ref readonly var a = ref cells[position];
-        var entry = members[a.Index];
-        var reach = entry.Proxy.Bounds + level.MaxBounds;
+        // The member's own sizes come from its cell: its collider lies elsewhere in the memory.
+        var reach = a.Bounds + level.MaxBounds;
         var inverse = level.InverseCell;
         var low = Floor((a.Center - reach) * inverse);
         var high = Floor((a.Center + reach) * inverse);
@@ -244,7 +247,7 @@ internal sealed class ContactFinder
             }
         }
 
-        for (int l = levelIndex + 1; l < _levelCount; l++) SearchLevel(_levels[l], a.Center, entry.Proxy.Bounds, entry, found);
+        for (int l = levelIndex + 1; l < _levelCount; l++) SearchLevel(_levels[l], a, members, found);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -296,17 +299,17 @@ internal sealed class ContactFinder
         return dx * dx + dz * dz >= reach * reach || MathF.Abs(b.Y - ay) >= reach + half + b.HalfSegment;
     }
 
-    /// A collider against the members of a level that its size can reach: those whose centres
-    /// lie within its half size plus the level's largest, from the cells that range covers.
+    /// A collider, as a cell made from it (its index in `entries`), against the members of a level
+    /// that its size can reach: those whose centres lie within its half size plus the level's
+    /// largest, from the cells that range covers.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void SearchLevel(SizeLevel level, Vector3 center, Vector3 bounds, ColliderEntry entry, ContactBatch found)
+    private void SearchLevel(SizeLevel level, in GridCell probe, List<ColliderEntry> entries, ContactBatch found)
     {
-        var reach = bounds + level.MaxBounds;
+        var reach = probe.Bounds + level.MaxBounds;
         var inverse = level.InverseCell;
-        var low = Floor((center - reach) * inverse);
-        var high = Floor((center + reach) * inverse);
+        var low = Floor((probe.Center - reach) * inverse);
+        var high = Floor((probe.Center + reach) * inverse);
         if (!level.MayReach(low, high)) return;
-        var probe = GridCell.Of(entry, -1, inverse);
         var span = RoundSpan.Of(probe);
         var spans = level.Spans;
         for (int x = low.X; x <= high.X; x++)
@@ -316,7 +319,7 @@ internal sealed class ContactFinder
             for (int e = from; e < to; e++)
             {
                 if (AreApart(span.X, span.Y, span.Z, span.Radius, span.HalfSegment, spans[e])) continue;
-                TestProbe(probe, entry, level, e, found);
+                TestProbe(probe, entries, level, e, found);
             }
         }
     }
@@ -324,7 +327,7 @@ internal sealed class ContactFinder
     /// A collider outside a level against one of its members, by the member's position in the
     /// sorted cells, that the quick test could not part.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void TestProbe(in GridCell a, ColliderEntry entryA, SizeLevel level, int j, ContactBatch found)
+    private void TestProbe(in GridCell a, List<ColliderEntry> entriesA, SizeLevel level, int j, ContactBatch found)
     {
         ref readonly var b = ref level.Sorted[j];
         if (a.IsRound && b.IsRound)
@@ -335,7 +338,7 @@ internal sealed class ContactFinder
             return;
         }
 
-        TestProxies(entryA, level.Members[b.Index], found);
+        TestProxies(entriesA[a.Index], level.Members[b.Index], found);
     }
 
     private void TestEntries(ColliderEntry a, ColliderEntry b, ContactBatch found)
