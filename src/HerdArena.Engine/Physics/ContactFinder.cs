@@ -23,6 +23,11 @@ internal sealed class ContactFinder
 
     private const float SteadyNormal = 0.99f;
 
+    /// Colliders a slice of the search takes at least, and the most slices a step is cut into.
+    private const int SliceWork = 64;
+
+    private const int MaxSlices = 32;
+
     private readonly ContactSolver _solver;
     private PairTable _pairs = new();
     private PairTable _nextPairs = new();
@@ -130,23 +135,38 @@ internal sealed class ContactFinder
         Math.Clamp((int)MathF.Floor(MathF.Log2(Width(e) / narrowest)), 0, 15);
 
     /// Every moving member against its neighbours and the coarser levels, every small static
-    /// collider against the levels, and the large ones against everything.
+    /// collider against the levels, and the large ones against everything. The search goes in
+    /// slices cut by the step's work alone (each slice a share of every list), the order in which
+    /// the game's rounds were tuned; it is the same on every machine.
     private void Search(ContactBatch found)
     {
-        for (int l = 0; l < _levelCount; l++)
+        int work = MovingCount() + _smallStatic.Count + _largeDynamic.Count + _largeStatic.Count;
+        int slices = Math.Clamp(work / SliceWork, 1, MaxSlices);
+        for (int slice = 0; slice < slices; slice++) SearchSlice(slice, slices, found);
+    }
+
+    private void SearchSlice(int slice, int slices, ContactBatch found)
+    {
+        Share(MovingCount(), slice, slices, out int from, out int to);
+        int first = 0;
+        for (int l = 0; l < _levelCount && first < to; l++)
         {
+            var level = _levels[l];
+            int start = Math.Max(from - first, 0), end = Math.Min(to - first, level.Members.Count);
             var rows = new NearRows { Level = -1 };
-            int count = _levels[l].Members.Count;
-            for (int i = 0; i < count; i++) SearchAround(l, i, ref rows, found);
+            for (int i = start; i < end; i++) SearchAround(l, i, ref rows, found);
+            first += level.Members.Count;
         }
 
-        for (int i = 0; i < _smallStatic.Count; i++)
+        Share(_smallStatic.Count, slice, slices, out from, out to);
+        for (int i = from; i < to; i++)
         {
             var probe = GridCell.Of(_smallStatic[i], i, Vector3.One);
             for (int l = 0; l < _levelCount; l++) SearchLevel(_levels[l], probe, _smallStatic, found);
         }
 
-        for (int i = 0; i < _largeDynamic.Count; i++)
+        Share(_largeDynamic.Count, slice, slices, out from, out to);
+        for (int i = from; i < to; i++)
         {
             var large = _largeDynamic[i];
             TestAgainstLevels(large, found);
@@ -155,7 +175,21 @@ internal sealed class ContactFinder
             for (int j = 0; j < _largeStatic.Count; j++) TestEntries(large, _largeStatic[j], found);
         }
 
-        foreach (var large in _largeStatic) TestAgainstLevels(large, found);
+        Share(_largeStatic.Count, slice, slices, out from, out to);
+        for (int i = from; i < to; i++) TestAgainstLevels(_largeStatic[i], found);
+    }
+
+    private int MovingCount()
+    {
+        int count = 0;
+        for (int l = 0; l < _levelCount; l++) count += _levels[l].Members.Count;
+        return count;
+    }
+
+    private static void Share(int count, int slice, int slices, out int from, out int to)
+    {
+        from = (int)((long)count * slice / slices);
+        to = (int)((long)count * (slice + 1) / slices);
     }
 
     /// A large collider against every member of every level; the members' cells lie side by side
