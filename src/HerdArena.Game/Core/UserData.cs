@@ -151,6 +151,11 @@ public static partial class UserData
         }
     }
 
+    /// Runs change as one store transaction: a purchase (coins and a level), a round's payout
+    /// (coins and unlock progress) is kept whole or not at all, so a program killed half-way
+    /// never loses the coins of an upgrade it did not get, nor pays a round twice.
+    public static void ChangeTogether(Action change) => Store.ChangeTogether(change);
+
     /// Reads every persisted value, then starts the remote-configuration fetch.
     public static void LoadData()
     {

@@ -89,6 +89,12 @@ public sealed partial class UIAds : Component
             Log.Warning($"cross-promotion: the campaign reply is unreadable ({problem}); the widget keeps what it shows");
             yield break;
         }
+        var settings = PlatformServices.Settings;
+        if (!campaign.TryCheckAddresses(settings.AdServerAddress, settings.AdMediaHosts, out problem))
+        {
+            Log.Warning($"cross-promotion: the campaign is skipped ({Printable(problem)}); the widget keeps what it shows");
+            yield break;
+        }
         UpdateCampaign(campaign);
     }
 

@@ -76,8 +76,12 @@ public sealed class Card : Component
         }
         else
         {
-            UserData.MeatCoin -= price;
-            UserData.UpgradeAttr(type);
+            var bought = type;
+            UserData.ChangeTogether(() =>
+            {
+                UserData.MeatCoin -= price;
+                UserData.UpgradeAttr(bought);
+            });
             Sound.Play("General", "Attr Upgrade");
         }
 

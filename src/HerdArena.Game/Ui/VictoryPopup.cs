@@ -131,8 +131,11 @@ public sealed class VictoryPopup : Component
         if (_isClaimed) return;
         _isClaimed = true;
         var players = PlayerManager.Instance;
-        if (players != null && players.LockedAnimalAmount > 0) players.AddUnlockProgress(_progress);
-        UserData.MeatCoin += Coins();
+        UserData.ChangeTogether(() =>
+        {
+            if (players != null && players.LockedAnimalAmount > 0) players.AddUnlockProgress(_progress);
+            UserData.MeatCoin += Coins();
+        });
         FindObjectOfType<MeatSpawner>()?.ClearMeat();
         PopupManager.Instance?.OpenRankPopup(_reward);
         this.OwningDialog()?.Hide();

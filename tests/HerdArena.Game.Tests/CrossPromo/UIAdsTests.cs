@@ -182,24 +182,23 @@ public sealed class UIAdsTests
     }
 
     [Fact]
-    public async Task A_campaign_of_bad_addresses_keeps_the_default_pictures_opens_nothing_and_caps_its_text_and_pings()
+    public async Task A_campaign_of_bad_addresses_is_skipped_whole_and_the_widget_keeps_its_default_look()
     {
         await using var world = await CrossPromoWorld.StartAsync();
         await using var bad = await ServicesServer.StartAsync(new ServerOptions(0, BadReplies: true), null);
         world.Install(bad.BaseAddress, "Desktop X64");
         world.Show();
-        world.PlayUntil(() => bad.Requests.Any(r => r.StartsWith("GET /bad/png-too-large", StringComparison.Ordinal)) &&
-                              bad.Requests.Any(r => r.StartsWith("GET /bad/not-png", StringComparison.Ordinal)));
-        world.Settle(2);
+        // One of its pings is a javascript: address, which the game will not fetch.
+        world.PlayUntil(() => world.Logs.Snapshot().Any(line => line.Contains("campaign is skipped") && line.Contains("not an http or https")));
+        world.Settle(1);
 
         Assert.Equal(world.Widget.defaultSprite, world.Widget.iconImage!.Sprite);
         Assert.Equal(world.Widget.defaultSprite, world.Widget.viceIconImage!.Sprite);
-        Assert.Equal(UIAds.MaxCtaLength, world.Widget.ctaText!.Value.Length);
+        Assert.DoesNotContain(bad.Requests, r => r.StartsWith("GET /bad/png-too-large", StringComparison.Ordinal));
+        Assert.DoesNotContain(bad.Requests, r => r.StartsWith("GET /bad/status-500", StringComparison.Ordinal));
         world.Button.Click();
-        world.Settle(1);
+        world.Settle(0.5);
         Assert.Empty(world.Opener.Opened);
-        Assert.True(world.Logs.Contains("external link: refused \"file:///etc/passwd\""));
-        Assert.Equal(UIAds.MaxTrackingLinks, bad.Requests.Count(r => r.StartsWith("GET /bad/status-500", StringComparison.Ordinal)));
         Assert.Equal(world.RuntimeSpritesBaseline, RuntimeSprites.LiveCount);
         Assert.DoesNotContain(world.Logs.Snapshot(), line => line.StartsWith("error:", StringComparison.Ordinal));
     }

@@ -87,6 +87,18 @@ public sealed class ResultScreenTests : IDisposable
         return _world.Find<RankPopup>()!;
     }
 
+    [Theory]
+    [InlineData(3, -92)]                        // the climb has no floor: rank 3 becomes -92
+    [InlineData(int.MinValue + 10, int.MinValue)] // but the number never wraps to the far bottom
+    public void The_climb_goes_below_zero_and_stops_only_at_the_number_s_end(int rank, int stored)
+    {
+        OpenRank(rank, 0, 100, 10, 10, 10, 90);
+        _world.TickSeconds(9f);
+
+        Assert.Equal(stored, UserData.Rank);
+        Assert.Equal(stored, UserData.Store.GetInt("Rank", 0));
+    }
+
     private static List<string> Numbers(RankPopup popup) =>
         popup.boardContainer!.Transform.Children.Select(r => ScreensWorld.TextOf(r.GameObject, "No.")).ToList();
 
