@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
+using HerdArena.Engine.Services;
 using HerdArena.Engine.UI;
 using HerdArena.SceneSetup.Content;
 using HerdArena.Ui;
@@ -113,6 +115,8 @@ internal static class ComfortScreenFactory
         settings.resetProgressButton = resetProgress;
         var done = ScreenParts.Button("Done", panel, screen.Done, texts.DoneButton);
         done.Bind(settings, static s => s.Close());
+        ScreenParts.Label("Version", panel, screen.Version,
+            string.Format(CultureInfo.InvariantCulture, texts.VersionText, PlatformServices.Device.AppVersion));
         // The wide panel has room for the three foot buttons at a comfortable width.
         var foot = new[] { (reset, screen.Reset), (resetProgress, screen.ResetProgress), (done, screen.Done) };
         float footWidth = screen.WideColumnPitch / 2 - 40;

@@ -31,6 +31,9 @@ public sealed record SettingsDialog
     public required string DoneButton { get; init; }
     public required string ResetProgressButton { get; init; }
 
+    /// The line at the panel's foot that names the running version; "{0}" stands for it.
+    public required string VersionText { get; init; }
+
     internal void Validate(ContentCheck check, string path)
     {
         foreach (var (value, name) in new[]
@@ -43,7 +46,10 @@ public sealed record SettingsDialog
                      (NativeText, "nativeText"), (PressKeyText, "pressKeyText"), (ResetButton, "resetButton"), (DoneButton, "doneButton"),
                      (ResetProgressButton, "resetProgressButton"), (PadConfirmLabel, "padConfirmLabel"),
                      (PadBackLabel, "padBackLabel"), (PadPauseLabel, "padPauseLabel"), (PressButtonText, "pressButtonText"),
+                     (VersionText, "versionText"),
                  })
             check.NotBlank(value, $"{path}.{name}");
+        check.That(VersionText.Contains("{0}", StringComparison.Ordinal), $"{path}.versionText",
+            ContentCheck.Text($"must hold {{0}}, where the version goes"));
     }
 }

@@ -27,6 +27,9 @@ public sealed record SettingsScreen
     public required UiButton Done { get; init; }
     public required UiButton ResetProgress { get; init; }
 
+    /// The version line, under the foot buttons.
+    public required UiLabel Version { get; init; }
+
     /// On a canvas at least this wide the rows stand in two columns, this far apart (centre to
     /// centre), and the panel widens by the same.
     public required float WideMinCanvasWidth { get; init; }
@@ -59,6 +62,7 @@ public sealed record SettingsScreen
         FootButton(check, Done, $"{path}.done");
         ResetProgress.Validate(check, $"{path}.resetProgress");
         FootButton(check, ResetProgress, $"{path}.resetProgress");
+        Version.Validate(check, $"{path}.version");
         check.Within(WideMinCanvasWidth, 1080, 8000, $"{path}.wideMinCanvasWidth");
         check.Within(WideColumnPitch, RowSize.X, 2000, $"{path}.wideColumnPitch");
     }
