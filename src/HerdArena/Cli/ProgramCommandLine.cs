@@ -58,7 +58,7 @@ internal static class ProgramCommandLine
         var window = new Option<WindowSize?>("--window")
         {
             HelpName = "WxH",
-            Description = "Window size in pixels (default: the last size used, first 540x960).",
+            Description = "Window size in pixels, at most the monitor's (default: the last size used, first about three quarters of the monitor, 16:9).",
             CustomParser = ParseWindow,
         };
 

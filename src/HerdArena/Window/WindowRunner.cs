@@ -61,23 +61,9 @@ internal sealed class WindowRunner : IDisposable
     /// Plays until the window closes or the run is over.
     public int Run(Func<HostContext> context)
     {
-        // A remembered size is fitted to the monitor, which is known only once a window is open;
-        // opening at it first could ask for a framebuffer far beyond any screen.
-        WindowSize? remembered = _options.Window == null ? _sizeMemory.Load() : null;
-        WindowSize size = _options.Window ?? WindowSize.Default;
-        GameWindow.Open(size, _dataFolder, paced: true);
+        GameWindow.Open(WindowSize.Default, _dataFolder, paced: true, hidden: true);
         _isWindowOpen = true;
-        if (remembered is { } wanted)
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
-            size = _sizeMemory.FitTo(wanted, monitorWidth, monitorHeight);
-            if (size != WindowSize.Default)
-            {
-                Raylib.SetWindowSize(size.Width, size.Height);
-                Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - size.Width) / 2), Math.Max(0, (monitorHeight - size.Height) / 2));
-            }
-        }
+        WindowSize size = WindowPlacer.Place(_options.Window, _sizeMemory);
 
         // The first frame goes up before the slow part of loading, and stays until the arena's
         // first round has begun.
@@ -89,7 +75,7 @@ internal sealed class WindowRunner : IDisposable
         // A lost display connection cannot be returned from: this is what a close writes.
         XErrorTrap.OnConnectionLost = () =>
         {
-            _sizeMemory.Save(keys.WindowedSize);
+            _sizeMemory.Save(keys.WindowedSize, keys.WindowedSpot);
             session.Dispose();
             _host.Dispose();
         };
@@ -132,7 +118,7 @@ internal sealed class WindowRunner : IDisposable
         {
             XErrorTrap.OnConnectionLost = null;
         }
-        _sizeMemory.Save(keys.WindowedSize);
+        _sizeMemory.Save(keys.WindowedSize, keys.WindowedSpot);
         if (_options.FrameStats && _stats.Summary() is { } summary) Console.Error.WriteLine(FrameStats.Describe(summary, _stats.Count));
         if (XErrorTrap.Fault is { } fault) throw new FatalError("the display reported an error: " + fault);
         return ExitCodes.Success;
