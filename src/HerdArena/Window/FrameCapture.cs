@@ -14,6 +14,15 @@ internal sealed class FrameCapture(string path, double atSeconds)
     public void CaptureIfDue(double gameSeconds)
     {
         if (IsDone || gameSeconds + 1e-9 < atSeconds) return;
+        SaveScreen(path);
+        Log.Info($"screenshot of {gameSeconds:0.00} s of game time saved: {path}");
+        IsDone = true;
+    }
+
+    /// Saves what the window's picture holds now as a PNG; call when the frame is drawn and not
+    /// yet shown.
+    public static void SaveScreen(string path)
+    {
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         // What the window shows is opaque; the framebuffer's alpha is only what blending left.
@@ -31,7 +40,5 @@ internal sealed class FrameCapture(string path, double atSeconds)
         {
             Raylib.UnloadImage(image);
         }
-        Log.Info($"screenshot of {gameSeconds:0.00} s of game time saved: {path}");
-        IsDone = true;
     }
 }

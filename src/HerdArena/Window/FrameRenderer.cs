@@ -14,9 +14,10 @@ namespace HerdArena.Desktop.Window;
 
 /// Draws one whole frame: the 3D pass, the scene's canvas, the floating stick. The window and
 /// the render benchmark both draw through here, so the benchmark measures what the player sees.
-/// The arena is drawn into a picture of its own, 720 pixels wide at the window's aspect (or at
-/// the window's size, as the player chooses), and scaled to the window; the canvas is drawn
-/// after it at the window's own resolution, so texts stay sharp at any size.
+/// The arena is drawn at the window's own size into the window's multisampled picture, or, as
+/// the player's performance choice, into a picture of its own 720 pixels wide at the window's
+/// aspect that is scaled to the window; the canvas is drawn after it at the window's own
+/// resolution, so texts stay sharp at any size.
 internal sealed class FrameRenderer : IDisposable
 {
     private RenderTexture2D _arena;
@@ -64,18 +65,32 @@ internal sealed class FrameRenderer : IDisposable
         int width = _width = Raylib.GetScreenWidth();
         int height = _height = Raylib.GetScreenHeight();
         var haze = ColorConvert.ToRaylib(World.Lighting.HazeColor);
-        var (arenaWidth, arenaHeight) = ResolutionConstrain.RenderSize(width, height, GameSettings.Current.RenderScale);
-        RenderTexture2D arena = ArenaTarget(arenaWidth, arenaHeight);
-        Raylib.BeginTextureMode(arena);
-        Raylib.ClearBackground(haze);
-        World.Draw(scene, view, arenaWidth, arenaHeight);
-        Raylib.EndTextureMode();
+        var scale = GameSettings.Current.RenderScale;
+        if (scale == RenderScale.Native)
+        {
+            // At the window's own size the arena goes straight into the window's multisampled
+            // picture: smooth edges, and no copy of a whole screen's worth of pixels.
+            DropArenaTarget();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(haze);
+            World.Draw(scene, view, width, height);
+        }
+        else
+        {
+            var (arenaWidth, arenaHeight) = ResolutionConstrain.RenderSize(width, height, scale);
+            RenderTexture2D arena = ArenaTarget(arenaWidth, arenaHeight);
+            Raylib.BeginTextureMode(arena);
+            Raylib.ClearBackground(haze);
+            World.Draw(scene, view, arenaWidth, arenaHeight);
+            Raylib.EndTextureMode();
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(haze);
-        // Render targets are stored bottom row first: the source is read upside down.
-        Raylib.DrawTexturePro(arena.Texture, new Rectangle(0, 0, arenaWidth, -arenaHeight), new Rectangle(0, 0, width, height),
-            Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(haze);
+            // Render targets are stored bottom row first: the source is read upside down.
+            Raylib.DrawTexturePro(arena.Texture, new Rectangle(0, 0, arenaWidth, -arenaHeight), new Rectangle(0, 0, width, height),
+                Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+
         ScenePainter.Draw(scene, width, height);
         FloatingStickView.Draw(stick, StickRadiusPixels);
         Ads?.Draw(AdNetwork, scene, width, height);
@@ -89,17 +104,22 @@ internal sealed class FrameRenderer : IDisposable
     private RenderTexture2D ArenaTarget(int width, int height)
     {
         if (_hasArena && _arena.Texture.Width == width && _arena.Texture.Height == height) return _arena;
-        if (_hasArena) Raylib.UnloadRenderTexture(_arena);
+        DropArenaTarget();
         _arena = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(_arena.Texture, TextureFilter.Bilinear);
         _hasArena = true;
         return _arena;
     }
 
-    public void Dispose()
+    private void DropArenaTarget()
     {
         if (_hasArena) Raylib.UnloadRenderTexture(_arena);
         _hasArena = false;
+    }
+
+    public void Dispose()
+    {
+        DropArenaTarget();
         World.Dispose();
         ScenePainter.Dispose();
     }

@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace HerdArena.Desktop.Window;
 
 /// The window's own keys: F11 switches between the window and full screen, as the full-screen
-/// setting does (the key changes the setting, so both always agree). (F12 is Raylib's
-/// screenshot key; <see cref="ScreenshotKeeper"/> files what it saves.) While full screen the
+/// setting does (the key changes the setting, so both always agree). (F12, the screenshot, is
+/// <see cref="ScreenshotKeeper"/>'s.) While full screen the
 /// last windowed size and place are kept, which are what is remembered at exit.
 internal sealed class WindowKeys
 {

@@ -35,6 +35,7 @@ internal sealed class WindowRunner : IDisposable
     private readonly FrameStats _stats = new();
     private readonly Desktop.Input.FrameKeys _frameKeys = new();
     private readonly Action _beforeShowFrame;
+    private readonly ScreenshotKeeper _screenshots;
     private LoadingScreen? _loading;
     private FrameRenderer? _frame;
     private RaylibSoundOutput? _sound;
@@ -51,6 +52,7 @@ internal sealed class WindowRunner : IDisposable
         _dataFolder = dataFolder;
         _beforeShowFrame = BeforeShowFrame;
         _sizeMemory = new WindowSizeMemory(dataFolder);
+        _screenshots = new ScreenshotKeeper(dataFolder);
         if (options.ScreenshotPath != null)
         {
             _capture = new FrameCapture(Path.GetFullPath(options.ScreenshotPath), options.ScreenshotAtSeconds);
@@ -91,7 +93,6 @@ internal sealed class WindowRunner : IDisposable
 
         try
         {
-            var screenshots = new ScreenshotKeeper(_dataFolder);
             _scene = _host.Start(context());
             _frame.PreloadModels(_scene);
             _ads = new AdOverlay(ContentSet.DefaultDirectory);
@@ -105,7 +106,7 @@ internal sealed class WindowRunner : IDisposable
                 _frameKeys.Take();
                 _stats.BeginFrame(_frameKeys);
                 keys.Update(_frameKeys);
-                screenshots.Update();
+                _screenshots.Update(_frameKeys);
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 comfort.BeforeInput();
                 var (isBackUnanswered, pauses) = FeedJoystick();
@@ -159,6 +160,7 @@ internal sealed class WindowRunner : IDisposable
     private void BeforeShowFrame()
     {
         _stats.EndFrame();
+        _screenshots.CaptureIfWanted();
         _beforeShow?.Invoke();
     }
 
