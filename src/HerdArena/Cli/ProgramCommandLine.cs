@@ -44,11 +44,12 @@ internal static class ProgramCommandLine
             HelpName = "FILE",
             Description = "Save one frame as a PNG file, then exit.",
         };
-        var screenshotAt = new Option<double?>("--screenshot-at")
+        var screenshotAt = new Option<(double Seconds, ScreenshotMoment Moment)?>("--screenshot-at")
         {
-            HelpName = "SECONDS",
-            Description = "Game time at which --screenshot takes its frame (default 0: the first frame).",
-            CustomParser = ParseSeconds,
+            HelpName = "SECONDS|menu|victory|defeat",
+            Description = "Game time at which --screenshot takes its frame (default 0: the first frame), or the screen it "
+                + "waits for once settled: the main menu, the first victory or the first defeat dialog.",
+            CustomParser = ParseScreenshotAt,
         };
         var summary = new Option<string?>("--summary")
         {
@@ -102,10 +103,11 @@ internal static class ProgramCommandLine
             Seed: result.GetValue(seed),
             DataDir: result.GetValue(dataDir),
             ScreenshotPath: result.GetValue(screenshot),
-            ScreenshotAtSeconds: result.GetValue(screenshotAt) ?? 0,
+            ScreenshotAtSeconds: result.GetValue(screenshotAt)?.Seconds ?? 0,
             SummaryPath: result.GetValue(summary),
             Window: result.GetValue(window),
-            FrameStats: result.GetValue(frameStats));
+            FrameStats: result.GetValue(frameStats),
+            ScreenshotAtMoment: result.GetValue(screenshotAt)?.Moment ?? ScreenshotMoment.GameTime);
 
         if (result.GetResult(screenshotAt) != null && options.ScreenshotPath == null)
             return ParseOutcome.Failure("--screenshot-at needs --screenshot FILE");
@@ -144,16 +146,22 @@ internal static class ProgramCommandLine
         return (int)whole;
     }
 
-    private static double? ParseSeconds(ArgumentResult result)
+    private static (double, ScreenshotMoment)? ParseScreenshotAt(ArgumentResult result)
     {
         string text = Token(result);
+        switch (text)
+        {
+            case "menu": return (0, ScreenshotMoment.Menu);
+            case "victory": return (0, ScreenshotMoment.Victory);
+            case "defeat": return (0, ScreenshotMoment.Defeat);
+        }
         if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
             || !double.IsFinite(seconds))
         {
-            result.AddError($"--screenshot-at takes 0 or more seconds, got '{text}'");
+            result.AddError($"--screenshot-at takes 0 or more seconds, menu, victory or defeat, got '{text}'");
             return null;
         }
-        return seconds;
+        return (seconds, ScreenshotMoment.GameTime);
     }
 
     private static void RejectEmpty(Option<string?> option)

@@ -1,22 +1,66 @@
+using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Hosting;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Popups;
+using HerdArena.Ui;
 using HerdArena.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace HerdArena.Desktop.Window;
 
-/// `--screenshot FILE --screenshot-at SECONDS`: saves the first frame drawn at or after that
-/// game time as a PNG, after which the program ends.
-internal sealed class FrameCapture(string path, double atSeconds)
+/// `--screenshot FILE --screenshot-at SECONDS|menu|victory|defeat`: saves the first frame drawn
+/// at or after that game time, or once that screen has settled, as a PNG, after which the
+/// program ends.
+internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMoment moment = ScreenshotMoment.GameTime)
 {
+    /// How long a screen must have been up, fully shown, before it counts as settled: past the
+    /// page's fade and the dialog's opening, and before the bot answers it.
+    public const float SettleSeconds = 0.7f;
+
+    private readonly List<Dialog> _dialogs = new();
+    private float _settledFor;
+
     public bool IsDone { get; private set; }
 
     /// Call after everything of the frame is drawn and before it is shown.
-    public void CaptureIfDue(double gameSeconds)
+    public void CaptureIfDue(double gameSeconds, Scene scene, PageFade fade)
     {
-        if (IsDone || gameSeconds + 1e-9 < atSeconds) return;
+        if (IsDone) return;
+        if (moment == ScreenshotMoment.GameTime)
+        {
+            if (gameSeconds + 1e-9 < atSeconds) return;
+        }
+        else
+        {
+            _settledFor = IsShowing(scene) && !fade.IsFading ? _settledFor + Raylib.GetFrameTime() : 0;
+            if (_settledFor < SettleSeconds) return;
+        }
+
         SaveScreen(path);
         Log.Info($"screenshot of {gameSeconds:0.00} s of game time saved: {path}");
         IsDone = true;
+    }
+
+    private bool IsShowing(Scene scene)
+    {
+        scene.FindObjectsOfType(_dialogs);
+        Dialog? shown = null;
+        foreach (var dialog in _dialogs)
+            if (dialog.IsShown || dialog.IsHiding) shown = dialog;
+        return moment switch
+        {
+            ScreenshotMoment.Menu => shown is null && Navigation.CurrentNode == DefeatPopup.MenuNode && !GameUi.isGameStart,
+            ScreenshotMoment.Victory => IsOpen<VictoryPopup>(),
+            ScreenshotMoment.Defeat => IsOpen<DefeatPopup>(),
+            _ => false,
+        };
+    }
+
+    private bool IsOpen<T>() where T : Component
+    {
+        foreach (var dialog in _dialogs)
+            if (dialog.IsShown && dialog.Visibility >= 1 && dialog.GameObject.GetComponent<T>() is not null) return true;
+        return false;
     }
 
     /// Saves what the window's picture holds now as a PNG; call when the frame is drawn and not

@@ -32,6 +32,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public WorldRenderer World { get; } = new();
 
+    public PageFade Fade { get; } = new();
+
     /// Draws the ad network's ads: the banner over the pages but under every dialog opened on
     /// them, the medium rectangle and full-screen ads over everything else; none in the bench.
     public AdOverlay? Ads { get; set; }
@@ -94,6 +96,7 @@ internal sealed class FrameRenderer : IDisposable
         ScenePainter.Draw(scene, width, height);
         FloatingStickView.Draw(stick, StickRadiusPixels);
         Ads?.Draw(AdNetwork, scene, width, height);
+        Fade.Draw(width, height);
         beforeShow?.Invoke();
         Raylib.EndDrawing();
     }

@@ -55,7 +55,7 @@ internal sealed class WindowRunner : IDisposable
         _screenshots = new ScreenshotKeeper(dataFolder);
         if (options.ScreenshotPath != null)
         {
-            _capture = new FrameCapture(Path.GetFullPath(options.ScreenshotPath), options.ScreenshotAtSeconds);
+            _capture = new FrameCapture(Path.GetFullPath(options.ScreenshotPath), options.ScreenshotAtSeconds, options.ScreenshotAtMoment);
             _beforeShow = CaptureFrame;
         }
     }
@@ -164,7 +164,7 @@ internal sealed class WindowRunner : IDisposable
         _beforeShow?.Invoke();
     }
 
-    private void CaptureFrame() => _capture!.CaptureIfDue(Time.ElapsedPrecise);
+    private void CaptureFrame() => _capture!.CaptureIfDue(Time.ElapsedPrecise, _scene!, _frame!.Fade);
 
     public void Dispose()
     {
