@@ -20,6 +20,7 @@ namespace HerdArena.Desktop.Window;
 /// resolution, so texts stay sharp at any size.
 internal sealed class FrameRenderer : IDisposable
 {
+    private readonly MenuBackdrop _backdrop = new();
     private RenderTexture2D _arena;
     private bool _hasArena;
     private int _width;
@@ -68,7 +69,13 @@ internal sealed class FrameRenderer : IDisposable
         int height = _height = Raylib.GetScreenHeight();
         var haze = ColorConvert.ToRaylib(World.Lighting.HazeColor);
         var scale = GameSettings.Current.RenderScale;
-        if (scale == RenderScale.Native)
+        if (MenuBackdrop.IsShowing)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(haze);
+            _backdrop.Draw(World, scene, width, height, haze);
+        }
+        else if (scale == RenderScale.Native)
         {
             // At the window's own size the arena goes straight into the window's multisampled
             // picture: smooth edges, and no copy of a whole screen's worth of pixels.
@@ -123,6 +130,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         DropArenaTarget();
+        _backdrop.Dispose();
         World.Dispose();
         ScenePainter.Dispose();
     }
