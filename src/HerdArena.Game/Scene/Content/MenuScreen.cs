@@ -25,6 +25,7 @@ public sealed record MenuScreen
     public required string PlayCaption { get; init; }
     public required UiButton Settings { get; init; }
     public required string SettingsCaption { get; init; }
+    public required SpeciesStripLook SpeciesStrip { get; init; }
 
     internal void Validate(ContentCheck check, string path)
     {
@@ -49,5 +50,6 @@ public sealed record MenuScreen
         check.NotBlank(PlayCaption, $"{path}.playCaption");
         Settings.Validate(check, $"{path}.settings");
         check.NotBlank(SettingsCaption, $"{path}.settingsCaption");
+        SpeciesStrip.Validate(check, $"{path}.speciesStrip");
     }
 }
