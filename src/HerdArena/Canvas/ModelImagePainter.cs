@@ -140,19 +140,25 @@ internal sealed class ModelImagePainter : IDisposable
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         Raylib.BeginMode3D(camera);
         Raylib.DrawMesh(mesh, _material, pose);
-        if (isTurning && !silhouette) DrawPedestal(built, shot.Distance);
+        if (isTurning && !silhouette) DrawPedestal(built, shot.Distance, pitch);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
 
     /// A low round pedestal under the model's feet, as wide as the model reaches out from its
-    /// axis but never beyond what the framing leaves free below it (its ground point sits low
-    /// in the picture, and the pedestal must stay whole at every yaw).
-    private static void DrawPedestal(ModelMesh model, float distance)
+    /// axis but never wider than the room the framing leaves below the feet (the ground point
+    /// sits GroundShare up the picture), so that it stays whole in the picture at every yaw.
+    private static void DrawPedestal(ModelMesh model, float distance, float pitch)
     {
-        float radius = Math.Clamp(model.Reach * 1.1f, 0.05f * distance, 0.25f * distance);
-        float height = radius * 0.22f;
-        float rim = height * 0.3f;
+        const float heightShare = 0.14f;
+        // What a pedestal of radius 1 takes below its ground point on the picture, in world
+        // units at the model's depth: the near half of its top seen from above, and its side.
+        float below = MathF.Sin(pitch) + heightShare * MathF.Cos(pitch);
+        float room = ModelFraming.GroundShare * 2 * MathF.Tan(FieldOfView * MathF.PI / 360f) * distance;
+        // Its near edge stands closer to the camera than the feet and looks larger: a margin.
+        float radius = MathF.Min(model.Reach * 1.1f, 0.6f * room / below);
+        float height = radius * heightShare;
+        float rim = height * 0.35f;
         float ground = -model.GroundDepth;
         // Each part ends a hair below the next, so no two faces share a plane and flicker.
         float hair = radius * 0.004f;
