@@ -6,20 +6,18 @@
 #   bash tools/screens.sh [OUT_DIR]        (default docs/screens)
 #
 # A windowed run plays at real time, so its late-round event can differ from a headless run of
-# the same seed; each event picture tries its seeds in turn until the game's log says the event
-# came, and the script fails if none of them brings it.
+# the same seed: each event picture waits, over up to three rounds, for its event to come into
+# view (--screenshot-at circle or trex), tries its seeds in turn, and the script fails if none
+# of them brings it.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=${1:-$root/docs/screens}
 size=1920x1080
 round_seconds=20
-# The circle has closed in far enough to be seen round the herd; the T-Rexes are in the arena.
-circle_seconds=100
-trex_seconds=78
 # Seeds whose headless runs bring each late-round event; the first that does so in the window wins.
-circle_seeds=(1 2 3 5)
-trex_seeds=(4 7)
+circle_seeds=(1 2 3)
+trex_seeds=(4 7 1)
 
 for tool in Xvfb dotnet; do
     command -v "$tool" >/dev/null || { echo "screens: $tool is needed" >&2; exit 1; }
@@ -60,7 +58,7 @@ shoot() {
     mkdir -p "$data"
     start_server "$work/$name-$seed.display" || return 1
     display=$(cat "$work/$name-$seed.display")
-    DISPLAY=":$display" timeout 400 dotnet "$game" --autoplay --seed "$seed" --rounds 3 --window "$size" \
+    DISPLAY=":$display" timeout 600 dotnet "$game" --autoplay --seed "$seed" --rounds 3 --window "$size" \
             --data-dir "$data" --screenshot "$data/shot.png" --screenshot-at "$at" >"$data/out.log" 2>&1 || status=$?
     kill "$(cat "$work/$name-$seed.display.pid")" 2>/dev/null || true
     if (( status != 0 )); then
@@ -89,8 +87,8 @@ shoot_any() {
 pids=()
 shoot menu 5 menu & pids+=($!)
 shoot round 5 "$round_seconds" & pids+=($!)
-shoot_any circle "$circle_seconds" "comes the safe circle" "${circle_seeds[@]}" & pids+=($!)
-shoot_any trex "$trex_seconds" "comes the T-Rexes" "${trex_seeds[@]}" & pids+=($!)
+shoot_any circle circle "comes the safe circle" "${circle_seeds[@]}" & pids+=($!)
+shoot_any trex trex "comes the T-Rexes" "${trex_seeds[@]}" & pids+=($!)
 shoot victory 1 victory & pids+=($!)
 
 failed=0

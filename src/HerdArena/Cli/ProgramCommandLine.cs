@@ -46,9 +46,9 @@ internal static class ProgramCommandLine
         };
         var screenshotAt = new Option<(double Seconds, ScreenshotMoment Moment)?>("--screenshot-at")
         {
-            HelpName = "SECONDS|menu|victory|defeat",
-            Description = "Game time at which --screenshot takes its frame (default 0: the first frame), or the screen it "
-                + "waits for once settled: the main menu, the first victory or the first defeat dialog.",
+            HelpName = "SECONDS|menu|victory|defeat|trex|circle",
+            Description = "Game time at which --screenshot takes its frame (default 0: the first frame), or what it "
+                + "waits for: the main menu, the first victory or defeat dialog, once settled, or the first T-Rex or safe circle in view.",
             CustomParser = ParseScreenshotAt,
         };
         var summary = new Option<string?>("--summary")
@@ -154,11 +154,13 @@ internal static class ProgramCommandLine
             case "menu": return (0, ScreenshotMoment.Menu);
             case "victory": return (0, ScreenshotMoment.Victory);
             case "defeat": return (0, ScreenshotMoment.Defeat);
+            case "trex": return (0, ScreenshotMoment.TRex);
+            case "circle": return (0, ScreenshotMoment.Circle);
         }
         if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
             || !double.IsFinite(seconds))
         {
-            result.AddError($"--screenshot-at takes 0 or more seconds, menu, victory or defeat, got '{text}'");
+            result.AddError($"--screenshot-at takes 0 or more seconds, menu, victory, defeat, trex or circle, got '{text}'");
             return null;
         }
         return (seconds, ScreenshotMoment.GameTime);

@@ -15,4 +15,10 @@ internal enum ScreenshotMoment
 
     /// The first defeat dialog.
     Defeat,
+
+    /// The first T-Rex well inside the view.
+    TRex,
+
+    /// The safe circle closing in, its edge well inside the view.
+    Circle,
 }

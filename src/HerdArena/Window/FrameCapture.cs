@@ -1,16 +1,18 @@
+using HerdArena.Core;
 using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Hosting;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
+using HerdArena.Engine.Rendering;
 using HerdArena.Ui;
 using HerdArena.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace HerdArena.Desktop.Window;
 
-/// `--screenshot FILE --screenshot-at SECONDS|menu|victory|defeat`: saves the first frame drawn
-/// at or after that game time, or once that screen has settled, as a PNG, after which the
-/// program ends.
+/// `--screenshot FILE --screenshot-at SECONDS|menu|victory|defeat|trex`: saves the first frame
+/// drawn at or after that game time, or once that screen (or a T-Rex in view) has held for a
+/// moment, as a PNG, after which the program ends.
 internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMoment moment = ScreenshotMoment.GameTime)
 {
     /// How long a screen must have been up, fully shown, before it counts as settled: past the
@@ -52,8 +54,45 @@ internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMome
             ScreenshotMoment.Menu => shown is null && Navigation.CurrentNode == DefeatPopup.MenuNode && !GameUi.isGameStart,
             ScreenshotMoment.Victory => IsOpen<VictoryPopup>(),
             ScreenshotMoment.Defeat => IsOpen<DefeatPopup>(),
+            ScreenshotMoment.TRex => shown is null && IsTRexInView(),
+            ScreenshotMoment.Circle => shown is null && IsCircleInView(),
             _ => false,
         };
+    }
+
+    /// A T-Rex in the middle of the view.
+    private static bool IsTRexInView()
+    {
+        if (PlayerManager.Instance is not { } players || !GameUi.isGameStart) return false;
+        foreach (var tRex in players.tRexes)
+        {
+            if (!tRex.IsAlive() || tRex.GetComponent<Herd>() is not { } herd) continue;
+            foreach (var animal in herd.animals)
+                if (animal.IsAlive() && IsInMiddle(animal.Transform.Position)) return true;
+        }
+        return false;
+    }
+
+    /// The shrinking circle's edge crossing the middle of the view.
+    private static bool IsCircleInView()
+    {
+        if (!DamageCircle.isStarted || !GameUi.isGameStart) return false;
+        for (int i = 0; i < 64; i++)
+        {
+            float angle = i * MathF.Tau / 64;
+            var edge = DamageCircle.cachedCenterPos
+                + new System.Numerics.Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * DamageCircle.cachedRadius;
+            if (IsInMiddle(edge)) return true;
+        }
+        return false;
+    }
+
+    /// In front of the camera and inside the middle two thirds of the window each way.
+    private static bool IsInMiddle(System.Numerics.Vector3 world)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var seen = CameraView.Current.WorldToScreen(world, width, height);
+        return seen.Z > 0 && seen.X > width / 6f && seen.X < width * 5 / 6f && seen.Y > height / 6f && seen.Y < height * 5 / 6f;
     }
 
     private bool IsOpen<T>() where T : Component

@@ -28,6 +28,8 @@ public class ProgramCommandLineTests
     [InlineData("menu", (int)ScreenshotMoment.Menu)]
     [InlineData("victory", (int)ScreenshotMoment.Victory)]
     [InlineData("defeat", (int)ScreenshotMoment.Defeat)]
+    [InlineData("trex", (int)ScreenshotMoment.TRex)]
+    [InlineData("circle", (int)ScreenshotMoment.Circle)]
     [InlineData("75", (int)ScreenshotMoment.GameTime)]
     public void The_screenshot_waits_for_a_game_time_or_a_screen(string at, int expected)
     {
