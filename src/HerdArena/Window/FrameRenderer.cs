@@ -86,7 +86,7 @@ internal sealed class FrameRenderer : IDisposable
         }
         else
         {
-            var (arenaWidth, arenaHeight) = ResolutionConstrain.RenderSize(width, height, scale);
+            var (arenaWidth, arenaHeight) = Bounded(ResolutionConstrain.RenderSize(width, height, scale));
             RenderTexture2D arena = ArenaTarget(arenaWidth, arenaHeight);
             Raylib.BeginTextureMode(arena);
             Raylib.ClearBackground(haze);
@@ -119,6 +119,18 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.SetTextureFilter(_arena.Texture, TextureFilter.Bilinear);
         _hasArena = true;
         return _arena;
+    }
+
+    /// A picture no GPU we run on refuses: a very tall, narrow window drawn 720 wide would ask
+    /// for one many times taller than any framebuffer may be, so both sides shrink together.
+    private const int LargestTarget = 8192;
+
+    private static (int Width, int Height) Bounded((int Width, int Height) size)
+    {
+        int longest = Math.Max(size.Width, size.Height);
+        if (longest <= LargestTarget) return size;
+        float shrink = LargestTarget / (float)longest;
+        return (Math.Max(1, (int)(size.Width * shrink)), Math.Max(1, (int)(size.Height * shrink)));
     }
 
     private void DropArenaTarget()
