@@ -60,11 +60,16 @@ internal sealed class WindowRunner : IDisposable
         }
     }
 
+    /// Called as soon as the window is open, with the graphics renderer's name (the log's first
+    /// line waits for it).
+    public Action<string?>? WindowOpened { get; init; }
+
     /// Plays until the window closes or the run is over.
     public int Run(Func<HostContext> context)
     {
         GameWindow.Open(WindowSize.Default, _dataFolder, paced: true, hidden: true);
         _isWindowOpen = true;
+        WindowOpened?.Invoke(RaylibLog.Renderer);
         WindowSize size = WindowPlacer.Place(_options.Window, _sizeMemory);
 
         // The first frame goes up before the slow part of loading, and stays until the arena's
@@ -101,7 +106,8 @@ internal sealed class WindowRunner : IDisposable
             _scene.DrawStep = DrawFrame;
 
             // A window destroyed by another program ends the run the way closing it does.
-            while (!Raylib.WindowShouldClose() && !XErrorTrap.IsWindowLost && XErrorTrap.Fault is null)
+            // The game's own quit (the menu's, confirmed) ends the run the way closing the window does.
+            while (!Raylib.WindowShouldClose() && !XErrorTrap.IsWindowLost && XErrorTrap.Fault is null && !_scene.Quit.IsRequested)
             {
                 _frameKeys.Take();
                 _stats.BeginFrame(_frameKeys);
@@ -122,7 +128,7 @@ internal sealed class WindowRunner : IDisposable
         _sizeMemory.Save(keys.WindowedSize, keys.WindowedSpot);
         if (_options.FrameStats && _stats.Summary() is { } summary) Console.Error.WriteLine(FrameStats.Describe(summary, _stats.Count));
         if (XErrorTrap.Fault is { } fault) throw new FatalError("the display reported an error: " + fault);
-        return ExitCodes.Success;
+        return session.ExitCode;
     }
 
     /// Returns whether Escape (or a pad's back button) was pressed and no dialog took it, and
