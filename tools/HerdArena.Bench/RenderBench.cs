@@ -31,6 +31,12 @@ internal static class RenderBench
     private const int MeatItems = 500;
     private const float Frame = 1f / 60f;
 
+    /// The size the frame budget is set for.
+    private static readonly WindowSize s_defaultWindow = new(1920, 1080);
+
+    /// Options: `--frames N` (300 or more), `--window WxH` (default 1920x1080; the display must
+    /// be at least that large), `--scale native|720` (how large the arena is drawn: at the
+    /// window's size, multisampled, as the game does by default, or the 720-wide picture).
     public static int Run(string[] args)
     {
         int frames = DefaultFrames;
@@ -41,13 +47,40 @@ internal static class RenderBench
             return 2;
         }
 
+        WindowSize window = s_defaultWindow;
+        int windowAt = Array.IndexOf(args, "--window");
+        if (windowAt >= 0)
+        {
+            WindowSize? asked = windowAt + 1 < args.Length ? WindowSize.TryParse(args[windowAt + 1], out _) : null;
+            if (asked is null)
+            {
+                Console.Error.WriteLine("render: --window takes a size like 1920x1080");
+                return 2;
+            }
+            window = asked.Value;
+        }
+
+        var scale = RenderScale.Native;
+        int scaleAt = Array.IndexOf(args, "--scale");
+        if (scaleAt >= 0)
+        {
+            string? named = scaleAt + 1 < args.Length ? args[scaleAt + 1] : null;
+            if (named == "720") scale = RenderScale.Fixed720;
+            else if (named != "native")
+            {
+                Console.Error.WriteLine("render: --scale takes native or 720");
+                return 2;
+            }
+        }
+
         string scratch = Directory.CreateTempSubdirectory("herd-arena-bench-").FullName;
         try
         {
-            GameWindow.Open(WindowSize.Default, scratch, paced: false);
+            GameWindow.Open(window, scratch, paced: false);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var session = GameSession.Start(new GameSessionOptions(1, scratch, Autoplay: true, Repeatable: true,
                 FreshProfile: true));
+            GameSettings.Current.RenderScale = scale;
             GrowToCaps(session);
             var (game, bare, particles, medianBytes, meanBytes) = TimeFrames(session.Scene, frames);
             GameWindow.Close();
@@ -102,7 +135,8 @@ internal static class RenderBench
         int animals = 0;
         foreach (var herd in players.allHerds) animals += herd.animals.Count;
         Console.Error.WriteLine($"render: {animals} animals in {players.allHerds.Count} herds, {players.tRexes.Count} T-Rexes, "
-            + $"{hub.meatContainer.Children.Count} meat, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+            + $"{hub.meatContainer.Children.Count} meat, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, arena drawn "
+            + (GameSettings.Current.RenderScale == RenderScale.Native ? "at the window's size" : "720 wide"));
     }
 
     /// Game frames and bare frames take turns, one each, so that whatever else the machine is
@@ -178,8 +212,9 @@ internal static class RenderBench
 
     /// The scene's meshes in the poses they stand in, as the game's camera sees them (the same
     /// models left out as off screen, the same matrices), drawn instanced with the game's shader,
-    /// and nothing else: no scene walk, ground, shadows or canvas. They are drawn into a picture of
-    /// the size the game draws its arena at, then copied to the window, as the game does. Poses are
+    /// and nothing else: no scene walk, ground, shadows or canvas. They are drawn where the game
+    /// draws its arena: straight into the window at its own size, or into the 720-wide picture
+    /// and then copied to the window. Poses are
     /// taken afresh before each bare frame, because piled herds cost more to fill than spread ones.
     private sealed class BareDraw : IDisposable
     {
@@ -192,6 +227,7 @@ internal static class RenderBench
         private RenderTexture2D _target;
         private int _targetWidth;
         private int _targetHeight;
+        private bool _isDirect;
 
         public BareDraw(Scene scene)
         {
@@ -209,7 +245,8 @@ internal static class RenderBench
             var view = CameraView.Current;
             var (width, height) = ResolutionConstrain.RenderSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
                 GameSettings.Current.RenderScale);
-            if (width != _targetWidth || height != _targetHeight)
+            _isDirect = GameSettings.Current.RenderScale == RenderScale.Native;
+            if (!_isDirect && (width != _targetWidth || height != _targetHeight))
             {
                 if (_targetWidth > 0) Raylib.UnloadRenderTexture(_target);
                 _target = Raylib.LoadRenderTexture(width, height);
@@ -235,16 +272,27 @@ internal static class RenderBench
         {
             long start = Stopwatch.GetTimestamp();
             var haze = ColorConvert.ToRaylib(_lighting.HazeColor);
-            Raylib.BeginTextureMode(_target);
-            Raylib.ClearBackground(haze);
-            WorldRenderer.Begin3D(_camera);
-            _painter.Draw(_lighting, _camera.Position);
-            WorldRenderer.End3D();
-            Raylib.EndTextureMode();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(haze);
-            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
-                new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+            if (_isDirect)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(haze);
+                WorldRenderer.Begin3D(_camera);
+                _painter.Draw(_lighting, _camera.Position);
+                WorldRenderer.End3D();
+            }
+            else
+            {
+                Raylib.BeginTextureMode(_target);
+                Raylib.ClearBackground(haze);
+                WorldRenderer.Begin3D(_camera);
+                _painter.Draw(_lighting, _camera.Position);
+                WorldRenderer.End3D();
+                Raylib.EndTextureMode();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(haze);
+                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
+                    new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+            }
             Raylib.EndDrawing();
             return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }

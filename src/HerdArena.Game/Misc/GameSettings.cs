@@ -38,7 +38,7 @@ public sealed class GameSettings
     private bool _isPadRumbleOn = true;
     private bool _isColorBlindPalette;
     private bool _isFullScreen;
-    private RenderScale _renderScale = RenderScale.Fixed720;
+    private RenderScale _renderScale = RenderScale.Native;
     private FramePacing _framePacing = FramePacing.VSync;
 
     private GameSettings(KeyValueStore? store) => _store = store;
@@ -128,7 +128,7 @@ public sealed class GameSettings
             _isPadRumbleOn = ReadBool(store, PadRumbleKey, true),
             _isColorBlindPalette = ReadBool(store, ColorBlindKey, false),
             _isFullScreen = ReadBool(store, FullScreenKey, false),
-            _renderScale = ReadEnum(store, RenderScaleKey, RenderScale.Fixed720),
+            _renderScale = ReadEnum(store, RenderScaleKey, RenderScale.Native),
             _framePacing = ReadEnum(store, FramePacingKey, FramePacing.VSync),
         };
         settings.LoadBindings(store);

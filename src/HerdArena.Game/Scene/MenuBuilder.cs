@@ -1,3 +1,4 @@
+using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.UI;
 using HerdArena.SceneSetup.Content;
@@ -55,6 +56,7 @@ internal static class MenuBuilder
             Place(wide, card, screen.Wide.Cards[i]);
             menu.cards.Add(card);
         }
+        SpeciesStrip(page, menu, screen.SpeciesStrip, content, models, wide);
 
         keys.Confirm = ScreenParts.Button("Play", page, screen.Play, screen.PlayCaption);
         keys.Confirm.Bind(menu, static m => m.Play());
@@ -67,6 +69,48 @@ internal static class MenuBuilder
 
     private static void Place(WideArrangement wide, Component element, UiRect place) =>
         wide.Add(element.GetComponent<RectTransform>()!, place.Anchor, place.Position, place.Size);
+
+    /// One cell per species of the unlock list across the plate: a silhouette, and over it the
+    /// model in colour, shown from the bottom up as far as the species is owned or unlocked.
+    private static void SpeciesStrip(GameObject page, MenuUi menu, SpeciesStripLook look, ContentSet content, ModelLibrary models,
+        WideArrangement wide)
+    {
+        var plate = ScreenParts.Panel("Species Strip", page, look.Plate, catchesClicks: false);
+        // On a wide window the row moves, at its own size, so the cells keep their places on it.
+        Place(wide, plate, look.Plate with { Anchor = look.Wide.Anchor, Position = look.Wide.Position });
+        var strip = plate.GameObject.AddComponent<SpeciesStrip>();
+        strip.menu = menu;
+        strip.currentColor = look.CurrentColor;
+        strip.plainColor = new Color(1, 1, 1, 0);
+        var entries = content.Unlocks.UnlockProgresses;
+        float cellWidth = look.Plate.Size.X / Math.Max(1, entries.Count);
+        float height = look.Plate.Size.Y;
+        float picture = Math.Min(cellWidth, height) * 0.86f;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var species = entries[i].Species;
+            var at = new Vector2((i + 0.5f) * cellWidth - look.Plate.Size.X / 2, 0);
+            var cell = UiFactory.Panel("Cell " + species, plate.GameObject, new Vector2(0.5f, 0.5f), at,
+                new Vector2(cellWidth - 4, height - 8), strip.plainColor, 18);
+            cell.CatchesClicks = false;
+            var model = models.Get(content.FindHerd(species)!.Look);
+            var blank = UiFactory.Rect("Silhouette", cell.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6),
+                new Vector2(picture, picture)).GameObject.AddComponent<ModelImage>();
+            blank.Model = model;
+            blank.IsSilhouette = true;
+            blank.Color = look.SilhouetteColor;
+            var colour = UiFactory.Rect("Colour", cell.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6),
+                new Vector2(picture, picture)).GameObject.AddComponent<ModelImage>();
+            colour.Model = model;
+            var progress = UiFactory.Label<RichText>("Progress", cell.GameObject, new Vector2(0.5f, 0), new Vector2(0, look.ProgressFontSize * 0.6f),
+                new Vector2(cellWidth, look.ProgressFontSize * 1.2f), "", look.ProgressFontSize, look.ProgressColor, bold: true, outline: true);
+            strip.species.Add(species);
+            strip.cells.Add(cell);
+            strip.silhouettes.Add(blank);
+            strip.colourImages.Add(colour);
+            strip.progressTexts.Add(progress);
+        }
+    }
 
     private static Card Card(GameObject page, CardLook look, CardSlot slot)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using HerdArena.Core;
 using HerdArena.Engine.Core;
+using HerdArena.Engine.Diagnostics;
 using HerdArena.Engine.UI;
 using HerdArena.Monetize;
 using HerdArena.Tracking;
@@ -78,6 +79,7 @@ public sealed partial class GameUi
         isGamePause = false;
         bool circleEvent = GameRandom.Range(0, 2) == 1;
         lateEvent = circleEvent ? LateRoundEvent.DamageCircle : LateRoundEvent.TRex;
+        Log.Info($"round: after half time comes {(circleEvent ? "the safe circle" : "the T-Rexes")}");
         var popups = PopupManager.Instance;
         RoundEvents.Raise(circleEvent ? RoundEventKind.CircleWarning : RoundEventKind.TRexWarning, null, null, default);
         if (circleEvent) popups?.OpenDamageCirclePopup();

@@ -13,12 +13,13 @@ internal static class ModelFraming
     private const int TurningSamples = 24;
 
     /// Where a turning model's ground point sits, as a share of the picture's height from its
-    /// bottom: the middle of the menu's stand, which covers the bottom quarter of the picture.
-    public const float GroundShare = 0.14f;
+    /// bottom: on the menu's stand, which covers the bottom quarter of the picture, high enough
+    /// to leave room below for the pedestal the model turns on.
+    public const float GroundShare = 0.2f;
 
     /// The highest the ground point goes to fit a model that reaches far towards the camera:
-    /// still on the stand's far half.
-    public const float GroundShareHighest = 0.24f;
+    /// still on the stand's far edge.
+    public const float GroundShareHighest = 0.26f;
 
     /// The camera's aim, in the space of the centred, turned model, and its distance from there
     /// along the view (up and back by the pitch): the camera stands at Target + Back * Distance.

@@ -13,6 +13,9 @@ namespace HerdArena.Desktop.Canvas;
 /// before the canvas is drawn (never in the middle of it, where clipping is on), and again only
 /// when its pose, model or size changes: a still picture is rendered once, a turning one every
 /// frame. A silhouette is the same model with every vertex white, tinted by the image's colour.
+/// Pictures are rendered at twice their size each way and drawn down, which smooths their edges
+/// as multisampling would (a picture of its own cannot be multisampled here). A turning model
+/// stands on a round pedestal drawn with it, so that it turns on something solid.
 internal sealed class ModelImagePainter : IDisposable
 {
     private const float FieldOfView = 28f;
@@ -21,12 +24,25 @@ internal sealed class ModelImagePainter : IDisposable
     private const float FillShare = 0.92f;
     private static readonly Vector3 s_light = Vector3.Normalize(new Vector3(-0.5f, 0.9f, 0.7f));
 
-    private readonly Dictionary<(ModelDescription, bool), (Mesh Mesh, Vector3 Centre, Vector3[] Positions)> _meshes = new();
+    /// Pixels rendered per pixel shown, each way.
+    private const int Supersample = 2;
+    private const int LargestSide = 1024;
+
+    // The pedestal: a pale top, a darker side and a warm rim between them.
+    private static readonly RlColor s_pedestalTop = new(236, 226, 204, 255);
+    private static readonly RlColor s_pedestalRim = new(214, 170, 92, 255);
+    private static readonly RlColor s_pedestalSide = new(150, 128, 100, 255);
+
+    private readonly Dictionary<(ModelDescription, bool), ModelMesh> _meshes = new();
     private readonly Dictionary<ModelImage, Picture> _pictures = new();
     private readonly List<ModelImage> _images = new();
     private readonly List<ModelImage> _gone = new();
     private Material _material;
     private bool _hasMaterial;
+
+    /// A model's mesh with what framing needs of it: the middle of its bounds, its vertices, how
+    /// far below the middle its feet are and how far it reaches out from its upright axis.
+    private sealed record ModelMesh(Mesh Mesh, Vector3 Centre, Vector3[] Positions, float GroundDepth, float Reach);
 
     private sealed class Picture
     {
@@ -48,13 +64,13 @@ internal sealed class ModelImagePainter : IDisposable
         {
             if (image.Model is null) continue;
             var (width, height) = pixelSize(image);
-            width = Math.Clamp(width, 16, 1024);
-            height = Math.Clamp(height, 16, 1024);
+            width = Math.Clamp(width, 16, LargestSide);
+            height = Math.Clamp(height, 16, LargestSide);
             if (!_pictures.TryGetValue(image, out var picture)) _pictures[image] = picture = new Picture();
             if (picture.Width != width || picture.Height != height)
             {
                 if (picture.Width > 0) Raylib.UnloadRenderTexture(picture.Texture);
-                picture.Texture = Raylib.LoadRenderTexture(width, height);
+                picture.Texture = Raylib.LoadRenderTexture(width * Supersample, height * Supersample);
                 Raylib.SetTextureFilter(picture.Texture.Texture, TextureFilter.Bilinear);
                 picture.Width = width;
                 picture.Height = height;
@@ -96,7 +112,8 @@ internal sealed class ModelImagePainter : IDisposable
 
     private void Render(Picture picture, ModelDescription model, bool silhouette, float yaw, bool isTurning)
     {
-        var (mesh, centre, positions) = MeshOf(model, silhouette);
+        var built = MeshOf(model, silhouette);
+        var (mesh, centre, positions) = (built.Mesh, built.Centre, built.Positions);
         if (!_hasMaterial)
         {
             _material = Raylib.LoadMaterialDefault();
@@ -123,13 +140,36 @@ internal sealed class ModelImagePainter : IDisposable
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         Raylib.BeginMode3D(camera);
         Raylib.DrawMesh(mesh, _material, pose);
+        if (isTurning && !silhouette) DrawPedestal(built, shot.Distance, pitch);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
 
+    /// A low round pedestal under the model's feet, as wide as the model reaches out from its
+    /// axis but never wider than the room the framing leaves below the feet (the ground point
+    /// sits GroundShare up the picture), so that it stays whole in the picture at every yaw.
+    private static void DrawPedestal(ModelMesh model, float distance, float pitch)
+    {
+        const float heightShare = 0.14f;
+        // What a pedestal of radius 1 takes below its ground point on the picture, in world
+        // units at the model's depth: the near half of its top seen from above, and its side.
+        float below = MathF.Sin(pitch) + heightShare * MathF.Cos(pitch);
+        float room = ModelFraming.GroundShare * 2 * MathF.Tan(FieldOfView * MathF.PI / 360f) * distance;
+        // Its near edge stands closer to the camera than the feet and looks larger: a margin.
+        float radius = MathF.Min(model.Reach * 1.1f, 0.6f * room / below);
+        float height = radius * heightShare;
+        float rim = height * 0.35f;
+        float ground = -model.GroundDepth;
+        // Each part ends a hair below the next, so no two faces share a plane and flicker.
+        float hair = radius * 0.004f;
+        Raylib.DrawCylinder(new Vector3(0, ground - height, 0), radius * 0.94f, radius * 0.98f, height - rim - hair, 48, s_pedestalSide);
+        Raylib.DrawCylinder(new Vector3(0, ground - rim, 0), radius, radius, rim - hair, 48, s_pedestalRim);
+        Raylib.DrawCylinder(new Vector3(0, ground - hair, 0), radius * 0.95f, radius * 0.95f, hair, 48, s_pedestalTop);
+    }
+
     /// The model's mesh with its light baked into the vertex colours (the picture has no scene
     /// light of its own), or all white for a silhouette.
-    private (Mesh, Vector3, Vector3[]) MeshOf(ModelDescription model, bool silhouette)
+    private ModelMesh MeshOf(ModelDescription model, bool silhouette)
     {
         if (_meshes.TryGetValue((model, silhouette), out var known)) return known;
         var data = ModelMesher.Build(model);
@@ -144,7 +184,10 @@ internal sealed class ModelImagePainter : IDisposable
         var lit = new MeshData(data.Positions, data.Normals, colours, data.TexCoords, data.Indices);
         var (min, max) = lit.Bounds();
         var centre = (min + max) / 2;
-        var entry = (GpuMesh.Upload(lit), centre, lit.Positions);
+        float reach = 0;
+        foreach (var position in lit.Positions)
+            reach = MathF.Max(reach, new Vector2(position.X - centre.X, position.Z - centre.Z).Length());
+        var entry = new ModelMesh(GpuMesh.Upload(lit), centre, lit.Positions, centre.Y - min.Y, reach);
         _meshes[(model, silhouette)] = entry;
         return entry;
     }
@@ -153,7 +196,7 @@ internal sealed class ModelImagePainter : IDisposable
     {
         foreach (var picture in _pictures.Values) Raylib.UnloadRenderTexture(picture.Texture);
         _pictures.Clear();
-        foreach (var (mesh, _, _) in _meshes.Values) Raylib.UnloadMesh(mesh);
+        foreach (var built in _meshes.Values) Raylib.UnloadMesh(built.Mesh);
         _meshes.Clear();
         if (_hasMaterial) Raylib.UnloadMaterial(_material);
         _hasMaterial = false;

@@ -49,11 +49,12 @@ internal static class ProgramCommandLine
             HelpName = "FILE",
             Description = "Save one frame as a PNG file, then exit.",
         };
-        var screenshotAt = new Option<double?>("--screenshot-at")
+        var screenshotAt = new Option<(double Seconds, ScreenshotMoment Moment)?>("--screenshot-at")
         {
-            HelpName = "SECONDS",
-            Description = "Game time at which --screenshot takes its frame (default 0: the first frame).",
-            CustomParser = ParseSeconds,
+            HelpName = "SECONDS|menu|victory|defeat|trex|circle",
+            Description = "Game time at which --screenshot takes its frame (default 0: the first frame), or what it "
+                + "waits for: the main menu, the first victory or defeat dialog, once settled, or the first T-Rex or safe circle in view.",
+            CustomParser = ParseScreenshotAt,
         };
         var summary = new Option<string?>("--summary")
         {
@@ -63,7 +64,7 @@ internal static class ProgramCommandLine
         var window = new Option<WindowSize?>("--window")
         {
             HelpName = "WxH",
-            Description = "Window size in pixels (default: the last size used, first 540x960).",
+            Description = "Window size in pixels, at most the monitor's (default: the last size used, first about three quarters of the monitor, 16:9).",
             CustomParser = ParseWindow,
         };
 
@@ -123,10 +124,11 @@ internal static class ProgramCommandLine
             Seed: result.GetValue(seed),
             DataDir: result.GetValue(dataDir),
             ScreenshotPath: result.GetValue(screenshot),
-            ScreenshotAtSeconds: result.GetValue(screenshotAt) ?? 0,
+            ScreenshotAtSeconds: result.GetValue(screenshotAt)?.Seconds ?? 0,
             SummaryPath: result.GetValue(summary),
             Window: result.GetValue(window),
-            FrameStats: result.GetValue(frameStats));
+            FrameStats: result.GetValue(frameStats),
+            ScreenshotAtMoment: result.GetValue(screenshotAt)?.Moment ?? ScreenshotMoment.GameTime);
 
         if (result.GetResult(screenshotAt) != null && options.ScreenshotPath == null)
             return ParseOutcome.Failure("--screenshot-at needs --screenshot FILE");
@@ -165,16 +167,24 @@ internal static class ProgramCommandLine
         return (int)whole;
     }
 
-    private static double? ParseSeconds(ArgumentResult result)
+    private static (double, ScreenshotMoment)? ParseScreenshotAt(ArgumentResult result)
     {
         string text = Token(result);
+        switch (text)
+        {
+            case "menu": return (0, ScreenshotMoment.Menu);
+            case "victory": return (0, ScreenshotMoment.Victory);
+            case "defeat": return (0, ScreenshotMoment.Defeat);
+            case "trex": return (0, ScreenshotMoment.TRex);
+            case "circle": return (0, ScreenshotMoment.Circle);
+        }
         if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
             || !double.IsFinite(seconds))
         {
-            result.AddError($"--screenshot-at takes 0 or more seconds, got '{text}'");
+            result.AddError($"--screenshot-at takes 0 or more seconds, menu, victory, defeat, trex or circle, got '{text}'");
             return null;
         }
-        return seconds;
+        return (seconds, ScreenshotMoment.GameTime);
     }
 
     private static void RejectEmpty(Option<string?> option)

@@ -10,6 +10,7 @@ namespace HerdArena.Desktop.Cli;
 /// <param name="DataDir">Folder for the store, the log, screenshots and remembered settings.</param>
 /// <param name="ScreenshotPath">Save one frame as PNG, then exit.</param>
 /// <param name="ScreenshotAtSeconds">Game time at which that frame is taken (0 = first frame).</param>
+/// <param name="ScreenshotAtMoment">The screen that frame waits for instead of a game time.</param>
 /// <param name="SummaryPath">File for one JSON line per finished round, or "-" for stdout.</param>
 /// <param name="Window">Window size; null means the remembered size, else the default.</param>
 /// <param name="FrameStats">Print the median and 99th percentile frame times at exit.</param>
@@ -23,7 +24,8 @@ internal sealed record ProgramOptions(
     double ScreenshotAtSeconds = 0,
     string? SummaryPath = null,
     WindowSize? Window = null,
-    bool FrameStats = false)
+    bool FrameStats = false,
+    ScreenshotMoment ScreenshotAtMoment = ScreenshotMoment.GameTime)
 {
     public const string SummaryToStdout = "-";
 

@@ -5,8 +5,9 @@ namespace HerdArena.Desktop.Cli;
 /// A window's client size in pixels, as given by `--window WxH`.
 internal readonly record struct WindowSize(int Width, int Height)
 {
-    /// Portrait, like the phone screen the game is laid out for.
-    public static readonly WindowSize Default = new(540, 960);
+    /// The first window where the monitor cannot be asked for its size: landscape 16:9, and
+    /// small enough for any desktop monitor.
+    public static readonly WindowSize Default = new(1280, 720);
 
     /// Smallest and largest sides we accept: below 160 the canvas is unreadable, above 16384 no
     /// GL driver gives us a framebuffer.
@@ -26,7 +27,7 @@ internal readonly record struct WindowSize(int Width, int Height)
             || !int.TryParse(text.AsSpan(0, separator), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
             || !int.TryParse(text.AsSpan(separator + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height))
         {
-            error = $"'{text}' is not a size like 540x960";
+            error = $"'{text}' is not a size like 1280x720";
             return null;
         }
         if (width < MinSide || height < MinSide || width > MaxSide || height > MaxSide)

@@ -1,19 +1,111 @@
+using HerdArena.Core;
+using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Hosting;
+using HerdArena.Engine.Core;
+using HerdArena.Engine.Popups;
+using HerdArena.Engine.Rendering;
+using HerdArena.Ui;
 using HerdArena.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace HerdArena.Desktop.Window;
 
-/// `--screenshot FILE --screenshot-at SECONDS`: saves the first frame drawn at or after that
-/// game time as a PNG, after which the program ends.
-internal sealed class FrameCapture(string path, double atSeconds)
+/// `--screenshot FILE --screenshot-at SECONDS|menu|victory|defeat|trex`: saves the first frame
+/// drawn at or after that game time, or once that screen (or a T-Rex in view) has held for a
+/// moment, as a PNG, after which the program ends.
+internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMoment moment = ScreenshotMoment.GameTime)
 {
+    /// How long a screen must have been up, fully shown, before it counts as settled: past the
+    /// page's fade and the dialog's opening, and before the bot answers it.
+    public const float SettleSeconds = 0.7f;
+
+    private readonly List<Dialog> _dialogs = new();
+    private float _settledFor;
+
     public bool IsDone { get; private set; }
 
     /// Call after everything of the frame is drawn and before it is shown.
-    public void CaptureIfDue(double gameSeconds)
+    public void CaptureIfDue(double gameSeconds, Scene scene, PageFade fade)
     {
-        if (IsDone || gameSeconds + 1e-9 < atSeconds) return;
+        if (IsDone) return;
+        if (moment == ScreenshotMoment.GameTime)
+        {
+            if (gameSeconds + 1e-9 < atSeconds) return;
+        }
+        else
+        {
+            _settledFor = IsShowing(scene) && !fade.IsFading ? _settledFor + Raylib.GetFrameTime() : 0;
+            if (_settledFor < SettleSeconds) return;
+        }
+
+        SaveScreen(path);
+        Log.Info($"screenshot of {gameSeconds:0.00} s of game time saved: {path}");
+        IsDone = true;
+    }
+
+    private bool IsShowing(Scene scene)
+    {
+        scene.FindObjectsOfType(_dialogs);
+        Dialog? shown = null;
+        foreach (var dialog in _dialogs)
+            if (dialog.IsShown || dialog.IsHiding) shown = dialog;
+        return moment switch
+        {
+            ScreenshotMoment.Menu => shown is null && Navigation.CurrentNode == DefeatPopup.MenuNode && !GameUi.isGameStart,
+            ScreenshotMoment.Victory => IsOpen<VictoryPopup>(),
+            ScreenshotMoment.Defeat => IsOpen<DefeatPopup>(),
+            ScreenshotMoment.TRex => shown is null && IsTRexInView(),
+            ScreenshotMoment.Circle => shown is null && IsCircleInView(),
+            _ => false,
+        };
+    }
+
+    /// A T-Rex in the middle of the view.
+    private static bool IsTRexInView()
+    {
+        if (PlayerManager.Instance is not { } players || !GameUi.isGameStart) return false;
+        foreach (var tRex in players.tRexes)
+        {
+            if (!tRex.IsAlive() || tRex.GetComponent<Herd>() is not { } herd) continue;
+            foreach (var animal in herd.animals)
+                if (animal.IsAlive() && IsInMiddle(animal.Transform.Position)) return true;
+        }
+        return false;
+    }
+
+    /// The shrinking circle's edge crossing the middle of the view.
+    private static bool IsCircleInView()
+    {
+        if (!DamageCircle.isStarted || !GameUi.isGameStart) return false;
+        for (int i = 0; i < 64; i++)
+        {
+            float angle = i * MathF.Tau / 64;
+            var edge = DamageCircle.cachedCenterPos
+                + new System.Numerics.Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * DamageCircle.cachedRadius;
+            if (IsInMiddle(edge)) return true;
+        }
+        return false;
+    }
+
+    /// In front of the camera and inside the middle two thirds of the window each way.
+    private static bool IsInMiddle(System.Numerics.Vector3 world)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var seen = CameraView.Current.WorldToScreen(world, width, height);
+        return seen.Z > 0 && seen.X > width / 6f && seen.X < width * 5 / 6f && seen.Y > height / 6f && seen.Y < height * 5 / 6f;
+    }
+
+    private bool IsOpen<T>() where T : Component
+    {
+        foreach (var dialog in _dialogs)
+            if (dialog.IsShown && dialog.Visibility >= 1 && dialog.GameObject.GetComponent<T>() is not null) return true;
+        return false;
+    }
+
+    /// Saves what the window's picture holds now as a PNG; call when the frame is drawn and not
+    /// yet shown.
+    public static void SaveScreen(string path)
+    {
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         // What the window shows is opaque; the framebuffer's alpha is only what blending left.
@@ -31,7 +123,5 @@ internal sealed class FrameCapture(string path, double atSeconds)
         {
             Raylib.UnloadImage(image);
         }
-        Log.Info($"screenshot of {gameSeconds:0.00} s of game time saved: {path}");
-        IsDone = true;
     }
 }

@@ -14,11 +14,13 @@ namespace HerdArena.Desktop.Window;
 
 /// Draws one whole frame: the 3D pass, the scene's canvas, the floating stick. The window and
 /// the render benchmark both draw through here, so the benchmark measures what the player sees.
-/// The arena is drawn into a picture of its own, 720 pixels wide at the window's aspect (or at
-/// the window's size, as the player chooses), and scaled to the window; the canvas is drawn
-/// after it at the window's own resolution, so texts stay sharp at any size.
+/// The arena is drawn at the window's own size into the window's multisampled picture, or, as
+/// the player's performance choice, into a picture of its own 720 pixels wide at the window's
+/// aspect that is scaled to the window; the canvas is drawn after it at the window's own
+/// resolution, so texts stay sharp at any size.
 internal sealed class FrameRenderer : IDisposable
 {
+    private readonly MenuBackdrop _backdrop = new();
     private RenderTexture2D _arena;
     private bool _hasArena;
     private int _width;
@@ -38,6 +40,8 @@ internal sealed class FrameRenderer : IDisposable
 
     /// The kill feed, drawn over the round's page and under its dialogs; none in the bench.
     public KillFeedView? KillFeed { get; set; }
+
+    public PageFade Fade { get; } = new();
 
     /// Draws the ad network's ads: the banner over the pages but under every dialog opened on
     /// them, the medium rectangle and full-screen ads over everything else; none in the bench.
@@ -72,23 +76,45 @@ internal sealed class FrameRenderer : IDisposable
         int width = _width = Raylib.GetScreenWidth();
         int height = _height = Raylib.GetScreenHeight();
         var haze = ColorConvert.ToRaylib(World.Lighting.HazeColor);
-        var (arenaWidth, arenaHeight) = ResolutionConstrain.RenderSize(width, height, GameSettings.Current.RenderScale);
-        RenderTexture2D arena = ArenaTarget(arenaWidth, arenaHeight);
-        Raylib.BeginTextureMode(arena);
-        Raylib.ClearBackground(haze);
-        World.Draw(scene, view, arenaWidth, arenaHeight);
-        Effects.Draw(view, arenaWidth, arenaHeight, World.Lighting);
-        Raylib.EndTextureMode();
+        var scale = GameSettings.Current.RenderScale;
+        if (MenuBackdrop.IsShowing)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(haze);
+            _backdrop.Draw(World, scene, width, height, haze);
+        }
+        else if (scale == RenderScale.Native)
+        {
+            // At the window's own size the arena goes straight into the window's multisampled
+            // picture: smooth edges, and no copy of a whole screen's worth of pixels.
+            DropArenaTarget();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(haze);
+            World.Draw(scene, view, width, height);
+            Effects.Draw(view, width, height, World.Lighting);
+        }
+        else
+        {
+            var (arenaWidth, arenaHeight) = Bounded(ResolutionConstrain.RenderSize(width, height, scale));
+            RenderTexture2D arena = ArenaTarget(arenaWidth, arenaHeight);
+            Raylib.BeginTextureMode(arena);
+            Raylib.ClearBackground(haze);
+            World.Draw(scene, view, arenaWidth, arenaHeight);
+            Effects.Draw(view, arenaWidth, arenaHeight, World.Lighting);
+            Raylib.EndTextureMode();
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(haze);
-        // Render targets are stored bottom row first: the source is read upside down.
-        Raylib.DrawTexturePro(arena.Texture, new Rectangle(0, 0, arenaWidth, -arenaHeight), new Rectangle(0, 0, width, height),
-            Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(haze);
+            // Render targets are stored bottom row first: the source is read upside down.
+            Raylib.DrawTexturePro(arena.Texture, new Rectangle(0, 0, arenaWidth, -arenaHeight), new Rectangle(0, 0, width, height),
+                Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+
         ScenePainter.Draw(scene, width, height);
         Confetti.Draw(width, height);
         FloatingStickView.Draw(stick, StickRadiusPixels);
         Ads?.Draw(AdNetwork, scene, width, height);
+        Fade.Draw(width, height);
         beforeShow?.Invoke();
         Raylib.EndDrawing();
     }
@@ -103,17 +129,35 @@ internal sealed class FrameRenderer : IDisposable
     private RenderTexture2D ArenaTarget(int width, int height)
     {
         if (_hasArena && _arena.Texture.Width == width && _arena.Texture.Height == height) return _arena;
-        if (_hasArena) Raylib.UnloadRenderTexture(_arena);
+        DropArenaTarget();
         _arena = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(_arena.Texture, TextureFilter.Bilinear);
         _hasArena = true;
         return _arena;
     }
 
-    public void Dispose()
+    /// A picture no GPU we run on refuses: a very tall, narrow window drawn 720 wide would ask
+    /// for one many times taller than any framebuffer may be, so both sides shrink together.
+    private const int LargestTarget = 8192;
+
+    private static (int Width, int Height) Bounded((int Width, int Height) size)
+    {
+        int longest = Math.Max(size.Width, size.Height);
+        if (longest <= LargestTarget) return size;
+        float shrink = LargestTarget / (float)longest;
+        return (Math.Max(1, (int)(size.Width * shrink)), Math.Max(1, (int)(size.Height * shrink)));
+    }
+
+    private void DropArenaTarget()
     {
         if (_hasArena) Raylib.UnloadRenderTexture(_arena);
         _hasArena = false;
+    }
+
+    public void Dispose()
+    {
+        DropArenaTarget();
+        _backdrop.Dispose();
         World.Dispose();
         Effects.Dispose();
         ScenePainter.Dispose();

@@ -12,14 +12,16 @@ internal static class GameWindow
     /// Opens a resizable window with 4x multisampling. With `paced`, frames are held to 60 per
     /// second and to the display's refresh; without (benchmarks), they run as fast as they can.
     /// Raylib saves its F12 screenshots into the folder that is current when the window opens,
-    /// so that folder is made `screenshotFolder` for the moment of opening.
-    public static void Open(WindowSize size, string screenshotFolder, bool paced)
+    /// so that folder is made `screenshotFolder` for the moment of opening. A `hidden` window is
+    /// shown once it has been placed (<see cref="WindowPlacer"/>).
+    public static void Open(WindowSize size, string screenshotFolder, bool paced, bool hidden = false)
     {
         if (DisplayCheck.Problem() is { } problem) throw new FatalError(problem);
         XErrorTrap.Install();
         RaylibLog.Install();
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (paced) flags |= ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         string workingFolder = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(screenshotFolder);

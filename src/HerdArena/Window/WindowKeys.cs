@@ -6,20 +6,35 @@ using Raylib_cs;
 namespace HerdArena.Desktop.Window;
 
 /// The window's own keys: F11 switches between the window and full screen, as the full-screen
-/// setting does (the key changes the setting, so both always agree). (F12 is Raylib's
-/// screenshot key; <see cref="ScreenshotKeeper"/> files what it saves.) While full screen the
-/// last windowed size is kept, which is the size remembered at exit.
+/// setting does (the key changes the setting, so both always agree). (F12, the screenshot, is
+/// <see cref="ScreenshotKeeper"/>'s.) While full screen the
+/// last windowed size and place are kept, which are what is remembered at exit.
 internal sealed class WindowKeys
 {
-    private bool _isFullScreen;
+    /// Frames between looks at where the window stands: asking the window system is a round
+    /// trip to it, and a window is not dragged in less than this.
+    private const int SpotPeriod = 30;
 
-    public WindowKeys(WindowSize opened) => WindowedSize = opened;
+    private bool _isFullScreen;
+    private int _frame;
+
+    public WindowKeys(WindowSize opened)
+    {
+        WindowedSize = opened;
+        WindowedSpot = WindowPlacer.Spot();
+    }
 
     public WindowSize WindowedSize { get; private set; }
 
+    public WindowSpot WindowedSpot { get; private set; }
+
     public void Update(FrameKeys frameKeys)
     {
-        if (!_isFullScreen) WindowedSize = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!_isFullScreen)
+        {
+            WindowedSize = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (++_frame % SpotPeriod == 0) WindowedSpot = WindowPlacer.Spot();
+        }
         var settings = GameSettings.Current;
         if (frameKeys.WasPressed(KeyboardKey.F11)) settings.IsFullScreen = !settings.IsFullScreen;
         if (settings.IsFullScreen == _isFullScreen) return;

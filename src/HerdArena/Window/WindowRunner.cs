@@ -36,6 +36,7 @@ internal sealed class WindowRunner : IDisposable
     private readonly FrameStats _stats = new();
     private readonly Desktop.Input.FrameKeys _frameKeys = new();
     private readonly Action _beforeShowFrame;
+    private readonly ScreenshotKeeper _screenshots;
     private LoadingScreen? _loading;
     private FrameRenderer? _frame;
     private RaylibSoundOutput? _sound;
@@ -53,9 +54,10 @@ internal sealed class WindowRunner : IDisposable
         _dataFolder = dataFolder;
         _beforeShowFrame = BeforeShowFrame;
         _sizeMemory = new WindowSizeMemory(dataFolder);
+        _screenshots = new ScreenshotKeeper(dataFolder);
         if (options.ScreenshotPath != null)
         {
-            _capture = new FrameCapture(Path.GetFullPath(options.ScreenshotPath), options.ScreenshotAtSeconds);
+            _capture = new FrameCapture(Path.GetFullPath(options.ScreenshotPath), options.ScreenshotAtSeconds, options.ScreenshotAtMoment);
             _beforeShow = CaptureFrame;
         }
     }
@@ -67,24 +69,10 @@ internal sealed class WindowRunner : IDisposable
     /// Plays until the window closes or the run is over.
     public int Run(Func<HostContext> context)
     {
-        // A remembered size is fitted to the monitor, which is known only once a window is open;
-        // opening at it first could ask for a framebuffer far beyond any screen.
-        WindowSize? remembered = _options.Window == null ? _sizeMemory.Load() : null;
-        WindowSize size = _options.Window ?? WindowSize.Default;
-        GameWindow.Open(size, _dataFolder, paced: true);
+        GameWindow.Open(WindowSize.Default, _dataFolder, paced: true, hidden: true);
         _isWindowOpen = true;
         WindowOpened?.Invoke(RaylibLog.Renderer);
-        if (remembered is { } wanted)
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
-            size = _sizeMemory.FitTo(wanted, monitorWidth, monitorHeight);
-            if (size != WindowSize.Default)
-            {
-                Raylib.SetWindowSize(size.Width, size.Height);
-                Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - size.Width) / 2), Math.Max(0, (monitorHeight - size.Height) / 2));
-            }
-        }
+        WindowSize size = WindowPlacer.Place(_options.Window, _sizeMemory);
 
         // The first frame goes up before the slow part of loading, and stays until the arena's
         // first round has begun.
@@ -96,7 +84,7 @@ internal sealed class WindowRunner : IDisposable
         // A lost display connection cannot be returned from: this is what a close writes.
         XErrorTrap.OnConnectionLost = () =>
         {
-            _sizeMemory.Save(keys.WindowedSize);
+            _sizeMemory.Save(keys.WindowedSize, keys.WindowedSpot);
             session.Dispose();
             _host.Dispose();
         };
@@ -112,7 +100,6 @@ internal sealed class WindowRunner : IDisposable
 
         try
         {
-            var screenshots = new ScreenshotKeeper(_dataFolder);
             _scene = _host.Start(context());
             _frame.PreloadModels(_scene);
             _ads = new AdOverlay(ContentSet.DefaultDirectory);
@@ -130,7 +117,7 @@ internal sealed class WindowRunner : IDisposable
                 _frameKeys.Take();
                 _stats.BeginFrame(_frameKeys);
                 keys.Update(_frameKeys);
-                screenshots.Update();
+                _screenshots.Update(_frameKeys);
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 comfort.BeforeInput();
                 var (isBackUnanswered, pauses) = FeedJoystick();
@@ -144,7 +131,7 @@ internal sealed class WindowRunner : IDisposable
         {
             XErrorTrap.OnConnectionLost = null;
         }
-        _sizeMemory.Save(keys.WindowedSize);
+        _sizeMemory.Save(keys.WindowedSize, keys.WindowedSpot);
         if (_options.FrameStats && _stats.Summary() is { } summary) Console.Error.WriteLine(FrameStats.Describe(summary, _stats.Count));
         if (XErrorTrap.Fault is { } fault) throw new FatalError("the display reported an error: " + fault);
         return session.ExitCode;
@@ -186,10 +173,11 @@ internal sealed class WindowRunner : IDisposable
     private void BeforeShowFrame()
     {
         _stats.EndFrame();
+        _screenshots.CaptureIfWanted();
         _beforeShow?.Invoke();
     }
 
-    private void CaptureFrame() => _capture!.CaptureIfDue(Time.ElapsedPrecise);
+    private void CaptureFrame() => _capture!.CaptureIfDue(Time.ElapsedPrecise, _scene!, _frame!.Fade);
 
     public void Dispose()
     {

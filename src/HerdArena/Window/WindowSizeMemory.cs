@@ -4,32 +4,46 @@ using HerdArena.Engine.Diagnostics;
 
 namespace HerdArena.Desktop.Window;
 
-/// Remembers the last windowed size in a small file in the data folder, so that the game opens
-/// the way the player left it. A missing or unreadable file means the default size.
+/// Remembers the last windowed size, where the window stood and on which monitor, in a small
+/// file in the data folder, so that the game opens the way the player left it. A missing or
+/// unreadable file means the first-start placement. Files from before the position was kept
+/// hold only the size and still load.
 internal sealed class WindowSizeMemory(string dataFolder)
 {
     public const string FileName = "window.json";
 
     private readonly string _path = Path.Combine(dataFolder, FileName);
 
-    private sealed record Stored(int Width, int Height);
+    private sealed record Stored(int Width, int Height, int? X = null, int? Y = null, int? Monitor = null);
+
+    /// The remembered size, and where the window stood when there is a whole record of it.
+    public readonly record struct Remembered(WindowSize Size, WindowSpot? Spot);
 
     private static readonly JsonSerializerOptions s_json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
     };
 
-    public WindowSize? Load()
+    public Remembered? Load()
     {
         if (!File.Exists(_path)) return null;
         try
         {
             var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(_path), s_json);
             if (stored == null) throw new JsonException("empty");
+            // A corner without both coordinates was not written by us: the file is not trusted.
+            if (stored.X.HasValue != stored.Y.HasValue) throw new JsonException("a position needs both x and y");
             WindowSize? size = WindowSize.TryParse($"{stored.Width}x{stored.Height}", out string? error);
-            if (size == null) Log.Warning($"window: ignoring remembered size in {_path}: {error}");
-            return size;
+            if (size == null)
+            {
+                Log.Warning($"window: ignoring remembered size in {_path}: {error}");
+                return null;
+            }
+
+            WindowSpot? spot = stored is { X: { } x, Y: { } y } ? new WindowSpot(x, y, stored.Monitor ?? -1) : null;
+            return new Remembered(size.Value, spot);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -38,31 +52,29 @@ internal sealed class WindowSizeMemory(string dataFolder)
         }
     }
 
-    /// The remembered size made to fit the monitor the window opened on, side by side, never below
-    /// the smallest size; a window larger than its monitor can never be seen whole and costs its
-    /// full size in memory on every frame and screenshot. A monitor that reports no size (0)
-    /// leaves that side as remembered.
-    public WindowSize FitTo(WindowSize remembered, int monitorWidth, int monitorHeight)
+    /// The size made to fit a monitor of that size, side by side, never below the smallest
+    /// size, with a log line when it had to shrink. A monitor that reports no size (0) leaves
+    /// that side as it was.
+    public WindowSize FitTo(WindowSize wanted, int monitorWidth, int monitorHeight)
     {
-        int width = monitorWidth > 0 ? Math.Clamp(remembered.Width, WindowSize.MinSide, Math.Max(monitorWidth, WindowSize.MinSide)) : remembered.Width;
-        int height = monitorHeight > 0 ? Math.Clamp(remembered.Height, WindowSize.MinSide, Math.Max(monitorHeight, WindowSize.MinSide)) : remembered.Height;
-        var fitted = new WindowSize(width, height);
-        if (fitted != remembered)
-            Log.Info($"window: the remembered size {remembered} does not fit the {monitorWidth}x{monitorHeight} monitor; using {fitted}");
+        var fitted = WindowPlacement.Fit(wanted, new MonitorArea(0, 0, monitorWidth, monitorHeight));
+        if (fitted != wanted)
+            Log.Info($"window: the size {wanted} does not fit the {monitorWidth}x{monitorHeight} monitor; using {fitted}");
         return fitted;
     }
 
-    public void Save(WindowSize size)
+    public void Save(WindowSize size, WindowSpot? spot = null)
     {
         try
         {
             string temporary = _path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Stored(size.Width, size.Height), s_json));
+            var stored = new Stored(size.Width, size.Height, spot?.X, spot?.Y, spot?.Monitor);
+            File.WriteAllText(temporary, JsonSerializer.Serialize(stored, s_json));
             File.Move(temporary, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"window: could not remember the window size in {_path}: {e.Message}");
+            Log.Warning($"window: could not remember the window in {_path}: {e.Message}");
         }
     }
 }

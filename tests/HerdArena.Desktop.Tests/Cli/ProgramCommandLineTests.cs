@@ -24,6 +24,20 @@ public class ProgramCommandLineTests
             SummaryPath: "-", Window: new WindowSize(720, 1280)), outcome.Options);
     }
 
+    [Theory]
+    [InlineData("menu", (int)ScreenshotMoment.Menu)]
+    [InlineData("victory", (int)ScreenshotMoment.Victory)]
+    [InlineData("defeat", (int)ScreenshotMoment.Defeat)]
+    [InlineData("trex", (int)ScreenshotMoment.TRex)]
+    [InlineData("circle", (int)ScreenshotMoment.Circle)]
+    [InlineData("75", (int)ScreenshotMoment.GameTime)]
+    public void The_screenshot_waits_for_a_game_time_or_a_screen(string at, int expected)
+    {
+        var moment = (ScreenshotMoment)expected;
+        var options = ProgramCommandLine.Parse(["--screenshot", "a.png", "--screenshot-at", at]).Options!;
+        Assert.Equal((moment, moment == ScreenshotMoment.GameTime ? 75 : 0), (options.ScreenshotAtMoment, options.ScreenshotAtSeconds));
+    }
+
     [Fact]
     public void Headless_with_rounds_and_summary_file()
     {
@@ -58,6 +72,7 @@ public class ProgramCommandLineTests
     [InlineData("--screenshot-at|3", "--screenshot-at")]
     [InlineData("--screenshot|a.png|--screenshot-at|-1", "--screenshot-at")]
     [InlineData("--screenshot|a.png|--screenshot-at|soon", "--screenshot-at")]
+    [InlineData("--screenshot|a.png|--screenshot-at|Menu", "--screenshot-at")]
     [InlineData("--screenshot|a.jpg", "--screenshot")]
     [InlineData("--headless|--screenshot|a.png", "--screenshot")]
     [InlineData("--headless|--frame-stats", "--frame-stats")]

@@ -13,7 +13,7 @@ public class WindowSizeMemoryTests
         using var data = new TempFolder();
         Assert.Null(new WindowSizeMemory(data.Path).Load());
         new WindowSizeMemory(data.Path).Save(new WindowSize(720, 1280));
-        Assert.Equal(new WindowSize(720, 1280), new WindowSizeMemory(data.Path).Load());
+        Assert.Equal(new WindowSize(720, 1280), new WindowSizeMemory(data.Path).Load()?.Size);
     }
 
     [Theory]
@@ -29,15 +29,29 @@ public class WindowSizeMemoryTests
         var memory = new WindowSizeMemory(data.Path);
         memory.Save(new WindowSize(width, height));
 
-        var fitted = memory.FitTo(memory.Load()!.Value, monitorWidth, monitorHeight);
+        var fitted = memory.FitTo(memory.Load()!.Value.Size, monitorWidth, monitorHeight);
 
         Assert.Equal(new WindowSize(expectedWidth, expectedHeight), fitted);
+    }
+
+    [Fact]
+    public void The_place_and_monitor_come_back_with_the_size()
+    {
+        using var data = new TempFolder();
+        new WindowSizeMemory(data.Path).Save(new WindowSize(1440, 810), new WindowSpot(-1700, 40, 1));
+        Assert.Equal(new WindowSizeMemory.Remembered(new WindowSize(1440, 810), new WindowSpot(-1700, 40, 1)),
+            new WindowSizeMemory(data.Path).Load());
+
+        // A file from before the place was kept holds only the size.
+        File.WriteAllText(data.File(WindowSizeMemory.FileName), "{\"width\":600,\"height\":1000}");
+        Assert.Equal(new WindowSizeMemory.Remembered(new WindowSize(600, 1000), null), new WindowSizeMemory(data.Path).Load());
     }
 
     [Theory]
     [InlineData("not json")]
     [InlineData("{\"width\":720}")]
-    [InlineData("{\"width\":720,\"height\":1280,\"x\":1}")]
+    [InlineData("{\"width\":720,\"height\":1280,\"x\":1}")]              // a corner needs both coordinates
+    [InlineData("{\"width\":720,\"height\":1280,\"depth\":1}")]
     [InlineData("{\"width\":5,\"height\":1280}")]
     [InlineData("null")]
     public void A_damaged_file_means_the_default_size_and_a_log_line(string content)

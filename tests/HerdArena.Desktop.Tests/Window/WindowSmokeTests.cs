@@ -29,7 +29,8 @@ public class WindowSmokeTests
         Assert.Matches(@"frame-stats: median \d+\.\d\d ms, p99 \d+\.\d\d ms over [1-9]\d* frames", result.Stderr);
 
         var (width, height, colours, commonest) = Inspect(shot);
-        Assert.Equal((540, 960), (width, height));
+        // The first window: three quarters of the test server's 1280 x 1024 screen, 16:9.
+        Assert.Equal((960, 540), (width, height));
         // A drawn scene has shading, text and models: thousands of colours and no colour that
         // covers most of the picture (a blank or failed frame is one flat fill).
         Assert.True(colours > 1000, $"only {colours} distinct colours");

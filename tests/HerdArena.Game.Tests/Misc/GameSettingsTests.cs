@@ -22,12 +22,12 @@ public sealed class GameSettingsTests : IDisposable
         first.IsPadRumbleOn = false;
         first.IsColorBlindPalette = true;
         first.IsFullScreen = true;
-        first.RenderScale = RenderScale.Native;
+        first.RenderScale = RenderScale.Fixed720;
         first.FramePacing = FramePacing.Cap30;
         first.Bind(BoundAction.Up, "I");
 
         var next = GameSettings.Load(_store);
-        Assert.Equal((35, true, false, false, true, true, RenderScale.Native, FramePacing.Cap30, "I"),
+        Assert.Equal((35, true, false, false, true, true, RenderScale.Fixed720, FramePacing.Cap30, "I"),
             (next.EffectsVolume, next.IsMuted, next.IsCameraShakeOn, next.IsPadRumbleOn, next.IsColorBlindPalette,
                 next.IsFullScreen, next.RenderScale, next.FramePacing, next.KeyOf(BoundAction.Up)));
         Assert.Equal((0f, 0f, 25), (next.EffectsGain, next.MusicGain, next.MusicVolume));

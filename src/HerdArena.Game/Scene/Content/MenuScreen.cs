@@ -28,6 +28,7 @@ public sealed record MenuScreen
     public required UiButton Quit { get; init; }
     public required string QuitCaption { get; init; }
     public required WideMenu Wide { get; init; }
+    public required SpeciesStripLook SpeciesStrip { get; init; }
 
     internal void Validate(ContentCheck check, string path)
     {
@@ -55,5 +56,6 @@ public sealed record MenuScreen
         Quit.Validate(check, $"{path}.quit");
         check.NotBlank(QuitCaption, $"{path}.quitCaption");
         Wide.Validate(check, $"{path}.wide");
+        SpeciesStrip.Validate(check, $"{path}.speciesStrip");
     }
 }
