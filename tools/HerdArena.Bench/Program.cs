@@ -9,6 +9,8 @@ internal static class Program
         ["render"] = RenderBench.Run,
         ["engine"] = EngineBench.Run,
         ["round"] = RoundBench.Run,
+        ["balance"] = BalanceBench.Run,
+        [BalanceBench.WorkerCommand] = BalanceBench.Worker,
     };
 
     public static int Main(string[] args)

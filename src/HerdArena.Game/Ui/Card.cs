@@ -21,8 +21,9 @@ public sealed class Card : Component
     /// "{0}" stands for the level.
     public string levelFormat = "{0}";
 
-    /// How soon after the card turned from a purchase into a video offer a press is taken as
-    /// the rest of the click that spent the coins.
+    /// How soon after a purchase turned this very card into a video offer a press on it is
+    /// taken as the rest of the click that spent the coins. The other cards, which the purchase
+    /// may turn into offers too, take a press at once: nobody double-clicks across cards.
     public const double DoubleClickSeconds = 0.5;
 
     private GameObject? _shownLook;
@@ -48,7 +49,6 @@ public sealed class Card : Component
         }
 
         var look = UserData.MeatCoin >= price ? buyOption : rvOption;
-        if (look == rvOption && _shownLook == buyOption) _videoOfferedAt = Time.ElapsedPrecise;
         SetLook(look);
         // Prices are short and read as plain digits; only balances and levels are grouped.
         if (priceText != null) priceText.Value = price.ToString(CultureInfo.InvariantCulture);
@@ -79,6 +79,9 @@ public sealed class Card : Component
             UserData.MeatCoin -= price;
             UserData.UpgradeAttr(type);
             Sound.Play("General", "Attr Upgrade");
+            Refresh();
+            if (_shownLook == rvOption) _videoOfferedAt = Time.ElapsedPrecise;
+            return;
         }
 
         Refresh();

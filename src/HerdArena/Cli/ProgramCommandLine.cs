@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using HerdArena.Session;
 
 namespace HerdArena.Desktop.Cli;
 
@@ -62,6 +63,13 @@ internal static class ProgramCommandLine
             CustomParser = ParseWindow,
         };
 
+        var bot = new Option<BotKind?>("--bot")
+        {
+            HelpName = "default|casual",
+            Description = "The bot --autoplay plays with: 'default' reads the whole arena, 'casual' plays from the screen at a person's pace.",
+            CustomParser = ParseBot,
+        };
+
         var frameStats = new Option<bool>("--frame-stats")
         {
             Description = "At exit, print the median and 99th percentile time the game took to make a frame (F3 shows it live).",
@@ -81,7 +89,7 @@ internal static class ProgramCommandLine
         // directives, and its help names the program by its command name.
         var command = new Command(ProgramName, "Herd Arena: steer your herd, eat, grow and outlast the other herds.")
         {
-            headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window, frameStats,
+            headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window, frameStats, bot,
             new HelpOption("--help", "-h"),
         };
         var configuration = new ParserConfiguration { ResponseFileTokenReplacer = null };
@@ -105,15 +113,31 @@ internal static class ProgramCommandLine
             ScreenshotAtSeconds: result.GetValue(screenshotAt) ?? 0,
             SummaryPath: result.GetValue(summary),
             Window: result.GetValue(window),
-            FrameStats: result.GetValue(frameStats));
+            FrameStats: result.GetValue(frameStats),
+            Bot: result.GetValue(bot) ?? BotKind.Default);
 
         if (result.GetResult(screenshotAt) != null && options.ScreenshotPath == null)
             return ParseOutcome.Failure("--screenshot-at needs --screenshot FILE");
+        if (result.GetResult(bot) != null && !options.Autoplay)
+            return ParseOutcome.Failure("--bot picks the bot of --autoplay and needs --autoplay");
         if (options.Headless && options.FrameStats)
             return ParseOutcome.Failure("--frame-stats times the window's frames and cannot be used with --headless");
         if (options.Headless && options.ScreenshotPath != null)
             return ParseOutcome.Failure("--screenshot needs a window and cannot be used with --headless");
         return ParseOutcome.Run(options);
+    }
+
+    private static BotKind? ParseBot(ArgumentResult result)
+    {
+        string text = Token(result);
+        switch (text)
+        {
+            case "default": return BotKind.Default;
+            case "casual": return BotKind.Casual;
+            default:
+                result.AddError($"--bot takes 'default' or 'casual', got '{text}'");
+                return null;
+        }
     }
 
     private static WindowSize? ParseWindow(ArgumentResult result)

@@ -40,7 +40,7 @@ internal sealed class ArenaGameHost : IGameHost
         {
             _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
                 Repeatable: !context.HasWindow, FreshProfile: context.StoresNothing, AnswerDialogs: !context.HasWindow,
-                ContentDirectory: contentDir, IsFolderLockHeld: !context.StoresNothing));
+                ContentDirectory: contentDir, IsFolderLockHeld: !context.StoresNothing, Bot: context.Options.Bot));
         }
         catch (InvalidDataException e)
         {
