@@ -20,8 +20,11 @@ public static class BalanceBench
 {
     public const string WorkerCommand = "balance-worker";
 
-    /// A herd out of the round this early was caught where it started.
-    public const double SpawnSeconds = 10;
+    /// A herd out of the round this early was caught where it started: before it, no herd has
+    /// had the time to reach another's start. The check also counts the herds lost by
+    /// LateSeconds, when the first fights over the middle's meat have begun.
+    public const double SpawnSeconds = 5;
+    public const double LateSeconds = 10;
 
     private const float Frame = 1f / 60f;
     private const double LifeSampleSeconds = 20;
@@ -37,7 +40,7 @@ public static class BalanceBench
         int seeds = IntOption(args, "--seeds", args.Contains("--spawn-check") ? 500 : 20);
         int rounds = IntOption(args, "--rounds", 1);
         int jobs = IntOption(args, "--jobs", Math.Max(1, Environment.ProcessorCount / 2));
-        if (args.Contains("--spawn-check")) return SpawnCheck(seeds, jobs);
+        if (args.Contains("--spawn-check")) return SpawnCheck(seeds, jobs, args.Contains("--still"));
 
         string? bot = StringOption(args, "--bot");
         string? only = StringOption(args, "--species");
@@ -74,7 +77,7 @@ public static class BalanceBench
                 for (int seed = from; seed <= to; seed++)
                 {
                     var species = s_playable[(seed - 1) % s_playable.Length];
-                    PlaySeed(seed, dataFolder, BotKind.Default, species, rounds: 1, stopAfterSpawn: true);
+                    PlaySeed(seed, dataFolder, BotKind.Default, species, rounds: 1, stopAfterSpawn: true, isStill: args.Contains("--still"));
                 }
                 return 0;
             }
@@ -92,10 +95,11 @@ public static class BalanceBench
         }
     }
 
-    private static void PlaySeed(int seed, string dataFolder, BotKind kind, Species species, int rounds, bool stopAfterSpawn)
+    private static void PlaySeed(int seed, string dataFolder, BotKind kind, Species species, int rounds, bool stopAfterSpawn,
+        bool isStill = false)
     {
         VirtualJoystick.ReleaseAll();
-        using var session = GameSession.Start(new GameSessionOptions(seed, dataFolder, Autoplay: true, Repeatable: true,
+        using var session = GameSession.Start(new GameSessionOptions(seed, dataFolder, Autoplay: !isStill, Repeatable: true,
             FreshProfile: true, AnswerDialogs: true, Bot: kind, PlaySpecies: species));
         int finished = 0;
         bool isPlaying = false;
@@ -104,6 +108,7 @@ public static class BalanceBench
         bool isPlayerLostEarly = false;
         int herdsLostEarly = 0;
         var lostEarly = new HashSet<Herd>();
+        var lostAt = new JsonArray();
         long guard = 0;
         while (finished < rounds && guard++ < 60L * 60 * 60)
         {
@@ -117,29 +122,32 @@ public static class BalanceBench
                 isPlayerLostEarly = false;
                 herdsLostEarly = 0;
                 lostEarly.Clear();
+                lostAt = new JsonArray();
             }
 
             if (isPlaying && GameUi.isGameStart)
             {
                 if (!GameUi.isGameOver) roundFrames++;
                 double seconds = roundFrames * (double)Frame;
-                if (seconds <= SpawnSeconds)
+                if (seconds <= LateSeconds)
                 {
                     foreach (var herd in players.allHerds)
                     {
                         if (herd.herdLife > 0 && herd.animals.Count > 0 || !lostEarly.Add(herd)) continue;
+                        lostAt.Add(new JsonObject { ["species"] = herd.species.ToString(), ["seconds"] = Math.Round(seconds, 2) });
+                        if (seconds > SpawnSeconds) continue;
                         herdsLostEarly++;
                         if (herd == players.PlayerHerd) isPlayerLostEarly = true;
                     }
                 }
 
                 if (roundFrames == (long)(LifeSampleSeconds / Frame)) life20 = Math.Max(0, players.PlayerHerd!.herdLife);
-                if (stopAfterSpawn && (seconds >= SpawnSeconds || GameUi.isGameOver))
+                if (stopAfterSpawn && (seconds >= LateSeconds || GameUi.isGameOver))
                 {
                     Console.WriteLine(new JsonObject
                     {
                         ["seed"] = seed, ["species"] = species.ToString(),
-                        ["playerLost"] = isPlayerLostEarly, ["herdsLost"] = herdsLostEarly,
+                        ["playerLost"] = isPlayerLostEarly, ["herdsLost"] = herdsLostEarly, ["lost"] = lostAt,
                     }.ToJsonString());
                     return;
                 }
@@ -158,15 +166,17 @@ public static class BalanceBench
         }
     }
 
-    private static int SpawnCheck(int seeds, int jobs)
+    private static int SpawnCheck(int seeds, int jobs, bool isStill)
     {
         int chunk = (seeds + jobs - 1) / jobs;
         var parts = new List<(int From, int To)>();
         for (int from = 1; from <= seeds; from += chunk) parts.Add((from, Math.Min(seeds, from + chunk - 1)));
         var lines = new List<JsonObject>[parts.Count];
         Parallel.For(0, parts.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
-            lines[i] = RunWorker(["--spawn-check", "--from", Text(parts[i].From), "--to", Text(parts[i].To)]));
-        int playerLost = 0, herdsLost = 0, roundsWithLoss = 0, played = 0;
+            lines[i] = RunWorker(isStill
+                ? ["--spawn-check", "--still", "--from", Text(parts[i].From), "--to", Text(parts[i].To)]
+                : ["--spawn-check", "--from", Text(parts[i].From), "--to", Text(parts[i].To)]));
+        int playerLost = 0, herdsLost = 0, roundsWithLoss = 0, played = 0, lostBy10 = 0;
         var seedsWithLoss = new List<int>();
         foreach (var part in lines)
             foreach (var line in part)
@@ -174,6 +184,9 @@ public static class BalanceBench
                 played++;
                 if ((bool)line["playerLost"]!) playerLost++;
                 int lost = (int)line["herdsLost"]!;
+                lostBy10 += line["lost"]!.AsArray().Count;
+                if (line["lost"]!.AsArray().Count > 0)
+                    Console.Error.WriteLine($"seed {(int)line["seed"]!} ({(string)line["species"]!} plays): lost {line["lost"]!.ToJsonString()}");
                 herdsLost += lost;
                 if (lost <= 0) continue;
                 roundsWithLoss++;
@@ -186,6 +199,7 @@ public static class BalanceBench
         {
             ["name"] = "spawn", ["rounds"] = played, ["seconds"] = SpawnSeconds, ["player_deaths"] = playerLost,
             ["herd_deaths"] = herdsLost, ["rounds_with_deaths"] = roundsWithLoss, ["seeds"] = seedList,
+            ["late_seconds"] = LateSeconds, ["herd_deaths_by_late"] = lostBy10,
         }.ToJsonString());
         return 0;
     }
