@@ -30,6 +30,10 @@ public sealed class HerdAnchorManager : Component
     /// clock); every label pinned to a screen edge keeps clear of them.
     public List<RectTransform> hudRects = new();
 
+    /// Where the player's label lives: a layer over the other labels, the hints and the markers,
+    /// so nothing on the round's screen covers it. Without one it stays with the others.
+    public GameObject? playerLayer;
+
     private List<Color> _usedColor = new();
     private readonly List<Color> _freeColors = new();
     [NotCopied] private readonly List<HerdAnchor> _labels = new();
@@ -56,11 +60,8 @@ public sealed class HerdAnchorManager : Component
         var players = PlayerManager.Instance;
         if (players == null || _herdColors.Count == 0) return;
         _labelled.Clear();
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            var label = Transform.GetChild(i).GameObject.GetComponent<HerdAnchor>();
-            if (label?.herd is { } herd && !label.GameObject.IsDestroyRequested) _labelled.Add(herd);
-        }
+        AddLabelled(Transform);
+        if (playerLayer.IsAlive()) AddLabelled(playerLayer.Transform);
 
         foreach (var herd in players.allHerds)
         {
@@ -85,15 +86,36 @@ public sealed class HerdAnchorManager : Component
         _placedWidth = Screen.Width;
         _placedHeight = Screen.Height;
         _labels.Clear();
-        for (int i = 0; i < Transform.ChildCount; i++)
+        AddPlaced(Transform);
+        if (playerLayer.IsAlive()) AddPlaced(playerLayer.Transform);
+        _layout.Spread(_labels);
+    }
+
+    private void AddLabelled(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
         {
-            var label = Transform.GetChild(i).GameObject.GetComponent<HerdAnchor>();
+            var label = parent.GetChild(i).GameObject.GetComponent<HerdAnchor>();
+            if (label?.herd is { } herd && !label.GameObject.IsDestroyRequested) _labelled.Add(herd);
+        }
+    }
+
+    private void AddPlaced(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var label = parent.GetChild(i).GameObject.GetComponent<HerdAnchor>();
             if (label == null || !label.IsActiveAndEnabled || label.IsOut) continue;
             label.Place();
             _labels.Add(label);
         }
+    }
 
-        _layout.Spread(_labels);
+    /// The labels placed at the last placement, in drawing order.
+    internal void GetLabels(List<HerdAnchor> into)
+    {
+        into.Clear();
+        into.AddRange(_labels);
     }
 
     /// Makes every colour available again; the menu calls it before a round's herds are made, so
@@ -118,7 +140,8 @@ public sealed class HerdAnchorManager : Component
 
     private void CreateLabel(Herd herd, Color color)
     {
-        var label = Instantiate(anchorTemplate!, Transform);
+        var parent = herd.type == HerdType.Player && playerLayer.IsAlive() ? playerLayer.Transform : Transform;
+        var label = Instantiate(anchorTemplate!, parent);
         // Drawn behind the labels made before it.
         label.Transform.SetAsFirstSibling();
         var anchor = label.GetComponent<HerdAnchor>();

@@ -76,8 +76,10 @@ internal sealed class FrameRenderer : IDisposable
         // Render targets are stored bottom row first: the source is read upside down.
         Raylib.DrawTexturePro(arena.Texture, new Rectangle(0, 0, arenaWidth, -arenaHeight), new Rectangle(0, 0, width, height),
             Vector2.Zero, 0, Raylib_cs.Color.White);
-        ScenePainter.Draw(scene, width, height);
+        // The stick is drawn under the canvas: the player's label and the round's markers stay
+        // readable over the ring of a drag.
         FloatingStickView.Draw(stick, StickRadiusPixels);
+        ScenePainter.Draw(scene, width, height);
         Ads?.Draw(AdNetwork, scene, width, height);
         beforeShow?.Invoke();
         Raylib.EndDrawing();

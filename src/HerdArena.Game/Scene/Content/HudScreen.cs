@@ -15,6 +15,7 @@ public sealed record HudScreen
     public required GainLabelLook KillGain { get; init; }
     public required UiPanel SteerHint { get; init; }
     public required UiLabel SteerHintText { get; init; }
+    public required RoundMarkersLook Markers { get; init; }
 
     internal void Validate(ContentCheck check, string path)
     {
@@ -27,5 +28,6 @@ public sealed record HudScreen
         KillGain.Validate(check, $"{path}.killGain");
         SteerHint.Validate(check, $"{path}.steerHint");
         SteerHintText.Validate(check, $"{path}.steerHintText");
+        Markers.Validate(check, $"{path}.markers");
     }
 }
