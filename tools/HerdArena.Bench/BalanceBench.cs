@@ -213,14 +213,29 @@ public static class BalanceBench
         start.ArgumentList.Add(WorkerCommand);
         foreach (var a in workerArgs) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
+        // The worker's log is kept only to say why it failed.
+        var log = new Queue<string>();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (log)
+            {
+                log.Enqueue(e.Data);
+                if (log.Count > 20) log.Dequeue();
+            }
+        };
         process.BeginErrorReadLine();
         var lines = new List<JsonObject>();
         string? text;
         while ((text = process.StandardOutput.ReadLine()) != null)
             if (text.StartsWith('{')) lines.Add(JsonNode.Parse(text)!.AsObject());
         process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"worker {string.Join(' ', workerArgs)} exited with {process.ExitCode}");
+        if (process.ExitCode != 0)
+        {
+            lock (log)
+                throw new InvalidOperationException(
+                    $"worker {string.Join(' ', workerArgs)} exited with {process.ExitCode}:\n{string.Join('\n', log)}");
+        }
         return lines;
     }
 
