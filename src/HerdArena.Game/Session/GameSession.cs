@@ -56,10 +56,6 @@ public sealed class GameSession : IDisposable
 
         GameStatics.Reset();
         var scene = new Scene(options.Seed);
-        // The physics steps on one thread: a round's few hundred animals are searched for contacts
-        // in less time than it takes to wake the worker threads, and on a busy machine the workers
-        // made whole rounds slower, not faster.
-        scene.Physics.MultiThreaded = false;
         if (options.Repeatable) WallClock.UseGameTime(RepeatableStart);
         else WallClock.UseSystemTime();
 
@@ -108,6 +104,10 @@ public sealed class GameSession : IDisposable
             bot.steers = options.Autoplay;
             bot.kind = options.Bot;
         }
+        // A run that meant to keep the profile but holds it in memory only says so on screen once;
+        // the reason went to the log when the folder or the store refused.
+        if (options.ShowsUnsavedNotice || (!options.FreshProfile && store.FilePath == null))
+            CanvasBuilder.ShowUnsavedNotice(scene, content);
         return new GameSession(scene, content, arena, director, store, folderLock, ads);
     }
 

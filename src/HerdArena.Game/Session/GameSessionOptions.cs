@@ -17,10 +17,12 @@ namespace HerdArena.Session;
 /// session runs (the desktop takes it before it opens its log there), so the session does not
 /// take it again. Without it the session takes the lock, and plays without storing when another
 /// copy holds it.</param>
+/// <param name="ShowsUnsavedNotice">The profile is fresh because the data folder could not be used
+/// (not by choice): the screen says once that progress is not saved.</param>
 /// <param name="Bot">Which bot plays with autoplay.</param>
 /// <param name="PlaySpecies">A fresh profile that already owns this species and shows it on the
 /// menu, so a measured run can start its first round with any species; null keeps the profile's
 /// own choice.</param>
 public sealed record GameSessionOptions(int Seed, string DataFolder, bool Autoplay, bool Repeatable,
     bool FreshProfile = false, bool AnswerDialogs = false, string? ContentDirectory = null, bool IsFolderLockHeld = false,
-    BotKind Bot = BotKind.Default, Core.Species? PlaySpecies = null);
+    bool ShowsUnsavedNotice = false, BotKind Bot = BotKind.Default, Core.Species? PlaySpecies = null);

@@ -48,9 +48,8 @@ public class ProgramCommandLineTests
         string? help = ProgramCommandLine.Parse([flag]).HelpText;
         Assert.NotNull(help);
         foreach (string listed in new[] { "--headless", "--autoplay", "--rounds", "--seed", "--data-dir", "--screenshot",
-                     "--screenshot-at", "--summary", "--window", "--bot", "--help" })
+                     "--screenshot-at", "--summary", "--window", "--frame-stats", "--version", "--bot", "--help" })
             Assert.Contains(listed, help);
-        Assert.DoesNotContain("--version", help);
     }
 
     [Theory]
@@ -77,6 +76,8 @@ public class ProgramCommandLineTests
     [InlineData("--summary", "--summary")]
     [InlineData("-x", "-x")]
     [InlineData("@options.txt", "@options.txt")]
+    [InlineData("[diagram]|--headless", "[diagram]")]
+    [InlineData("[x]|--help", "[x]")]
     public void A_bad_argument_is_one_line_that_names_it(string joinedArgs, string named)
     {
         var outcome = ProgramCommandLine.Parse(joinedArgs.Split('|'));

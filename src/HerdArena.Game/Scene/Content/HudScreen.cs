@@ -17,6 +17,11 @@ public sealed record HudScreen
     public required UiLabel SteerHintText { get; init; }
     public required RoundMarkersLook Markers { get; init; }
 
+    /// On a canvas at least this wide the hint stands on one long line.
+    public required float WideMinCanvasWidth { get; init; }
+    public required UiRect WideSteerHint { get; init; }
+    public required UiRect WideSteerHintText { get; init; }
+
     internal void Validate(ContentCheck check, string path)
     {
         Clock.Validate(check, $"{path}.clock");
@@ -29,5 +34,8 @@ public sealed record HudScreen
         SteerHint.Validate(check, $"{path}.steerHint");
         SteerHintText.Validate(check, $"{path}.steerHintText");
         Markers.Validate(check, $"{path}.markers");
+        check.Within(WideMinCanvasWidth, 1080, 8000, $"{path}.wideMinCanvasWidth");
+        WideSteerHint.Validate(check, $"{path}.wideSteerHint");
+        WideSteerHintText.Validate(check, $"{path}.wideSteerHintText");
     }
 }
