@@ -10,6 +10,8 @@ internal static class Program
         ["engine"] = EngineBench.Run,
         ["round"] = RoundBench.Run,
         ["startup"] = StartupBench.Run,
+        ["balance"] = BalanceBench.Run,
+        [BalanceBench.WorkerCommand] = BalanceBench.Worker,
     };
 
     public static int Main(string[] args)

@@ -41,7 +41,7 @@ internal static class CanvasBuilder
         // to where their herds are drawn on the new shape.
         labels.RunsWhilePaused = true;
         var template = labels.AddComponent<HerdAnchorManager>();
-        template.anchorTemplate = HerdLabelTemplate(hud.HerdLabel, content.Colors.PlayerBgColor);
+        template.anchorTemplate = HerdLabelTemplate(hud.HerdLabel, hud.Markers, content.Colors.PlayerBgColor);
         template.container = game.Transform.Find("Power Ups")!.GameObject;
         template.powerUpTemplate = PowerUpTemplate("Meat Gain", hud.MeatGain);
         template.powerUpAnimTemplate = PowerUpTemplate("Kill Gain", hud.KillGain);
@@ -57,6 +57,15 @@ internal static class CanvasBuilder
         // keeps out of their way rather than hiding behind them.
         manager.hudRects.Add(board.GetComponent<RectTransform>()!);
         manager.hudRects.Add(game.Transform.Find("Clock")!.GameObject.GetComponent<RectTransform>()!);
+
+        var markers = scene.Instantiate(RoundMarkersBuilder.Template(hud.Markers), game.Transform).GetComponent<RoundMarkers>()!;
+        markers.labels = manager;
+        markers.Transform.SetAsLastSibling();
+        var playerLayerTemplate = UiFactory.Fill("Player Label", null).GameObject;
+        playerLayerTemplate.RunsWhilePaused = true;
+        var playerLayer = scene.Instantiate(playerLayerTemplate, game.Transform);
+        playerLayer.Transform.SetAsLastSibling();
+        manager.playerLayer = playerLayer;
 
         DialogFactory.RegisterAll(content.Dialogs, content.Screens);
         ComfortScreenFactory.RegisterAll(content.Dialogs, content.Screens);
@@ -128,7 +137,7 @@ internal static class CanvasBuilder
         return board;
     }
 
-    private static GameObject HerdLabelTemplate(HerdLabelLook look, Color playerColor)
+    private static GameObject HerdLabelTemplate(HerdLabelLook look, RoundMarkersLook marks, Color playerColor)
     {
         var label = UiFactory.Panel("Herd Label", null, Vector2.Zero, Vector2.Zero, look.Size, playerColor, look.CornerRadius);
         label.CatchesClicks = false;
@@ -143,6 +152,8 @@ internal static class CanvasBuilder
         anchor.topMargin = look.TopMargin;
         anchor.bottomMargin = look.BottomMargin;
         anchor.hudGap = look.HudGap;
+        anchor.threatBadge = RoundMarkersBuilder.Badge("Threat", label.GameObject, marks, marks.ThreatColor, up: true);
+        anchor.preyBadge = RoundMarkersBuilder.Badge("Prey", label.GameObject, marks, marks.PreyColor, up: false);
         return label.GameObject;
     }
 

@@ -54,7 +54,8 @@ public sealed partial class AutoplayBot
         if (_menuTime < ReadSeconds) return;
         // One purchase per moment, cheapest first, as long as the coins last.
         if (Crossed(before, _menuTime, ShopSeconds) && BuyCheapest(menu)) return;
-        if (!_hasBrowsed && _menuVisits % 3 == 0 && menu.OwnedSpecies.Count > 1)
+        // A casual player keeps to the species it plays.
+        if (kind == BotKind.Default && !_hasBrowsed && _menuVisits % 3 == 0 && menu.OwnedSpecies.Count > 1)
         {
             _hasBrowsed = true;
             Press(menu.GameObject, "Next");

@@ -25,6 +25,10 @@ public sealed partial class AutoplayBot : Component
     /// what keeps a windowless run without a player from waiting at half time for ever.
     public bool steers = true;
 
+    /// The default bot reads the whole arena; the casual one plays from the screen at a
+    /// person's pace (see AutoplayBot.Casual.cs).
+    public BotKind kind = BotKind.Default;
+
     private readonly List<Dialog> _dialogs = new();
     private readonly Dictionary<Dialog, float> _shownFor = new();
     private readonly List<Dialog> _gone = new();
@@ -72,12 +76,16 @@ public sealed partial class AutoplayBot : Component
             return;
         }
 
-        _thinkTime -= Time.DeltaTime;
-        if (_thinkTime <= 0)
+        if (kind == BotKind.Casual) SteerCasually(player);
+        else
         {
-            _thinkTime = ThinkSeconds;
-            var wish = Wish(player);
-            if (wish.LengthSquared() > 1e-6f) _heading = Vector3.Normalize(wish);
+            _thinkTime -= Time.DeltaTime;
+            if (_thinkTime <= 0)
+            {
+                _thinkTime = ThinkSeconds;
+                var wish = Wish(player);
+                if (wish.LengthSquared() > 1e-6f) _heading = Vector3.Normalize(wish);
+            }
         }
 
         stick.Set(true, _heading.X, _heading.Z);

@@ -48,6 +48,8 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(GameSessionOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.PlaySpecies is not null && !options.FreshProfile)
+            throw new ArgumentException("a species to play is given only to a fresh profile", nameof(options));
         string contentDir = options.ContentDirectory ?? ContentSet.DefaultDirectory;
         var content = ContentSet.Load(contentDir);
         var settings = LoadSettings(contentDir);
@@ -83,6 +85,7 @@ public sealed class GameSession : IDisposable
         InstallPlatform(services, store, options.Seed);
 
         var arena = ArenaBuilder.Build(scene, content);
+        if (options.PlaySpecies is { } playSpecies) OwnAndShow(scene, playSpecies);
         // The network draws from a random source of its own, so that ads filling or not never
         // changes how a round plays.
         var ads = new SimulatedAdNetwork(settings.AdFillRate, settings.AdLoadSeconds, settings.AdDisplayFailureRate,
@@ -99,12 +102,25 @@ public sealed class GameSession : IDisposable
             var bot = scene.CreateObject("Autoplay").AddComponent<AutoplayBot>();
             bot.arena = arena;
             bot.steers = options.Autoplay;
+            bot.kind = options.Bot;
         }
         // A run that meant to keep the profile but holds it in memory only says so on screen once;
         // the reason went to the log when the folder or the store refused.
         if (options.ShowsUnsavedNotice || (!options.FreshProfile && store.FilePath == null))
             CanvasBuilder.ShowUnsavedNotice(scene, content);
         return new GameSession(scene, content, arena, director, store, folderLock, ads);
+    }
+
+    /// The profile owns the species and the menu opens on it; only a fresh profile is changed,
+    /// so a player's stored progress is never touched.
+    private static void OwnAndShow(Scene scene, Species species)
+    {
+        var players = PlayerManager.Instance ?? throw new InvalidOperationException("the arena has no player manager");
+        foreach (var entry in players.unlockProgresses)
+            if (entry.species == species && !entry.IsUnlocked) entry.progress = 1f;
+        UserData.PreferredSpecies = species;
+        // The menu has already opened on the profile's own choice.
+        scene.FindObjectOfType<Ui.MenuUi>()?.InitView();
     }
 
     /// A content folder without a settings file runs on the built-in values; a settings file

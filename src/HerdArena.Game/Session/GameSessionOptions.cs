@@ -19,6 +19,10 @@ namespace HerdArena.Session;
 /// copy holds it.</param>
 /// <param name="ShowsUnsavedNotice">The profile is fresh because the data folder could not be used
 /// (not by choice): the screen says once that progress is not saved.</param>
+/// <param name="Bot">Which bot plays with autoplay.</param>
+/// <param name="PlaySpecies">A fresh profile that already owns this species and shows it on the
+/// menu, so a measured run can start its first round with any species; null keeps the profile's
+/// own choice.</param>
 public sealed record GameSessionOptions(int Seed, string DataFolder, bool Autoplay, bool Repeatable,
     bool FreshProfile = false, bool AnswerDialogs = false, string? ContentDirectory = null, bool IsFolderLockHeld = false,
-    bool ShowsUnsavedNotice = false);
+    bool ShowsUnsavedNotice = false, BotKind Bot = BotKind.Default, Core.Species? PlaySpecies = null);

@@ -33,8 +33,9 @@ public sealed class Card : Component
     /// "{0}" stands for the effect of the level on sale, so it does not read as the current one.
     public string nextEffectFormat = "{0}";
 
-    /// How soon after the card turned from a purchase into a video offer a press is taken as
-    /// the rest of the click that spent the coins.
+    /// How soon after a purchase turned this very card into a video offer a press on it is
+    /// taken as the rest of the click that spent the coins. The other cards, which the purchase
+    /// may turn into offers too, take a press at once: nobody double-clicks across cards.
     public const double DoubleClickSeconds = 0.5;
 
     private GameObject? _shownLook;
@@ -62,7 +63,6 @@ public sealed class Card : Component
         }
 
         var look = UserData.MeatCoin >= price ? buyOption : rvOption;
-        if (look == rvOption && _shownLook == buyOption) _videoOfferedAt = Time.ElapsedPrecise;
         SetLook(look);
         ShowEffect(economy, UserData.GetAttrLevel(type) + 1, nextEffectFormat);
         if (priceTag.IsAlive()) priceTag.SetActive(true);
@@ -99,6 +99,9 @@ public sealed class Card : Component
                 UserData.UpgradeAttr(bought);
             });
             Sound.Play("General", "Attr Upgrade");
+            Refresh();
+            if (_shownLook == rvOption) _videoOfferedAt = Time.ElapsedPrecise;
+            return;
         }
 
         Refresh();

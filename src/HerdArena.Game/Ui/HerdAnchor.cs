@@ -27,6 +27,20 @@ public sealed class HerdAnchor : Component
     public List<RectTransform> hudRects = new();
     public float hudGap;
 
+    /// The marks of a rival's label: shown while its herd is as big as the player's or bigger
+    /// (a threat), or smaller (prey). The player's own label shows neither.
+    public GameObject? threatBadge;
+    public GameObject? preyBadge;
+
+    /// The player's label shrinks to this share of its size while the herd is a single animal,
+    /// and grows back to full size as the herd reaches FullSizeAnimals, so it never hides a
+    /// small herd.
+    public const float SmallHerdScale = 0.72f;
+    public const int FullSizeAnimals = 8;
+
+    /// How high over an animal's feet the player's label keeps clear, in world units.
+    public const float AnimalHeight = 1.2f;
+
     private RectTransform? _rectTransform;
     private float _realHeight;
     private float _realWidth;
@@ -87,6 +101,18 @@ public sealed class HerdAnchor : Component
             amountText.Value = herd.herdLife.ToString(CultureInfo.InvariantCulture);
             _shownLife = herd.herdLife;
         }
+
+        ShowThreat();
+    }
+
+    private void ShowThreat()
+    {
+        var player = PlayerManager.Instance?.PlayerHerd;
+        bool isRival = herd!.type != HerdType.Player && player.IsAlive() && player != herd;
+        bool isThreat = isRival && herd.herdLife >= player!.herdLife;
+        bool isPrey = isRival && herd.herdLife < player!.herdLife;
+        if (threatBadge != null && threatBadge.ActiveSelf != isThreat) threatBadge.SetActive(isThreat);
+        if (preyBadge != null && preyBadge.ActiveSelf != isPrey) preyBadge.SetActive(isPrey);
     }
 
     /// Puts the label at its herd's spot for the screen as it is now.
@@ -94,9 +120,30 @@ public sealed class HerdAnchor : Component
     {
         FitToScreen();
         if (!herd.IsAlive() || !herd.focus.IsAlive() || _rectTransform == null) return;
-        var spot = Spot(Screen.WorldToScreen(herd.focus!.Position), Screen.Width, Screen.Height);
+        var point = Screen.WorldToScreen(herd.focus!.Position);
+        if (herd.type == HerdType.Player) point = OverTheHerd(point);
+        var spot = Spot(point, Screen.Width, Screen.Height);
         _rectTransform.AnchoredPosition = spot.At;
         Edge = spot.Edge;
+    }
+
+    // The player's label rides over the tops of its animals, not on the herd's middle, so it
+    // never covers the herd it names; while the herd is small the label is small too.
+    private Vector3 OverTheHerd(Vector3 focusPoint)
+    {
+        var point = focusPoint;
+        int count = 0;
+        foreach (var animal in herd!.animals)
+        {
+            if (!animal.IsAlive()) continue;
+            count++;
+            var top = Screen.WorldToScreen(animal.Transform.Position + new Vector3(0, AnimalHeight, 0));
+            if (top.Z > 0 && top.Y > point.Y) point.Y = top.Y;
+        }
+
+        float grown = Math.Clamp((count - 1) / (float)(FullSizeAnimals - 1), 0, 1);
+        Transform.LocalScale = Vector3.One * (SmallHerdScale + (1 - SmallHerdScale) * grown);
+        return point;
     }
 
     // The canvas takes the window's shape, so the label's room (and with it the far edges it is

@@ -30,17 +30,46 @@ public sealed class HerdAnchorManager : Component
     /// clock); every label pinned to a screen edge keeps clear of them.
     public List<RectTransform> hudRects = new();
 
+    /// Where the player's label lives: a layer over the other labels, the hints and the markers,
+    /// so nothing on the round's screen covers it. Without one it stays with the others.
+    public GameObject? playerLayer;
+
     private List<Color> _usedColor = new();
     private readonly List<Color> _freeColors = new();
     [NotCopied] private readonly List<HerdAnchor> _labels = new();
     [NotCopied] private readonly HerdAnchorLayout _layout = new();
+    [NotCopied] private readonly Dictionary<Herd, Color> _herdColors = new();
+    [NotCopied] private readonly HashSet<Herd> _labelled = new();
     private int _placedWidth;
     private int _placedHeight;
 
     protected override void Awake() => Instance = this;
 
     // Labels follow at the physics rate, the rate at which the herds themselves move.
-    protected override void FixedUpdate() => PlaceLabels();
+    protected override void FixedUpdate()
+    {
+        RelabelReturnedHerds();
+        PlaceLabels();
+    }
+
+    // A herd whose life ran out loses its label, but the round goes on for it: a last animal
+    // that eats comes back into play, and then it carries its label again, in its old colour, so
+    // the leaderboard's tint still matches it.
+    private void RelabelReturnedHerds()
+    {
+        var players = PlayerManager.Instance;
+        if (players == null || _herdColors.Count == 0) return;
+        _labelled.Clear();
+        AddLabelled(Transform);
+        if (playerLayer.IsAlive()) AddLabelled(playerLayer.Transform);
+
+        foreach (var herd in players.allHerds)
+        {
+            if (_labelled.Contains(herd) || !_herdColors.TryGetValue(herd, out var color)) continue;
+            if (!herd.IsAlive() || herd.animals.Count == 0 || herd.herdLife <= 0) continue;
+            CreateLabel(herd, color);
+        }
+    }
 
     // The window can be resized or made full screen in a frame that has no physics step, or while
     // the game is paused: the canvas takes the new shape before it is drawn, so the labels move
@@ -57,20 +86,45 @@ public sealed class HerdAnchorManager : Component
         _placedWidth = Screen.Width;
         _placedHeight = Screen.Height;
         _labels.Clear();
-        for (int i = 0; i < Transform.ChildCount; i++)
+        AddPlaced(Transform);
+        if (playerLayer.IsAlive()) AddPlaced(playerLayer.Transform);
+        _layout.Spread(_labels);
+    }
+
+    private void AddLabelled(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
         {
-            var label = Transform.GetChild(i).GameObject.GetComponent<HerdAnchor>();
+            var label = parent.GetChild(i).GameObject.GetComponent<HerdAnchor>();
+            if (label?.herd is { } herd && !label.GameObject.IsDestroyRequested) _labelled.Add(herd);
+        }
+    }
+
+    private void AddPlaced(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var label = parent.GetChild(i).GameObject.GetComponent<HerdAnchor>();
             if (label == null || !label.IsActiveAndEnabled || label.IsOut) continue;
             label.Place();
             _labels.Add(label);
         }
+    }
 
-        _layout.Spread(_labels);
+    /// The labels placed at the last placement, in drawing order.
+    internal void GetLabels(List<HerdAnchor> into)
+    {
+        into.Clear();
+        into.AddRange(_labels);
     }
 
     /// Makes every colour available again; the menu calls it before a round's herds are made, so
     /// that no two labels of one round share a colour.
-    public void ResetRandomColor() => _usedColor.Clear();
+    public void ResetRandomColor()
+    {
+        _usedColor.Clear();
+        _herdColors.Clear();
+    }
 
     /// Creates and shows the label of a herd. The leaderboard tints the herd's name with the
     /// label's colour, which is how a row is matched with a herd in the arena.
@@ -78,7 +132,16 @@ public sealed class HerdAnchorManager : Component
     {
         ArgumentNullException.ThrowIfNull(herd);
         if (anchorTemplate == null) throw new InvalidOperationException($"{GameObject.Name}: anchorTemplate is not set");
-        var label = Instantiate(anchorTemplate, Transform);
+        var color = DrawUnusedColor();
+        _usedColor.Add(color);
+        _herdColors[herd] = color;
+        CreateLabel(herd, color);
+    }
+
+    private void CreateLabel(Herd herd, Color color)
+    {
+        var parent = herd.type == HerdType.Player && playerLayer.IsAlive() ? playerLayer.Transform : Transform;
+        var label = Instantiate(anchorTemplate!, parent);
         // Drawn behind the labels made before it.
         label.Transform.SetAsFirstSibling();
         var anchor = label.GetComponent<HerdAnchor>();
@@ -89,8 +152,6 @@ public sealed class HerdAnchorManager : Component
             anchor.hudRects.AddRange(hudRects);
         }
 
-        var color = DrawUnusedColor();
-        _usedColor.Add(color);
         // The player's label keeps the template's look; its draw still uses up a colour.
         if (herd.type != HerdType.Player)
         {

@@ -25,6 +25,7 @@ public sealed class LeaderBoard : Component
     private readonly List<Herd> _ranking = new();
     private readonly List<Herd> _shown = new();
     private readonly List<HerdAnchor> _anchors = new();
+    private readonly List<string> _freeNames = new();
 
     protected override void Awake() => nameList.AddRange(ParseNames(nameConfig));
 
@@ -39,14 +40,15 @@ public sealed class LeaderBoard : Component
         if (itemTemplate == null) throw new InvalidOperationException($"{GameObject.Name}: itemTemplate is not set");
 
         var playerHerd = players.PlayerHerd;
+        _freeNames.Clear();
+        _freeNames.AddRange(nameList);
         foreach (var herd in players.allHerds)
         {
             var row = Instantiate(itemTemplate, Transform);
             leaderBoardItems[herd] = row;
             var state = new Row(herd, row, Label(row, "Name"), Label(row, "Rank"), Label(row, "Counts"));
             _rows.Add(state);
-            // Draws are independent: two computer herds may carry the same name.
-            string name = ReferenceEquals(herd, playerHerd) ? PlayerRowName : nameList.GetRandomOne();
+            string name = ReferenceEquals(herd, playerHerd) ? PlayerRowName : DrawName();
             if (state.Name != null) state.Name.Value = name;
             row.SetActive(false);
             if (herd.type != HerdType.Player)
@@ -96,7 +98,8 @@ public sealed class LeaderBoard : Component
             int life = row.Herd.herdLife;
             if (row.ShownLife != life && row.Counts != null)
             {
-                row.Counts.Value = life.ToString("N0", CultureInfo.CurrentCulture);
+                // A herd's life may run below zero in its last fight; the board shows it as out, at 0.
+                row.Counts.Value = Math.Max(0, life).ToString("N0", CultureInfo.CurrentCulture);
                 row.ShownLife = life;
             }
 
@@ -122,6 +125,16 @@ public sealed class LeaderBoard : Component
         name = "";
         color = Color.White;
         return false;
+    }
+
+    /// A name no other herd of the round carries: two rows of one name could not be told apart.
+    /// Only a pool smaller than the round's herds lets a name come twice.
+    private string DrawName()
+    {
+        if (_freeNames.Count == 0) _freeNames.AddRange(nameList);
+        string name = _freeNames.GetRandomOne();
+        _freeNames.Remove(name);
+        return name;
     }
 
     /// The herds by life, most first. Herds of equal life keep their order in the round's list,

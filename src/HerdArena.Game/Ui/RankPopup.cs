@@ -100,7 +100,9 @@ public sealed class RankPopup : Component
 
         _rewardBefore = UserData.Reward;
         FlyRewardIcons();
-        this.TweenValue(_rewardBefore, (float)_rewardBefore + rewardAmount, RewardCountSeconds, WriteReward)
+        // The counter runs over the share of the reward counted so far: a float holds whole
+        // numbers exactly only up to 16,777,216, and a total above it would show one off.
+        this.TweenValue(0f, 1f, RewardCountSeconds, share => WriteReward(_rewardBefore + (long)Math.Round((double)share * rewardAmount)))
             .OnComplete(() =>
             {
                 rewardIconAnim?.SetBool("Play", false);
@@ -168,7 +170,7 @@ public sealed class RankPopup : Component
         rect.SetParent(window, keepCanvasPosition: true);
         board.Transform.SetAsLastSibling();
         var number = Label(board, "No.");
-        this.TweenValue(_rankBefore, (float)_rankBefore - _increase, ClimbSeconds, value => Write(number, Format(value)));
+        this.TweenValue(0f, 1f, ClimbSeconds, share => Write(number, Format(_rankBefore - (long)Math.Round((double)share * _increase))));
     }
 
     private static void DropIn(GameObject board, Transform container, int index)
@@ -237,7 +239,7 @@ public sealed class RankPopup : Component
         UserData.Rank = (int)Math.Max(int.MinValue, (long)_rankBefore - _increase);
     }
 
-    private void WriteReward(float value)
+    private void WriteReward(long value)
     {
         if (rewardText != null) rewardText.Value = Format(value);
     }
@@ -250,7 +252,7 @@ public sealed class RankPopup : Component
         Write(Label(board, "Name"), playerName);
     }
 
-    private static string Format(float value) => Math.Round(value).ToString("N0", CultureInfo.CurrentCulture);
+    private static string Format(long value) => value.ToString("N0", CultureInfo.CurrentCulture);
 
     private static void Write(RichText? label, string value)
     {

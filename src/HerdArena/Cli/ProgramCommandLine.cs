@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using HerdArena.Session;
 
 namespace HerdArena.Desktop.Cli;
 
@@ -68,6 +69,13 @@ internal static class ProgramCommandLine
             CustomParser = ParseWindow,
         };
 
+        var bot = new Option<BotKind?>("--bot")
+        {
+            HelpName = "default|casual",
+            Description = "The bot --autoplay plays with: 'default' reads the whole arena, 'casual' plays from the screen at a person's pace.",
+            CustomParser = ParseBot,
+        };
+
         var version = new Option<bool>("--version")
         {
             Description = "Print the program's version and exit.",
@@ -96,7 +104,7 @@ internal static class ProgramCommandLine
         var command = new Command(ProgramName,
             $"Herd Arena {Hosting.ProgramVersion.Text}: steer your herd, eat, grow and outlast the other herds.")
         {
-            headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window, frameStats, version,
+            headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window, frameStats, bot, version,
             new HelpOption("--help", "-h"),
         };
         var configuration = new ParserConfiguration { ResponseFileTokenReplacer = null };
@@ -128,15 +136,31 @@ internal static class ProgramCommandLine
             SummaryPath: result.GetValue(summary),
             Window: result.GetValue(window),
             FrameStats: result.GetValue(frameStats),
-            ScreenshotAtMoment: result.GetValue(screenshotAt)?.Moment ?? ScreenshotMoment.GameTime);
+            ScreenshotAtMoment: result.GetValue(screenshotAt)?.Moment ?? ScreenshotMoment.GameTime,
+            Bot: result.GetValue(bot) ?? BotKind.Default);
 
         if (result.GetResult(screenshotAt) != null && options.ScreenshotPath == null)
             return ParseOutcome.Failure("--screenshot-at needs --screenshot FILE");
+        if (result.GetResult(bot) != null && !options.Autoplay)
+            return ParseOutcome.Failure("--bot picks the bot of --autoplay and needs --autoplay");
         if (options.Headless && options.FrameStats)
             return ParseOutcome.Failure("--frame-stats times the window's frames and cannot be used with --headless");
         if (options.Headless && options.ScreenshotPath != null)
             return ParseOutcome.Failure("--screenshot needs a window and cannot be used with --headless");
         return ParseOutcome.Run(options);
+    }
+
+    private static BotKind? ParseBot(ArgumentResult result)
+    {
+        string text = Token(result);
+        switch (text)
+        {
+            case "default": return BotKind.Default;
+            case "casual": return BotKind.Casual;
+            default:
+                result.AddError($"--bot takes 'default' or 'casual', got '{text}'");
+                return null;
+        }
     }
 
     private static WindowSize? ParseWindow(ArgumentResult result)

@@ -14,6 +14,7 @@ namespace HerdArena.Desktop.Cli;
 /// <param name="SummaryPath">File for one JSON line per finished round, or "-" for stdout.</param>
 /// <param name="Window">Window size; null means the remembered size, else the default.</param>
 /// <param name="FrameStats">Print the median and 99th percentile frame times at exit.</param>
+/// <param name="Bot">Which bot plays with --autoplay.</param>
 internal sealed record ProgramOptions(
     bool Headless = false,
     bool Autoplay = false,
@@ -25,7 +26,8 @@ internal sealed record ProgramOptions(
     string? SummaryPath = null,
     WindowSize? Window = null,
     bool FrameStats = false,
-    ScreenshotMoment ScreenshotAtMoment = ScreenshotMoment.GameTime)
+    ScreenshotMoment ScreenshotAtMoment = ScreenshotMoment.GameTime,
+    HerdArena.Session.BotKind Bot = HerdArena.Session.BotKind.Default)
 {
     public const string SummaryToStdout = "-";
 

@@ -44,7 +44,7 @@ internal sealed class ArenaGameHost : IGameHost
                 Repeatable: !context.HasWindow, FreshProfile: context.StoresNothing, AnswerDialogs: !context.HasWindow,
                 ContentDirectory: contentDir, IsFolderLockHeld: !context.StoresNothing,
                 // Storing nothing was not asked for: the folder refused, and the player is told.
-                ShowsUnsavedNotice: context.StoresNothing && !context.Options.StoresNothing));
+                ShowsUnsavedNotice: context.StoresNothing && !context.Options.StoresNothing, Bot: context.Options.Bot));
         }
         catch (InvalidDataException e)
         {

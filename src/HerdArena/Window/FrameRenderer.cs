@@ -110,9 +110,11 @@ internal sealed class FrameRenderer : IDisposable
                 Vector2.Zero, 0, Raylib_cs.Color.White);
         }
 
+        // The stick is drawn under the canvas: the player's label and the round's markers stay
+        // readable over the ring of a drag.
+        FloatingStickView.Draw(stick, StickRadiusPixels);
         ScenePainter.Draw(scene, width, height);
         Confetti.Draw(width, height);
-        FloatingStickView.Draw(stick, StickRadiusPixels);
         Ads?.Draw(AdNetwork, scene, width, height);
         Fade.Draw(width, height);
         beforeShow?.Invoke();

@@ -38,6 +38,15 @@ public class ProgramCommandLineTests
         Assert.Equal((moment, moment == ScreenshotMoment.GameTime ? 75 : 0), (options.ScreenshotAtMoment, options.ScreenshotAtSeconds));
     }
 
+    [Theory]
+    [InlineData("default", HerdArena.Session.BotKind.Default)]
+    [InlineData("casual", HerdArena.Session.BotKind.Casual)]
+    public void The_autoplay_bot_is_chosen_by_name(string name, HerdArena.Session.BotKind bot)
+    {
+        Assert.Equal(new ProgramOptions(Autoplay: true, Bot: bot), ProgramCommandLine.Parse(["--autoplay", "--bot", name]).Options);
+        Assert.Equal(HerdArena.Session.BotKind.Default, ProgramCommandLine.Parse(["--autoplay"]).Options!.Bot);
+    }
+
     [Fact]
     public void Headless_with_rounds_and_summary_file()
     {
@@ -53,7 +62,7 @@ public class ProgramCommandLineTests
         string? help = ProgramCommandLine.Parse([flag]).HelpText;
         Assert.NotNull(help);
         foreach (string listed in new[] { "--headless", "--autoplay", "--rounds", "--seed", "--data-dir", "--screenshot",
-                     "--screenshot-at", "--summary", "--window", "--frame-stats", "--version", "--help" })
+                     "--screenshot-at", "--summary", "--window", "--frame-stats", "--version", "--bot", "--help" })
             Assert.Contains(listed, help);
     }
 
@@ -76,6 +85,8 @@ public class ProgramCommandLineTests
     [InlineData("--screenshot|a.jpg", "--screenshot")]
     [InlineData("--headless|--screenshot|a.png", "--screenshot")]
     [InlineData("--headless|--frame-stats", "--frame-stats")]
+    [InlineData("--autoplay|--bot|clever", "--bot")]
+    [InlineData("--bot|casual", "--bot")]
     [InlineData("--data-dir|", "--data-dir")]
     [InlineData("--summary", "--summary")]
     [InlineData("-x", "-x")]

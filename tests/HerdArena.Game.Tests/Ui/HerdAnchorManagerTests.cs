@@ -68,6 +68,24 @@ public sealed class HerdAnchorManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_herd_that_comes_back_after_its_life_ran_out_carries_its_label_again_in_its_colour()
+    {
+        var herd = _world.RoundHerd(HerdType.Predator, 5, 10, 2, new Vector3(6, 0, 4));
+        _world.Tick();
+        var colour = Labels().Single().GetComponent<Image>()!.Color;
+
+        herd.herdLife = 0;
+        _world.Tick(3);
+        Assert.DoesNotContain(Labels(), l => !l.IsDestroyRequested && l.IsAlive());
+
+        herd.AddMeat(7, herd.GetMiddlePos(), finishTarget: false);
+        _world.Tick(3);
+        var label = Assert.Single(Labels(), l => l.IsAlive() && !l.IsDestroyRequested);
+        Assert.Same(herd, label.GetComponent<HerdAnchor>()!.herd);
+        Assert.Equal(colour, label.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
     public void A_new_label_goes_first_among_the_labels_and_knows_its_herd()
     {
         var first = PlainHerd(HerdType.Predator);

@@ -145,9 +145,22 @@ public sealed class LeaderBoardTests : IDisposable
         _world.Tick();
 
         Assert.Equal(new[] { (0, "# 1", "12,345"), (3, "# 2", "1,234"), (2, "# 3", "300") }, ShownRows(board, herds));
-        SetLives(herds, [12345, 0, 300, -5]);
+        // A herd's life can run below zero in its last fight; the board ranks it by its life but
+        // shows none below 0.
+        SetLives(herds, [12345, -2, 300, -9]);
         _world.Tick();
-        Assert.Equal((3, "# 4", "-5"), ShownRows(board, herds)[3]);
+        Assert.Equal((3, "# 4", "0"), ShownRows(board, herds)[3]);
+    }
+
+    [Fact]
+    public void No_two_rivals_of_a_round_share_a_name_while_the_pool_has_enough()
+    {
+        var herds = RoundHerds(10, 20, 30, 40, 50, 60, 70, 80);
+        var board = NewBoard("Ada Bruno Cleo Dax Eve Finn Gus");
+        board.InitLeaderBoard();
+
+        var names = herds.Take(7).Select(h => Label(board.leaderBoardItems[h], "Name")).ToList();
+        Assert.Equal(7, names.Distinct().Count());
     }
 
     [Fact]

@@ -189,6 +189,29 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_that_turns_every_card_into_a_video_offer_guards_only_the_card_pressed()
+    {
+        _world.Store(s => s.SetInt("MeatCoin", 120));
+        _world.Launch();
+        int videos = 0;
+        HerdArena.Monetize.AdManager.IsInitialized = true;
+        HerdArena.Monetize.AdManager.ShowRvAction = (reward, _) =>
+        {
+            videos++;
+            reward?.Invoke();
+        };
+
+        CardOf(RetentionSystem.AttrType.Speed).GetComponent<Button>()!.Click();
+        _world.Tick(6);
+        var other = CardOf(RetentionSystem.AttrType.Amount);
+        Assert.Equal("video", Look(other));
+        HerdArena.Monetize.AdManager.IsInitialized = true;
+        other.GetComponent<Button>()!.Click();
+
+        Assert.Equal((1, 2, 2), (videos, UserData.Speed, UserData.InitAmount));
+    }
+
+    [Fact]
     public void Damaged_stored_values_never_stop_the_menu_nor_sell_a_level_below_its_price_and_each_logs_one_line()
     {
         _world.Store(s =>

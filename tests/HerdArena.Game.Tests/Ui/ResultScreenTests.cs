@@ -127,6 +127,20 @@ public sealed class ResultScreenTests : IDisposable
     private static List<string> Numbers(RankPopup popup) =>
         popup.boardContainer!.Transform.Children.Select(r => ScreensWorld.TextOf(r.GameObject, "No.")).ToList();
 
+    [Theory]
+    [InlineData(16_777_216, 1)]
+    [InlineData(16_777_217, 3_000_001)]
+    [InlineData(2_000_000_001, 7)]
+    public void The_reward_counter_ends_on_the_stored_total_however_large(int reward, int rewardAmount)
+    {
+        var popup = OpenRank(500, reward, rewardAmount, 10, 10, 10, 90);
+
+        _world.TickSeconds(RankPopup.RewardCountSeconds + 0.3f);
+
+        Assert.Equal(reward + rewardAmount, UserData.Reward);
+        Assert.Equal((reward + rewardAmount).ToString("N0", System.Globalization.CultureInfo.CurrentCulture), popup.rewardText!.Value);
+    }
+
     [Fact]
     public void The_best_herd_climbs_95_places_the_row_it_takes_is_removed_and_reward_and_rank_are_stored_after_their_animations()
     {

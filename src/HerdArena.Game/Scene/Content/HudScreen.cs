@@ -16,6 +16,7 @@ public sealed record HudScreen
     public required KillFeedLook KillFeed { get; init; }
     public required UiPanel SteerHint { get; init; }
     public required UiLabel SteerHintText { get; init; }
+    public required RoundMarkersLook Markers { get; init; }
 
     /// On a canvas at least this wide the hint stands on one long line.
     public required float WideMinCanvasWidth { get; init; }
@@ -34,6 +35,7 @@ public sealed record HudScreen
         KillFeed.Validate(check, $"{path}.killFeed");
         SteerHint.Validate(check, $"{path}.steerHint");
         SteerHintText.Validate(check, $"{path}.steerHintText");
+        Markers.Validate(check, $"{path}.markers");
         check.Within(WideMinCanvasWidth, 1080, 8000, $"{path}.wideMinCanvasWidth");
         WideSteerHint.Validate(check, $"{path}.wideSteerHint");
         WideSteerHintText.Validate(check, $"{path}.wideSteerHintText");

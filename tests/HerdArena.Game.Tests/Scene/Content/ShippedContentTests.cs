@@ -70,14 +70,20 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
-    public void Herds_start_a_short_run_from_their_neighbours()
+    public void No_herd_starts_within_reach_of_another()
     {
         var points = ShippedContent.Set.Arena.SpawnPoints;
         Assert.True(points.Count > ArenaContent.MinSpawnPoints, "a few points more than herds, so rounds start differently");
+        // A herd first runs for meat within its focus radius; the player's herd starts among meat
+        // laid within the spawner's radius. Apart by more than two searches, no two herds run for
+        // one item at first, and none for the player's first meat, wherever the shuffle puts them.
+        float reach = ShippedContent.Set.Herds.Herds.Max(h => h.FocusRadius);
+        float playerMeat = ShippedContent.Set.Arena.MeatSpawner.Radius;
         foreach (Vector3 point in points)
         {
             float nearest = points.Where(p => p != point).Min(p => Vector3.Distance(p, point));
-            Assert.InRange(nearest, 25f, 40f);
+            Assert.True(nearest > 2 * reach && nearest > reach + playerMeat,
+                $"the spawn point {point} is {nearest:F1} from its nearest neighbour, within the reach {reach} of a herd there");
         }
     }
 
