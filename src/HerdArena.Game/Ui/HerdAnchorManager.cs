@@ -77,8 +77,17 @@ public sealed class HerdAnchorManager : Component
     // tall window.
     protected override void LateUpdate()
     {
+        ShowRivalLabels(GameSettings.Current.IsOn(SettingsItem.HerdLabels));
         if (_placedWidth == Screen.Width && _placedHeight == Screen.Height) return;
         PlaceLabels();
+    }
+
+    // With the herd-labels setting off the rivals' labels fade out of sight; they keep their
+    // places and colours, so they come back as they were, and the player's own label stays.
+    private void ShowRivalLabels(bool isShown)
+    {
+        var group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = isShown ? 1 : 0;
     }
 
     private void PlaceLabels()
