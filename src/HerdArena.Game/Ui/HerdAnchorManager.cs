@@ -82,12 +82,16 @@ public sealed class HerdAnchorManager : Component
         PlaceLabels();
     }
 
-    // With the herd-labels setting off the rivals' labels fade out of sight; they keep their
-    // places and colours, so they come back as they were, and the player's own label stays.
+    // With the herd-labels setting off the rivals' labels step out of sight; they keep their
+    // herds and colours, so they come back as they were, and the player's own label stays.
     private void ShowRivalLabels(bool isShown)
     {
-        var group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = isShown ? 1 : 0;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var label = Transform.GetChild(i).GameObject;
+            if (label.ActiveSelf == isShown || label.GetComponent<HerdAnchor>() is not { } anchor) continue;
+            if (anchor.herd is not { type: HerdType.Player }) label.SetActive(isShown);
+        }
     }
 
     private void PlaceLabels()
@@ -170,7 +174,7 @@ public sealed class HerdAnchorManager : Component
             if (turn != null) turn.Color = color;
         }
 
-        label.SetActive(true);
+        label.SetActive(herd.type == HerdType.Player || GameSettings.Current.IsOn(SettingsItem.HerdLabels));
     }
 
     /// Shows "+ amount" over the herd for a few seconds; isAnimal picks the label for the summed
