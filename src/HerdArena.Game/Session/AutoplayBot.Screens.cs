@@ -4,7 +4,6 @@ using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
 using HerdArena.Monetize;
-using HerdArena.SceneSetup;
 using HerdArena.Ui;
 
 namespace HerdArena.Session;
@@ -32,7 +31,7 @@ public sealed partial class AutoplayBot
 
     private void UseMenu()
     {
-        var menu = Navigation.CurrentNode == CanvasBuilder.MenuPage && !IsDialogShown()
+        var menu = Navigation.CurrentNode == PageNames.Menu && !IsDialogShown()
             ? Scene!.FindObjectOfType<MenuUi>()
             : null;
         if (menu is null)

@@ -53,7 +53,7 @@ public sealed class RoundDirector : Component
                 if (GameUi.isGameOver || !GameUi.isGameStart) EndRound();
                 break;
             case Phase.Results:
-                if (!GameUi.isGameStart && Navigation.CurrentNode == CanvasBuilder.MenuPage) FinishRound();
+                if (!GameUi.isGameStart && Navigation.CurrentNode == PageNames.Menu) FinishRound();
                 break;
         }
     }

@@ -118,7 +118,7 @@ public sealed partial class GameUi
         TrackingProxy.Track(TrackingEvents.FightLose, RoundValue());
         FindObjectOfType<MeatSpawner>()?.ClearMeat();
         PlayerManager.Instance?.ClearPlayers();
-        Engine.Popups.Navigation.GoTo(DefeatPopup.MenuNode);
+        Engine.Popups.Navigation.GoTo(PageNames.Menu);
         // Back on the menu the round is over and done with, as after the defeat dialog's
         // try-again, so the menu can start the next one.
         ResetRoundData();

@@ -18,7 +18,7 @@ namespace HerdArena.Ui;
 /// fewer for each place below.
 public sealed class RankPopup : Component
 {
-    public const string MenuNode = "Menu Page";
+    public const string MenuNode = PageNames.Menu;
     public const int RowsAbove = 100;
     public const int RowsBelow = 2;
     public const float RewardCountSeconds = 1.9f;

@@ -10,7 +10,7 @@ namespace HerdArena.Ui;
 /// cancels. It keeps running while the round is paused beneath it.
 public sealed class SettingsPanel : Component
 {
-    public const string DialogName = "Settings";
+    public const string DialogName = DialogNames.Settings;
 
     /// The steps the volume button walks through, wrapping back to silence.
     public const int VolumeStep = 20;

@@ -11,6 +11,7 @@ using HerdArena.Engine.Services;
 using HerdArena.SceneSetup.Content;
 using Raylib_cs;
 using Sound = HerdArena.Engine.Audio.Sound;
+using HerdArena.Ui;
 
 namespace HerdArena.Desktop.Window;
 
@@ -18,7 +19,7 @@ namespace HerdArena.Desktop.Window;
 /// drawing step of every tick.
 internal sealed class WindowRunner : IDisposable
 {
-    public const string JoystickName = "Default";
+    public const string JoystickName = JoystickNames.Default;
 
     /// A frame longer than this (a stall, a dragged window) counts as this long, so the game
     /// never leaps ahead.
