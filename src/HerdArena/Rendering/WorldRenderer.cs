@@ -1,4 +1,5 @@
 using System.Numerics;
+using HerdArena.Desktop.Rendering.Looks;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Rendering;
 using Raylib_cs;
@@ -17,6 +18,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ModelPainter _models;
     private readonly ShadowPainter _shadows;
     private readonly List<ModelRenderer> _renderers = new();
+    private readonly BodyLooks _looks = new();
+    private float _clock;
 
     public WorldRenderer()
     {
@@ -48,7 +51,9 @@ internal sealed class WorldRenderer : IDisposable
         var camera = RenderCamera.From(view, width, height);
         GroundRenderer? ground = scene.FindObjectOfType<GroundRenderer>();
         float groundHeight = ground?.Transform.Position.Y ?? 0f;
-        Gather(scene, groundHeight, IsCulling ? new Frustum(camera.View * camera.Projection) : Frustum.Everything);
+        float seconds = Time.DeltaTime;
+        _clock += seconds;
+        Gather(scene, groundHeight, seconds, IsCulling ? new Frustum(camera.View * camera.Projection) : Frustum.Everything);
 
         Begin3D(camera);
         // Models first: the ground's pixels under them then fail the depth test before its shader
@@ -56,17 +61,18 @@ internal sealed class WorldRenderer : IDisposable
         // they come after it.
         _models.Draw(Lighting, camera.Position);
         if (ground is { Enabled: true }) _ground.Draw(ground, ActiveRing(scene), Lighting, camera.Position);
-        _shadows.Draw();
+        _shadows.Draw(_clock);
         End3D();
     }
 
     private static RingRenderer? ActiveRing(Scene scene) =>
         scene.FindObjectOfType<RingRenderer>() is { Enabled: true } ring ? ring : null;
 
-    private void Gather(Scene scene, float groundHeight, in Frustum frustum)
+    private void Gather(Scene scene, float groundHeight, float seconds, in Frustum frustum)
     {
         _models.Clear();
         _shadows.Clear();
+        _looks.BeginFrame(seconds);
         scene.FindObjectsOfType(_renderers);
         int drawn = 0;
         for (int i = 0; i < _renderers.Count; i++)
@@ -74,12 +80,34 @@ internal sealed class WorldRenderer : IDisposable
             ModelRenderer renderer = _renderers[i];
             if (!renderer.Visible || !renderer.Enabled || renderer.Model is not { } model) continue;
             Transform transform = renderer.Transform;
-            Vector3 position = transform.Position;
-            if (_models.Add(model, position, transform.Rotation, transform.LossyScale, renderer.Tint, frustum)) drawn++;
-            if (renderer.ShadowRadius > 0) _shadows.Add(position, renderer.ShadowRadius, groundHeight, frustum);
+            Vector3 standing = transform.Position;
+            Vector3 position = standing;
+            Quaternion rotation = transform.Rotation;
+            Vector3 scale = transform.LossyScale;
+            _looks.Dress(renderer, ref position, ref rotation, ref scale, _models.HeightOf(model) * scale.Y, out InstanceLook look);
+            if (_models.Add(model, position, rotation, scale, look, frustum)) drawn++;
+            // The shadow stays on the ground under a hopping body, and shrinks with a popping one.
+            if (renderer.ShadowRadius > 0)
+                _shadows.Add(standing, renderer.ShadowRadius * MathF.Min(1, MathF.Abs(scale.X / MathF.Max(transform.LossyScale.X, 1e-4f))),
+                    groundHeight, look.CoatShare > 0 ? look.Color : Vector3.Zero, frustum);
         }
+        _looks.EndFrame();
+        AddHerdMarks(groundHeight, frustum);
         LastModelCount = drawn;
         LastShadowCount = _shadows.Count;
+    }
+
+    /// A disc of its colour under each herd, the player's a bright ring, sized to hold its animals.
+    private void AddHerdMarks(float groundHeight, in Frustum frustum)
+    {
+        HerdLooks herds = _looks.Herds;
+        for (int i = 0; i < herds.Count; i++)
+        {
+            HerdLook herd = herds[i];
+            if (herd.Count == 0 || herd.Color is not { } color) continue;
+            float radius = 1.1f + herd.Spread * 1.35f;
+            _shadows.AddHerd(herd.Middle, radius, groundHeight, color, herd.IsPlayer, frustum);
+        }
     }
 
     // What BeginMode3D does, with the engine's matrices instead of Raylib's camera, so that the
