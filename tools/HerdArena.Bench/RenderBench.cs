@@ -46,9 +46,9 @@ internal static class RenderBench
             using var session = GameSession.Start(new GameSessionOptions(1, scratch, Autoplay: true, Repeatable: true,
                 FreshProfile: true));
             GrowToCaps(session);
-            var (game, bare) = TimeFrames(session.Scene, frames);
+            var (game, bare, scenery) = TimeFrames(session.Scene, frames);
             GameWindow.Close();
-            double gameMedian = Report("render-frame", game);
+            double gameMedian = Report("render-frame", game, $",\"scenery\":{scenery.Placed},\"scenery_drawn\":{scenery.Drawn}");
             double bareMedian = Report("render-bare", bare);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{{\"name\":\"render-ratio\",\"frame_over_bare\":{gameMedian / bareMedian:0.###}}}"));
@@ -103,7 +103,7 @@ internal static class RenderBench
 
     /// Game frames and bare frames take turns, one each, so that whatever else the machine is
     /// doing weighs on both alike and their ratio holds even when the times themselves wander.
-    private static (double[] Game, double[] Bare) TimeFrames(Scene scene, int frames)
+    private static (double[] Game, double[] Bare, (int Placed, int Drawn) Scenery) TimeFrames(Scene scene, int frames)
     {
         using var frame = new FrameRenderer();
         frame.PreloadModels(scene);
@@ -129,8 +129,8 @@ internal static class RenderBench
 
         scene.DrawStep = null;
         Console.Error.WriteLine($"render: the game's frame drew {frame.World.LastModelCount} models and {frame.World.LastShadowCount} shadows, "
-            + $"the bare draw {bare.Models} models");
-        return (game, plain);
+            + $"and {frame.World.LastSceneryCount} of {frame.World.SceneryCount} pieces of scenery, the bare draw {bare.Models} models");
+        return (game, plain, (frame.World.SceneryCount, frame.World.LastSceneryCount));
     }
 
     /// The scene's meshes in the poses they stand in, as the game's camera sees them (the same
@@ -214,13 +214,13 @@ internal static class RenderBench
         }
     }
 
-    private static double Report(string name, double[] times)
+    private static double Report(string name, double[] times, string extra = "")
     {
         Array.Sort(times);
         double median = times[times.Length / 2];
         double p99 = times[(int)Math.Ceiling(times.Length * 0.99) - 1];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"name\":\"{name}\",\"median_ms\":{median:0.###},\"p99_ms\":{p99:0.###}}}"));
+            $"{{\"name\":\"{name}\",\"median_ms\":{median:0.###},\"p99_ms\":{p99:0.###}{extra}}}"));
         return median;
     }
 }

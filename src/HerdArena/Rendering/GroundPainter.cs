@@ -6,13 +6,16 @@ using EngineColor = HerdArena.Engine.Core.Color;
 
 namespace HerdArena.Desktop.Rendering;
 
-/// The ground a ground renderer describes (the floor with its grid and a faint checker inside
-/// the arena, the darker ground around it), the low wall that fences the arena so that its edge
-/// is seen from any height, and the safe circle's ring with the tint beyond it.
+/// The ground a ground renderer describes (meadow grass with patches and a trodden path inside
+/// the arena, a rougher meadow around it), the wooden fence on its edge so that the edge is seen
+/// from any height, and the safe circle's glowing edge with the tint beyond it.
 internal sealed class GroundPainter : IDisposable
 {
-    /// The wall's top is a lighter band: it catches the sun and outlines the arena.
-    private const float WallCapLightening = 0.35f;
+    /// Posts stand this far apart along the fence.
+    public const float PostSpacing = 2.4f;
+
+    private static readonly EngineColor s_rail = EngineColor.FromHex("#A4774A");
+    private static readonly EngineColor s_footing = EngineColor.FromHex("#8C8A82");
 
     private readonly ShaderProgram _groundShader;
     private readonly ShaderProgram _litShader;
@@ -32,7 +35,7 @@ internal sealed class GroundPainter : IDisposable
         _wallMaterial = Materials.WithShader(litShader);
     }
 
-    public void Draw(GroundRenderer look, RingRenderer? ring, Lighting lighting, Vector3 viewPosition)
+    public void Draw(GroundRenderer look, RingRenderer? ring, Lighting lighting, Vector3 viewPosition, float time)
     {
         var floor = ArenaFloor.Of(look);
         if (_builtFor != floor || _wallColor != look.EdgeColor) Rebuild(floor, look.EdgeColor);
@@ -43,9 +46,9 @@ internal sealed class GroundPainter : IDisposable
         _groundShader.Set("floorColor", floorColor);
         _groundShader.Set("floorAltColor", Vector3.Min(floorColor * 1.05f, Vector3.One));
         _groundShader.Set("outsideColor", Rgb(look.OuterColor));
-        _groundShader.Set("gridColor", Rgb(look.GridColor));
-        _groundShader.Set("gridStep", MathF.Max(0.01f, look.GridSpacing));
+        _groundShader.Set("pathColor", Rgb(look.EdgeColor) * 1.35f);
         _groundShader.Set("floorLight", lighting.FloorLight);
+        _groundShader.Set("time", time);
         _groundShader.SetHaze(lighting, viewPosition);
         SetRing(ring);
         Raylib.DrawMesh(_ground, _groundMaterial, Matrix4x4.Identity);
@@ -99,32 +102,46 @@ internal sealed class GroundPainter : IDisposable
         return mesh.Build();
     }
 
-    /// Four wall segments just outside the rectangle, each with a lighter rounded cap, so the
-    /// fence reads as a solid border and not as a line on the grass.
+    /// A wooden fence just outside the rectangle: a stone footing, posts with pointed tops and two
+    /// rails between them, so the border reads as a real fence and not as a line on the grass.
     public static MeshData BuildWall(ArenaFloor floor, EngineColor color)
     {
         var mesh = new MeshBuilder();
-        Vector2 size = floor.Size;
-        Vector2 centre = floor.Centre;
-        float thickness = floor.EdgeWidth;
-        float height = floor.EdgeHeight;
-        float half = thickness * 0.5f;
-        float y = floor.Height + height * 0.5f;
-        var cap = EngineColor.Lerp(color, EngineColor.White, WallCapLightening);
-        var segments = new (Vector3 Centre, Vector3 Size)[]
+        float height = floor.EdgeHeight * 1.15f;
+        float half = floor.EdgeWidth * 0.5f;
+        var min = floor.Min - new Vector2(half);
+        var max = floor.Max + new Vector2(half);
+        Vector2[] corners = [min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y)];
+        var post = EngineColor.Lerp(color, EngineColor.Black, 0.15f);
+        var postTop = EngineColor.Lerp(color, EngineColor.White, 0.2f);
+        for (int side = 0; side < 4; side++)
         {
-            (new Vector3(centre.X, y, floor.Min.Y - half), new Vector3(size.X + 2 * thickness, height, thickness)),
-            (new Vector3(centre.X, y, floor.Max.Y + half), new Vector3(size.X + 2 * thickness, height, thickness)),
-            (new Vector3(floor.Min.X - half, y, centre.Y), new Vector3(thickness, height, size.Y)),
-            (new Vector3(floor.Max.X + half, y, centre.Y), new Vector3(thickness, height, size.Y)),
-        };
-        float capHeight = MathF.Min(0.15f, height * 0.2f);
-        foreach (var (segmentCentre, segmentSize) in segments)
-        {
-            mesh.SetPlacement(Quaternion.Identity, segmentCentre, color);
-            PrimitiveShapes.Box(mesh, segmentSize);
-            mesh.SetPlacement(Quaternion.Identity, segmentCentre + new Vector3(0, height * 0.5f, 0), cap);
-            PrimitiveShapes.Box(mesh, new Vector3(segmentSize.X + 0.1f, capHeight, segmentSize.Z + 0.1f));
+            Vector2 from = corners[side];
+            Vector2 to = corners[(side + 1) % 4];
+            float length = Vector2.Distance(from, to);
+            Vector2 along = (to - from) / length;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Y));
+            Vector2 middle = (from + to) * 0.5f;
+            var centre = new Vector3(middle.X, floor.Height, middle.Y);
+
+            mesh.SetPlacement(turn, centre + new Vector3(0, 0.12f, 0), s_footing);
+            PrimitiveShapes.Box(mesh, new Vector3(floor.EdgeWidth, 0.24f, length + floor.EdgeWidth));
+            foreach (float rail in (ReadOnlySpan<float>)[0.42f, 0.78f])
+            {
+                mesh.SetPlacement(turn, centre + new Vector3(0, height * rail, 0), s_rail);
+                PrimitiveShapes.Box(mesh, new Vector3(0.12f, 0.2f, length));
+            }
+
+            int posts = Math.Max(1, (int)MathF.Round(length / PostSpacing));
+            for (int i = 0; i < posts; i++)
+            {
+                Vector2 at = from + along * (length * i / posts);
+                var foot = new Vector3(at.X, floor.Height, at.Y);
+                mesh.SetPlacement(turn, foot + new Vector3(0, height * 0.5f, 0), post);
+                PrimitiveShapes.Box(mesh, new Vector3(0.26f, height, 0.26f));
+                mesh.SetPlacement(turn, foot + new Vector3(0, height + 0.12f, 0), postTop);
+                PrimitiveShapes.Cone(mesh, new Vector3(0.3f, 0.24f, 0.3f));
+            }
         }
         return mesh.Build();
     }

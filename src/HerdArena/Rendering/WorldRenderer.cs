@@ -1,5 +1,7 @@
 using System.Numerics;
+using HerdArena.Core;
 using HerdArena.Desktop.Rendering.Looks;
+using HerdArena.Desktop.Rendering.Scenery;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Rendering;
 using Raylib_cs;
@@ -17,6 +19,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly GroundPainter _ground;
     private readonly ModelPainter _models;
     private readonly ShadowPainter _shadows;
+    private readonly SceneryPainter _scenery;
     private readonly List<ModelRenderer> _renderers = new();
     private readonly BodyLooks _looks = new();
     private float _clock;
@@ -31,6 +34,7 @@ internal sealed class WorldRenderer : IDisposable
         _ground = new GroundPainter(_groundShader, _litShader);
         _models = new ModelPainter(_litShader);
         _shadows = new ShadowPainter(_shadowShader);
+        _scenery = new SceneryPainter(_litShader);
     }
 
     public Lighting Lighting { get; set; } = new();
@@ -43,6 +47,11 @@ internal sealed class WorldRenderer : IDisposable
     public int LastModelCount { get; private set; }
     public int LastShadowCount { get; private set; }
 
+    /// Pieces of scenery placed for the round (grass, flowers, pebbles, bushes, rocks, trees,
+    /// hills), and those drawn in the last frame.
+    public int SceneryCount => _scenery.PlacedCount;
+    public int LastSceneryCount => _scenery.LastDrawnCount;
+
     public void Preload(ModelDescription model) => _models.Preload(model);
 
     /// Draws the scene into the current frame; the 2D canvas is drawn after this returns.
@@ -53,17 +62,23 @@ internal sealed class WorldRenderer : IDisposable
         float groundHeight = ground?.Transform.Position.Y ?? 0f;
         float seconds = Time.DeltaTime;
         _clock += seconds;
-        Gather(scene, groundHeight, seconds, IsCulling ? new Frustum(camera.View * camera.Projection) : Frustum.Everything);
+        var frustum = IsCulling ? new Frustum(camera.View * camera.Projection) : Frustum.Everything;
+        Gather(scene, groundHeight, seconds, frustum);
+        if (ground is { Enabled: true }) _scenery.Gather(ScenerySeed(scene), ArenaFloor.Of(ground), frustum);
 
         Begin3D(camera);
         // Models first: the ground's pixels under them then fail the depth test before its shader
         // runs, which spares the costliest fill of the frame. Shadows blend over the ground, so
         // they come after it.
         _models.Draw(Lighting, camera.Position);
-        if (ground is { Enabled: true }) _ground.Draw(ground, ActiveRing(scene), Lighting, camera.Position);
+        if (ground is { Enabled: true }) _scenery.Draw(Lighting, camera.Position);
+        if (ground is { Enabled: true }) _ground.Draw(ground, ActiveRing(scene), Lighting, camera.Position, _clock);
         _shadows.Draw(_clock);
         End3D();
     }
+
+    /// Each round is dressed anew, from the run's seed and the round's number.
+    private static int ScenerySeed(Scene scene) => unchecked(scene.Seed * 7919 + UserData.Round * 104729 + 12345);
 
     private static RingRenderer? ActiveRing(Scene scene) =>
         scene.FindObjectOfType<RingRenderer>() is { Enabled: true } ring ? ring : null;
@@ -136,6 +151,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _shadows.Dispose();
+        _scenery.Dispose();
         _models.Dispose();
         _ground.Dispose();
         _shadowShader.Dispose();

@@ -31,10 +31,11 @@ void main()
     {
         float pulse = 0.5 + 0.5 * sin(time * 4.0);
         float fromBand = abs(r - 0.88);
-        float band = 1.0 - smoothstep(0.025, 0.05, fromBand);
-        float glow = (1.0 - smoothstep(0.0, 0.11, fromBand)) * 0.35;
-        alpha = min(1.0, band * (0.8 + 0.2 * pulse) + glow * pulse);
-        color = mix(color, vec3(1.0), 0.35 * band);
+        float band = 1.0 - smoothstep(0.035, 0.06, fromBand);
+        float glow = (1.0 - smoothstep(0.0, 0.14, fromBand)) * 0.45;
+        float fill = (1.0 - smoothstep(0.6, 0.85, r)) * 0.16;
+        alpha = min(1.0, band * (0.85 + 0.15 * pulse) + glow * pulse + fill);
+        color = mix(color, vec3(1.0), 0.55 * band);
     }
     if (alpha <= 0.003) discard;
     finalColor = vec4(color, alpha);
