@@ -88,17 +88,29 @@ internal sealed class GroundPainter : IDisposable
         _builtFor = floor;
     }
 
+    /// Vertices of the ground lie this far apart: close enough for its slow noises to blend.
+    public const float GroundCell = 4f;
+
     private static MeshData BuildGround(ArenaFloor floor)
     {
         var mesh = new MeshBuilder();
         Vector2 min = floor.Min - new Vector2(floor.Margin);
         Vector2 max = floor.Max + new Vector2(floor.Margin);
+        int columns = Math.Clamp((int)MathF.Ceiling((max.X - min.X) / GroundCell), 1, 200);
+        int rows = Math.Clamp((int)MathF.Ceiling((max.Y - min.Y) / GroundCell), 1, 200);
         float y = floor.Height;
-        int a = mesh.AddVertex(new Vector3(min.X, y, min.Y), Vector3.UnitY);
-        int b = mesh.AddVertex(new Vector3(max.X, y, min.Y), Vector3.UnitY);
-        int c = mesh.AddVertex(new Vector3(max.X, y, max.Y), Vector3.UnitY);
-        int d = mesh.AddVertex(new Vector3(min.X, y, max.Y), Vector3.UnitY);
-        mesh.AddQuad(a, b, c, d);
+        for (int row = 0; row <= rows; row++)
+        for (int column = 0; column <= columns; column++)
+        {
+            var at = Vector2.Lerp(min, max, new Vector2(column / (float)columns, row / (float)rows));
+            mesh.AddVertex(new Vector3(at.X, y, at.Y), Vector3.UnitY);
+        }
+        for (int row = 0; row < rows; row++)
+        for (int column = 0; column < columns; column++)
+        {
+            int a = row * (columns + 1) + column;
+            mesh.AddQuad(a, a + 1, a + columns + 2, a + columns + 1);
+        }
         return mesh.Build();
     }
 

@@ -4,6 +4,7 @@
 // nothing repeats in a grid; a rougher, darker meadow beyond the fence; the safe circle's
 // glowing, breathing edge with the ground beyond it tinted.
 in vec3 fragWorld;
+in vec3 fragSlow;   // broad patches, clover and hollows, the path's wander (from the vertices)
 
 uniform vec2 arenaMin;
 uniform vec2 arenaMax;
@@ -52,10 +53,10 @@ void main()
     float inside = 1.0 - smoothstep(-0.5, 0.5, outside);
 
     // Broad patches and a finer mottle; the grain fades where it would be smaller than a pixel.
-    // Four noise lookups in all: the ground covers most of the screen, so every one counts.
-    float broad = noise(p * 0.045);
+    // One noise lookup per pixel: the ground covers most of the screen, so every one counts.
+    float broad = fragSlow.x;
     float mottle = noise(p * 0.37 + 17.0);
-    float patch = noise(p * 0.1 + 40.0);
+    float patch = fragSlow.y;
     float detail = 1.0 - smoothstep(0.15, 0.6, length(fwidth(p * 0.37)));
     float grain = mix(0.5, hash(floor(p * 4.0)), detail * 0.6);
     vec3 grass = mix(floorColor * vec3(0.74, 0.8, 0.8), floorAltColor * 0.95, smoothstep(0.2, 0.8, broad));
@@ -67,7 +68,7 @@ void main()
     // A trodden path that loops round the middle, wandering a little, and worn spots.
     vec2 centre = (arenaMin + arenaMax) * 0.5;
     float loop = 0.5 * min(arenaMax.x - arenaMin.x, arenaMax.y - arenaMin.y) * 0.62;
-    float wander = (noise(p * 0.03 + 5.0) - 0.5) * 10.0;
+    float wander = (fragSlow.z - 0.5) * 10.0;
     float toPath = abs(distance(p, centre) - loop - wander);
     float pathEdge = 1.6 + 0.8 * mottle;
     float path = 1.0 - smoothstep(pathEdge - 0.6, pathEdge + 0.4, toPath);
