@@ -89,6 +89,7 @@ internal sealed class GroundPainter : IDisposable
     }
 
     /// Vertices of the ground lie this far apart: close enough for its slow noises to blend.
+    /// Those noises ride on the vertices' colours (see GroundNoise).
     public const float GroundCell = 4f;
 
     private static MeshData BuildGround(ArenaFloor floor)
@@ -103,6 +104,8 @@ internal sealed class GroundPainter : IDisposable
         for (int column = 0; column <= columns; column++)
         {
             var at = Vector2.Lerp(min, max, new Vector2(column / (float)columns, row / (float)rows));
+            Vector3 slow = GroundNoise.Slow(at);
+            mesh.SetPlacement(Quaternion.Identity, Vector3.Zero, new EngineColor(slow.X, slow.Y, slow.Z));
             mesh.AddVertex(new Vector3(at.X, y, at.Y), Vector3.UnitY);
         }
         for (int row = 0; row < rows; row++)
