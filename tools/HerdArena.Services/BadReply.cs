@@ -55,7 +55,7 @@ public static class BadReply
                 case "slow":
                     response.ContentType = "application/json";
                     await response.StartAsync(aborted);
-                    for (int i = 0; i < 300 && !aborted.IsCancellationRequested; i++)
+                    for (int i = 0; i < SlowSteps(context) && !aborted.IsCancellationRequested; i++)
                     {
                         await response.Body.WriteAsync("{"u8.ToArray(), aborted);
                         await response.Body.FlushAsync(aborted);
@@ -79,7 +79,7 @@ public static class BadReply
                     break;
                 case "redirect-host":
                     // The same server under another name: only the host differs.
-                    response.Redirect(baseAddress.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) + "/landing/elsewhere");
+                    response.Redirect(UnderOtherName(baseAddress) + "/landing/elsewhere");
                     break;
                 case "redirect-scheme":
                     response.Redirect(baseAddress.Replace("http://", "https://", StringComparison.Ordinal) + "/remote-config");
@@ -144,6 +144,19 @@ public static class BadReply
         ["ImpTracking"] = new[] { baseAddress + "/bad/reset", baseAddress + "/bad/slow", "javascript:alert(1)" },
         ["ClickTracking"] = Enumerable.Repeat(baseAddress + "/bad/status-500", 40).ToArray(),
     });
+
+    /// The slow reply trickles one byte every 200 ms for a minute, or for ?seconds=N (1 to 60).
+    private static int SlowSteps(HttpContext context) =>
+        int.TryParse(context.Request.Query["seconds"], System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out int seconds) && seconds is >= 1 and <= 60 ? seconds * 5 : 300;
+
+    /// The same server under another name: "localhost" for an address, 127.0.0.1 for "localhost".
+    private static string UnderOtherName(string baseAddress)
+    {
+        var address = new UriBuilder(baseAddress);
+        address.Host = address.Host.Equals("localhost", StringComparison.OrdinalIgnoreCase) ? "127.0.0.1" : "localhost";
+        return address.Uri.GetLeftPart(UriPartial.Authority);
+    }
 
     private static byte[] PngHeaderOnly(int width, int height)
     {

@@ -16,13 +16,19 @@ public sealed class CampaignCatalog
         new("gorilla-climb", "gorilla-main", "bear-vice", "Install"),
     ];
 
-    private readonly Dictionary<string, byte[]> _pictures = new(StringComparer.Ordinal);
+    /// A picture's bytes and its entity tag.
+    public sealed record Picture(byte[] Png, string Tag);
+
+    private readonly Dictionary<string, Picture> _pictures = new(StringComparer.Ordinal);
     private int _next = -1;
 
     public CampaignCatalog(string pictureFolder)
     {
         foreach (string path in Directory.EnumerateFiles(pictureFolder, "*.png"))
-            _pictures[Path.GetFileNameWithoutExtension(path)] = File.ReadAllBytes(path);
+        {
+            byte[] png = File.ReadAllBytes(path);
+            _pictures[Path.GetFileNameWithoutExtension(path)] = new Picture(png, CachedReply.Tag(png));
+        }
         foreach (var entry in s_entries)
         {
             if (!_pictures.ContainsKey(entry.Main) || (entry.Vice is not null && !_pictures.ContainsKey(entry.Vice)))
@@ -32,7 +38,7 @@ public sealed class CampaignCatalog
 
     public static IReadOnlyList<string> CampaignIds => Array.ConvertAll(s_entries, e => e.Id);
 
-    public bool TryGetPicture(string name, out byte[] png) => _pictures.TryGetValue(name, out png!);
+    public bool TryGetPicture(string name, out Picture picture) => _pictures.TryGetValue(name, out picture!);
 
     /// The next campaign in turn, as the JSON reply, with its addresses on this server.
     public string Next(string baseAddress)

@@ -2,20 +2,22 @@ using HerdArena.Services;
 
 // The local services server: cross-promotion campaigns and their pictures, tracking pings and
 // the remote configuration, for the game and its tests to talk to over real HTTP.
-if (!ServerOptions.TryParse(args, out var options, out string problem))
+if (!ServerCommandLine.TryTranslate(args, out string[] hostArgs, out string problem))
 {
     Console.Error.WriteLine(problem);
-    Console.Error.WriteLine(ServerOptions.Usage);
+    Console.Error.WriteLine(ServerCommandLine.Usage);
     return problem.Length == 0 ? 0 : 2;
 }
 
-await using var server = await ServicesServer.StartAsync(options, Console.Out);
-Console.Out.WriteLine($"listening on {server.BaseAddress}{(options.BadReplies ? " (bad replies)" : "")}");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
+try
 {
-    e.Cancel = true;
-    stop.TrySetResult();
-};
-await stop.Task;
-return 0;
+    await using var server = ServicesServer.CreateHosted(hostArgs, Console.Out);
+    await server.RunAsync();
+    return 0;
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    // A port already taken or a data folder that cannot be made.
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}

@@ -1,43 +1,21 @@
-using System.Globalization;
-
 namespace HerdArena.Services;
 
-/// The server's command line: the port on the loopback address (0 picks a free one) and whether
-/// every reply is one of the bad ones.
+/// How one server runs: the port on the loopback address when started inside a test (0 picks a
+/// free one), whether every reply is one of the bad ones, where its state is kept and the token
+/// that changes the remote configuration.
 public sealed record ServerOptions(int Port, bool BadReplies)
 {
     public const int DefaultPort = 5080;
 
-    public const string Usage = "usage: HerdArena.Services [--port N (0 to 65535, 0 for any free port)] [--bad-replies]";
+    /// The configuration section of the server's own settings ("HerdArenaServices:DataDir",
+    /// "HerdArenaServices:BadReplies", "HerdArenaServices:RemoteConfig:Token").
+    public const string Section = "HerdArenaServices";
 
-    /// False with an empty problem for --help.
-    public static bool TryParse(string[] args, out ServerOptions options, out string problem)
-    {
-        ArgumentNullException.ThrowIfNull(args);
-        options = new ServerOptions(DefaultPort, false);
-        problem = "";
-        for (int i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--port" when i + 1 < args.Length:
-                    if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port > 65535)
-                    {
-                        problem = $"--port: \"{args[i]}\" is not a port from 0 to 65535";
-                        return false;
-                    }
-                    options = options with { Port = port };
-                    break;
-                case "--bad-replies":
-                    options = options with { BadReplies = true };
-                    break;
-                case "--help" or "-h":
-                    return false;
-                default:
-                    problem = $"unknown or incomplete argument \"{args[i]}\"";
-                    return false;
-            }
-        }
-        return true;
-    }
+    /// The folder that keeps the remote configuration, the pings and the token's fingerprint
+    /// between runs; null keeps everything in memory for this run only.
+    public string? DataDir { get; init; }
+
+    /// The bearer token a change of the remote configuration must carry; null takes the one whose
+    /// fingerprint the data folder keeps, or makes a new one.
+    public string? Token { get; init; }
 }
