@@ -2,14 +2,16 @@ using System.Numerics;
 
 namespace HerdArena.Desktop.Rendering;
 
-/// Smooth value noise over the ground, worked out once when the ground's mesh is built: the slow
-/// variations of the grass (broad patches, clover and hollows, the path's wander) ride on its
-/// vertices, so the ground's shader does not pay for them every frame.
+/// Smooth value noise over the ground, worked out once when the ground's mesh is built: the
+/// variations of the grass (broad patches, clover and hollows, the path's wander, the mottle)
+/// ride on its vertices, so the ground's shader does not pay for them every frame.
 internal static class GroundNoise
 {
-    /// The broad patches, the clover and hollows and the path's wander at a point, each 0..1.
-    public static Vector3 Slow(Vector2 p) =>
-        new(Noise(p * 0.045f), Noise(p * 0.1f + new Vector2(40)), Noise(p * 0.03f + new Vector2(5)));
+    /// The broad patches, the clover and hollows, the path's wander and the mottle at a point,
+    /// each 0..1.
+    public static Vector4 At(Vector2 p) =>
+        new(Noise(p * 0.045f), Noise(p * 0.1f + new Vector2(40)), Noise(p * 0.03f + new Vector2(5)),
+            Noise(p * 0.37f + new Vector2(17)));
 
     public static float Noise(Vector2 p)
     {

@@ -88,33 +88,56 @@ internal sealed class GroundPainter : IDisposable
         _builtFor = floor;
     }
 
-    /// Vertices of the ground lie this far apart: close enough for its slow noises to blend.
-    /// Those noises ride on the vertices' colours (see GroundNoise).
-    public const float GroundCell = 4f;
+    /// Vertices of the ground lie this far apart inside the fence, and beyond it: close enough for
+    /// the grass's noises to blend between them. Those noises ride on the vertices' colours (see
+    /// GroundNoise), so the ground's shader, which covers most of the screen, need not work them out.
+    public const float InnerCell = 1.25f;
+    public const float OuterCell = 5f;
 
     private static MeshData BuildGround(ArenaFloor floor)
     {
         var mesh = new MeshBuilder();
-        Vector2 min = floor.Min - new Vector2(floor.Margin);
-        Vector2 max = floor.Max + new Vector2(floor.Margin);
-        int columns = Math.Clamp((int)MathF.Ceiling((max.X - min.X) / GroundCell), 1, 200);
-        int rows = Math.Clamp((int)MathF.Ceiling((max.Y - min.Y) / GroundCell), 1, 200);
+        var reach = new Vector2(floor.Margin);
+        var inner = new Vector2(floor.EdgeWidth + 3);
+        // One grid whose lines are close inside and wide apart outside: rows and columns run
+        // right across, so no vertex sits on another cell's edge and no crack can open.
+        List<float> xs = Lines(floor.Min.X - reach.X, floor.Min.X - inner.X, floor.Max.X + inner.X, floor.Max.X + reach.X);
+        List<float> zs = Lines(floor.Min.Y - reach.Y, floor.Min.Y - inner.Y, floor.Max.Y + inner.Y, floor.Max.Y + reach.Y);
         float y = floor.Height;
-        for (int row = 0; row <= rows; row++)
-        for (int column = 0; column <= columns; column++)
+        foreach (float z in zs)
+        foreach (float x in xs)
         {
-            var at = Vector2.Lerp(min, max, new Vector2(column / (float)columns, row / (float)rows));
-            Vector3 slow = GroundNoise.Slow(at);
-            mesh.SetPlacement(Quaternion.Identity, Vector3.Zero, new EngineColor(slow.X, slow.Y, slow.Z));
-            mesh.AddVertex(new Vector3(at.X, y, at.Y), Vector3.UnitY);
+            var at = new Vector2(x, z);
+            Vector4 noise = GroundNoise.At(at);
+            mesh.SetPlacement(Quaternion.Identity, Vector3.Zero, new EngineColor(noise.X, noise.Y, noise.Z, noise.W));
+            mesh.AddVertex(new Vector3(x, y, z), Vector3.UnitY);
         }
-        for (int row = 0; row < rows; row++)
-        for (int column = 0; column < columns; column++)
+        int columns = xs.Count;
+        for (int row = 0; row + 1 < zs.Count; row++)
+        for (int column = 0; column + 1 < columns; column++)
         {
-            int a = row * (columns + 1) + column;
-            mesh.AddQuad(a, a + 1, a + columns + 2, a + columns + 1);
+            int a = row * columns + column;
+            mesh.AddQuad(a, a + 1, a + columns + 1, a + columns);
         }
         return mesh.Build();
+    }
+
+    /// Grid lines from the outer edge to the inner rectangle wide apart, across it close together,
+    /// and wide apart again to the far edge.
+    private static List<float> Lines(float outerLow, float innerLow, float innerHigh, float outerHigh)
+    {
+        var lines = new List<float>();
+        AddSpan(lines, outerLow, innerLow, OuterCell);
+        AddSpan(lines, innerLow, innerHigh, InnerCell);
+        AddSpan(lines, innerHigh, outerHigh, OuterCell);
+        lines.Add(outerHigh);
+        return lines;
+    }
+
+    private static void AddSpan(List<float> lines, float from, float to, float cell)
+    {
+        int steps = Math.Max(1, (int)MathF.Ceiling((to - from) / cell));
+        for (int i = 0; i < steps; i++) lines.Add(from + (to - from) * i / steps);
     }
 
     /// A wooden fence just outside the rectangle: a stone footing, posts with pointed tops and two

@@ -1,10 +1,10 @@
 #version 330
 // The ground: meadow grass inside the arena, with patches of lighter and darker grass, a
-// trodden dirt path round the middle and worn spots, all from noise on the world position so
-// nothing repeats in a grid; a rougher, darker meadow beyond the fence; the safe circle's
-// glowing, breathing edge with the ground beyond it tinted.
+// trodden dirt path round the middle and worn spots, all from noise on the world position (worked
+// out once, on the ground's vertices) so nothing repeats in a grid; a rougher, darker meadow
+// beyond the fence; the safe circle's glowing, breathing edge with the ground beyond it tinted.
 in vec3 fragWorld;
-in vec3 fragSlow;   // broad patches, clover and hollows, the path's wander (from the vertices)
+in vec4 fragNoise;  // broad patches, clover and hollows, the path's wander, mottle (from the vertices)
 
 uniform vec2 arenaMin;
 uniform vec2 arenaMax;
@@ -33,18 +33,6 @@ float hash(vec2 p)
     return fract(p.x * p.y);
 }
 
-float noise(vec2 p)
-{
-    vec2 i = floor(p);
-    vec2 f = fract(p);
-    vec2 u = f * f * (3.0 - 2.0 * f);
-    float a = hash(i);
-    float b = hash(i + vec2(1.0, 0.0));
-    float c = hash(i + vec2(0.0, 1.0));
-    float d = hash(i + vec2(1.0, 1.0));
-    return mix(mix(a, b, u.x), mix(c, d, u.x), u.y);
-}
-
 void main()
 {
     vec2 p = fragWorld.xz;
@@ -53,10 +41,11 @@ void main()
     float inside = 1.0 - smoothstep(-0.5, 0.5, outside);
 
     // Broad patches and a finer mottle; the grain fades where it would be smaller than a pixel.
-    // One noise lookup per pixel: the ground covers most of the screen, so every one counts.
-    float broad = fragSlow.x;
-    float mottle = noise(p * 0.37 + 17.0);
-    float patch = fragSlow.y;
+    // The noises come from the vertices: the ground covers most of the screen, so every
+    // instruction here counts.
+    float broad = fragNoise.x;
+    float patch = fragNoise.y;
+    float mottle = fragNoise.w;
     float detail = 1.0 - smoothstep(0.15, 0.6, length(fwidth(p * 0.37)));
     float grain = mix(0.5, hash(floor(p * 4.0)), detail * 0.6);
     vec3 grass = mix(floorColor * vec3(0.74, 0.8, 0.8), floorAltColor * 0.95, smoothstep(0.2, 0.8, broad));
@@ -68,7 +57,7 @@ void main()
     // A trodden path that loops round the middle, wandering a little, and worn spots.
     vec2 centre = (arenaMin + arenaMax) * 0.5;
     float loop = 0.5 * min(arenaMax.x - arenaMin.x, arenaMax.y - arenaMin.y) * 0.62;
-    float wander = (fragSlow.z - 0.5) * 10.0;
+    float wander = (fragNoise.z - 0.5) * 10.0;
     float toPath = abs(distance(p, centre) - loop - wander);
     float pathEdge = 1.6 + 0.8 * mottle;
     float path = 1.0 - smoothstep(pathEdge - 0.6, pathEdge + 0.4, toPath);

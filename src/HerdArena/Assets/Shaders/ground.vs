@@ -1,6 +1,6 @@
 #version 330
-// The ground's slow variations (broad patches, clover and hollows, the path's wander) come with
-// its vertices, worked out once when the mesh was built, in the colour's red, green and blue.
+// The ground's variations (broad patches, clover and hollows, the path's wander, the mottle)
+// come with its vertices, worked out once when the mesh was built, in its colour's channels.
 in vec3 vertexPosition;
 in vec4 vertexColor;
 
@@ -8,11 +8,11 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 
 out vec3 fragWorld;
-out vec3 fragSlow;
+out vec4 fragNoise;
 
 void main()
 {
     fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-    fragSlow = vertexColor.rgb;
+    fragNoise = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

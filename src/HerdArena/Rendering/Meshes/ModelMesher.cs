@@ -12,7 +12,7 @@ internal static class ModelMesher
 {
     /// How far (in RGB, 0..1 a channel) a part's colour may lie from the main colour and still
     /// count as coat: the shades a model uses for shading its fur, not its markings.
-    public const float CoatColorReach = 0.14f;
+    public const float CoatColorReach = 0.17f;
 
     public static MeshData Build(ModelDescription model)
     {
