@@ -19,7 +19,7 @@ internal sealed class GroundPainter : IDisposable
 
     private readonly ShaderProgram _groundShader;
     private readonly ShaderProgram _litShader;
-    private Mesh _ground;
+    private readonly List<(Mesh Mesh, Vector3 Centre, float Radius)> _groundChunks = new();
     private Material _groundMaterial;
     private Mesh _wall;
     private Material _wallMaterial;
@@ -35,7 +35,9 @@ internal sealed class GroundPainter : IDisposable
         _wallMaterial = Materials.WithShader(litShader);
     }
 
-    public void Draw(GroundRenderer look, RingRenderer? ring, Lighting lighting, Vector3 viewPosition, float time)
+    public int DrawnChunks { get; private set; }
+
+    public void Draw(GroundRenderer look, RingRenderer? ring, Lighting lighting, Vector3 viewPosition, float time, in Frustum frustum)
     {
         var floor = ArenaFloor.Of(look);
         if (_builtFor != floor || _wallColor != look.EdgeColor) Rebuild(floor, look.EdgeColor);
@@ -51,7 +53,16 @@ internal sealed class GroundPainter : IDisposable
         _groundShader.Set("time", time);
         _groundShader.SetHaze(lighting, viewPosition);
         SetRing(ring);
-        Raylib.DrawMesh(_ground, _groundMaterial, Matrix4x4.Identity);
+        // Only the pieces of ground in view are sent: most of it lies outside any one view.
+        int drawn = 0;
+        for (int i = 0; i < _groundChunks.Count; i++)
+        {
+            var (mesh, centre, radius) = _groundChunks[i];
+            if (!frustum.MaySee(centre, radius)) continue;
+            Raylib.DrawMesh(mesh, _groundMaterial, Matrix4x4.Identity);
+            drawn++;
+        }
+        DrawnChunks = drawn;
 
         _litShader.SetLighting(lighting, viewPosition);
         Raylib.DrawMeshInstanced(_wall, _wallMaterial, _wallInstance.Matrices, _wallInstance.Count);
@@ -77,10 +88,14 @@ internal sealed class GroundPainter : IDisposable
     {
         if (_builtFor != null)
         {
-            Raylib.UnloadMesh(_ground);
+            UnloadGround();
             Raylib.UnloadMesh(_wall);
         }
-        _ground = GpuMesh.Upload(BuildGround(floor));
+        foreach (MeshData chunk in BuildGround(floor))
+        {
+            var (min, max) = chunk.Bounds();
+            _groundChunks.Add((GpuMesh.Upload(chunk), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f));
+        }
         _wall = GpuMesh.Upload(BuildWall(floor, wallColor));
         _wallColor = wallColor;
         _wallInstance.Clear();
@@ -94,26 +109,54 @@ internal sealed class GroundPainter : IDisposable
     public const float InnerCell = 1.25f;
     public const float OuterCell = 5f;
 
-    private static MeshData BuildGround(ArenaFloor floor)
+    /// The ground is cut into this many pieces along each side, each drawn only when in view.
+    public const int ChunksPerSide = 8;
+
+    private void UnloadGround()
     {
-        var mesh = new MeshBuilder();
+        foreach (var chunk in _groundChunks) Raylib.UnloadMesh(chunk.Mesh);
+        _groundChunks.Clear();
+    }
+
+    public static List<MeshData> BuildGround(ArenaFloor floor)
+    {
         var reach = new Vector2(floor.Margin);
         var inner = new Vector2(floor.EdgeWidth + 3);
         // One grid whose lines are close inside and wide apart outside: rows and columns run
         // right across, so no vertex sits on another cell's edge and no crack can open.
         List<float> xs = Lines(floor.Min.X - reach.X, floor.Min.X - inner.X, floor.Max.X + inner.X, floor.Max.X + reach.X);
         List<float> zs = Lines(floor.Min.Y - reach.Y, floor.Min.Y - inner.Y, floor.Max.Y + inner.Y, floor.Max.Y + reach.Y);
-        float y = floor.Height;
-        foreach (float z in zs)
-        foreach (float x in xs)
+        var chunks = new List<MeshData>();
+        int cellColumns = xs.Count - 1;
+        int cellRows = zs.Count - 1;
+        for (int chunkRow = 0; chunkRow < ChunksPerSide; chunkRow++)
+        for (int chunkColumn = 0; chunkColumn < ChunksPerSide; chunkColumn++)
         {
-            var at = new Vector2(x, z);
+            int firstColumn = cellColumns * chunkColumn / ChunksPerSide;
+            int lastColumn = cellColumns * (chunkColumn + 1) / ChunksPerSide;
+            int firstRow = cellRows * chunkRow / ChunksPerSide;
+            int lastRow = cellRows * (chunkRow + 1) / ChunksPerSide;
+            if (lastColumn > firstColumn && lastRow > firstRow)
+                chunks.Add(BuildChunk(xs, zs, firstColumn, lastColumn, firstRow, lastRow, floor.Height));
+        }
+        return chunks;
+    }
+
+    /// The cells between the given grid lines; pieces that meet share their edge's vertices
+    /// exactly, so no seam shows.
+    private static MeshData BuildChunk(List<float> xs, List<float> zs, int firstColumn, int lastColumn, int firstRow, int lastRow, float y)
+    {
+        var mesh = new MeshBuilder();
+        for (int row = firstRow; row <= lastRow; row++)
+        for (int column = firstColumn; column <= lastColumn; column++)
+        {
+            var at = new Vector2(xs[column], zs[row]);
             Vector4 noise = GroundNoise.At(at);
             mesh.SetPlacement(Quaternion.Identity, Vector3.Zero, new EngineColor(noise.X, noise.Y, noise.Z, noise.W));
-            mesh.AddVertex(new Vector3(x, y, z), Vector3.UnitY);
+            mesh.AddVertex(new Vector3(at.X, y, at.Y), Vector3.UnitY);
         }
-        int columns = xs.Count;
-        for (int row = 0; row + 1 < zs.Count; row++)
+        int columns = lastColumn - firstColumn + 1;
+        for (int row = 0; row < lastRow - firstRow; row++)
         for (int column = 0; column + 1 < columns; column++)
         {
             int a = row * columns + column;
@@ -188,7 +231,7 @@ internal sealed class GroundPainter : IDisposable
     {
         if (_builtFor != null)
         {
-            Raylib.UnloadMesh(_ground);
+            UnloadGround();
             Raylib.UnloadMesh(_wall);
             _builtFor = null;
         }

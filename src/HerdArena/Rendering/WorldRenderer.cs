@@ -72,7 +72,7 @@ internal sealed class WorldRenderer : IDisposable
         // they come after it.
         _models.Draw(Lighting, camera.Position);
         if (ground is { Enabled: true }) _scenery.Draw(Lighting, camera.Position);
-        if (ground is { Enabled: true }) _ground.Draw(ground, ActiveRing(scene), Lighting, camera.Position, _clock);
+        if (ground is { Enabled: true }) _ground.Draw(ground, ActiveRing(scene), Lighting, camera.Position, _clock, frustum);
         _shadows.Draw(_clock);
         End3D();
     }
@@ -101,10 +101,10 @@ internal sealed class WorldRenderer : IDisposable
             Vector3 scale = transform.LossyScale;
             _looks.Dress(renderer, ref position, ref rotation, ref scale, _models.HeightOf(model) * scale.Y, out InstanceLook look);
             if (_models.Add(model, position, rotation, scale, look, frustum)) drawn++;
+            if (renderer.ShadowRadius <= 0) continue;
             // The shadow stays on the ground under a hopping body, and shrinks with a popping one.
-            if (renderer.ShadowRadius > 0)
-                _shadows.Add(standing, renderer.ShadowRadius * MathF.Min(1, MathF.Abs(scale.X / MathF.Max(transform.LossyScale.X, 1e-4f))),
-                    groundHeight, look.CoatShare > 0 ? look.Color : Vector3.Zero, frustum);
+            float grown = MathF.Min(1, MathF.Abs(scale.X) / MathF.Max(MathF.Abs(transform.LossyScale.X), 1e-4f));
+            _shadows.Add(standing, renderer.ShadowRadius * grown, groundHeight, look.CoatShare > 0 ? look.Color : Vector3.Zero, frustum);
         }
         _looks.EndFrame();
         AddHerdMarks(groundHeight, frustum);
