@@ -7,6 +7,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        CrashReport.Install(args);
         ParseOutcome outcome = ProgramCommandLine.Parse(args);
         if (outcome.HelpText != null)
         {
@@ -27,6 +28,12 @@ internal static class Program
             Console.Error.WriteLine($"{ProgramCommandLine.ProgramName}: {OneLine(e.Message)}");
             return ExitCodes.BadArguments;
         }
+        catch (HerdArena.SceneSetup.Content.ContentException e)
+        {
+            // Content the window reads for itself (the house ads) is the installation's fault too.
+            Console.Error.WriteLine($"{ProgramCommandLine.ProgramName}: {OneLine(e.Message)}");
+            return ExitCodes.Fatal;
+        }
         catch (FatalError e)
         {
             Console.Error.WriteLine($"{ProgramCommandLine.ProgramName}: {OneLine(e.Message)}");
@@ -34,8 +41,8 @@ internal static class Program
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"{ProgramCommandLine.ProgramName}: fatal error: {e}");
-            return ExitCodes.Fatal;
+            CrashReport.Tell(e);
+            return ExitCodes.Crash;
         }
     }
 

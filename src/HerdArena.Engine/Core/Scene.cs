@@ -52,6 +52,9 @@ public sealed partial class Scene
 
     public TweenEngine Tweens { get; }
 
+    /// The game's way to ask its host to end the program (the menu's quit, confirmed).
+    public QuitRequest Quit { get; } = new();
+
     public float FixedDeltaTime { get; set; } = Time.DefaultFixedDeltaTime;
 
     public double ElapsedPrecise { get; private set; }

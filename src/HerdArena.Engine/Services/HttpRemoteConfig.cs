@@ -4,8 +4,9 @@ using HerdArena.Engine.Diagnostics;
 namespace HerdArena.Engine.Services;
 
 /// Remote configuration over HTTP: a GET of the configured address with the environment id as
-/// the query parameter "environmentId", answered by a flat JSON object of integers. The last good
-/// reply is kept in a cache file, so a run without network still gets the values of an earlier
+/// the query parameter "environmentId", answered by a flat JSON object of integers. A reply is
+/// taken whole or not at all: one bad entry leaves the cache and the values in use as they were.
+/// The last good reply is kept in a cache file, so a run without network still gets the values of an earlier
 /// run. The fetch, the parsing and the cache work run in the background; the values change and
 /// Completed is raised on the main thread, in the same posted step.
 public sealed class HttpRemoteConfig : IRemoteConfig
@@ -90,12 +91,10 @@ public sealed class HttpRemoteConfig : IRemoteConfig
             var reply = await _http.GetTextAsync(url).ConfigureAwait(false);
             if (!reply.IsSuccess)
                 fetchError = reply.Error;
-            else if (!RemoteConfigValues.TryParse(reply.Value!, out var fetched, out int skipped, out string error))
-                fetchError = error;
+            else if (!RemoteConfigValues.TryParse(reply.Value!, out var fetched, out string error))
+                fetchError = "the reply is refused whole: " + error;
             else
             {
-                if (skipped > 0)
-                    logLines.Add($"remote config: ignored {skipped} entries that are not 32-bit integers");
                 WriteCache(fetched, logLines);
                 return new Outcome(RemoteConfigOrigin.Fetched, fetched, null, logLines);
             }
@@ -165,7 +164,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig
                 return false;
             }
         }
-        if (RemoteConfigValues.TryParse(text, out values, out _, out string error)) return true;
+        if (RemoteConfigValues.TryParse(text, out values, out string error)) return true;
         logLines.Add($"remote config: the cache {_cachePath} is unreadable ({error}); using defaults");
         return false;
     }

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using HerdArena.Engine.Diagnostics;
+using HerdArena.Engine.Storage;
 
 namespace HerdArena.Engine.Services;
 
@@ -54,8 +55,11 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_filePath!))!);
-            File.AppendAllText(_filePath!, ToJsonLine(recorded), s_utf8);
+            using (var file = LinkRefusingFile.OpenAppend(_filePath!, FileShare.Read))
+            {
+                byte[] line = s_utf8.GetBytes(ToJsonLine(recorded));
+                file.Write(line);
+            }
             _isFileFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -8,14 +8,13 @@ internal static class RemoteConfigValues
 {
     public static readonly IReadOnlyDictionary<string, int> Empty = new Dictionary<string, int>();
 
-    /// Parses text. Entries whose value is not a 32-bit integer are left out and counted in
-    /// skipped, since a read of such a key would give its default anyway. Fails (false, with a
-    /// reason) for anything that is not one JSON object.
-    public static bool TryParse(string text, out IReadOnlyDictionary<string, int> values, out int skipped,
-        out string error)
+    /// Parses text, whole or not at all: fails (false, with a reason naming the first bad entry)
+    /// for anything that is not one JSON object of 32-bit integers under distinct keys. A reply
+    /// with one bad entry is not half-used: dropping the entry would read that key as its
+    /// default, which is a value the server never sent.
+    public static bool TryParse(string text, out IReadOnlyDictionary<string, int> values, out string error)
     {
         values = Empty;
-        skipped = 0;
         error = "";
         try
         {
@@ -28,10 +27,16 @@ internal static class RemoteConfigValues
             var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var entry in document.RootElement.EnumerateObject())
             {
-                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int number))
-                    parsed[entry.Name] = number;
-                else
-                    skipped++;
+                if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int number))
+                {
+                    error = $"\"{Cut(entry.Name)}\" is {Describe(entry.Value)}, not a 32-bit integer";
+                    return false;
+                }
+                if (!parsed.TryAdd(entry.Name, number))
+                {
+                    error = $"\"{Cut(entry.Name)}\" appears twice";
+                    return false;
+                }
             }
             values = parsed;
             return true;
@@ -48,6 +53,19 @@ internal static class RemoteConfigValues
             return false;
         }
     }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a text",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "a number beyond 32-bit integers or with a fraction",
+    };
+
+    // A key is outside input; a log line quotes only its start.
+    private static string Cut(string key) => key.Length <= 40 ? key : key[..40] + "...";
 
     public static string Write(IReadOnlyDictionary<string, int> values) => JsonSerializer.Serialize(values);
 }

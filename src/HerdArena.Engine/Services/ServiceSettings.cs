@@ -16,7 +16,7 @@ public sealed record ServiceSettings
         nameof(AdServerAddress), nameof(RemoteConfigAddress), nameof(RemoteConfigEnvironmentId), nameof(SdkKey),
         nameof(InterstitialAdUnitId), nameof(GameOverInterstitialAdUnitId), nameof(RewardedAdUnitId),
         nameof(BannerAdUnitId), nameof(MediumRectangleAdUnitId), "HttpTimeoutSeconds", nameof(HttpMaxReplyBytes),
-        nameof(AdFillRate), nameof(AdLoadSeconds), nameof(AdDisplayFailureRate),
+        nameof(AdFillRate), nameof(AdLoadSeconds), nameof(AdDisplayFailureRate), nameof(AdMediaHosts),
     ];
 
     /// The longest load the simulated ad network may be told to take.
@@ -56,6 +56,10 @@ public sealed record ServiceSettings
     /// Share of ad loads of the simulated ad network that come back with an ad, from 0 to 1.
     public double AdFillRate { get; init; } = 1;
 
+    /// Hosts besides the ad server's own ("host" or "host:port") from which a campaign may have
+    /// the game fetch its pictures and tracking pings; comma-separated in the settings file.
+    public IReadOnlyList<string> AdMediaHosts { get; init; } = [];
+
     /// Mean seconds of game time one ad load takes, from 0 to MaxAdLoadSeconds.
     public double AdLoadSeconds { get; init; } = 2;
 
@@ -91,6 +95,7 @@ public sealed record ServiceSettings
             if (!s_keys.Contains(key, StringComparer.OrdinalIgnoreCase))
                 throw new InvalidDataException($"{fullPath}: unknown setting \"{key}\"");
         }
+        TellUnknownVariables(environmentPrefix, Environment.GetEnvironmentVariables().Keys.Cast<string>());
         var reader = new Reader(configuration, fullPath, environmentPrefix);
         return new ServiceSettings
         {
@@ -108,6 +113,7 @@ public sealed record ServiceSettings
             AdFillRate = reader.Number(nameof(AdFillRate), 0, 1),
             AdLoadSeconds = reader.Number(nameof(AdLoadSeconds), 0, MaxAdLoadSeconds),
             AdDisplayFailureRate = reader.Number(nameof(AdDisplayFailureRate), 0, 1),
+            AdMediaHosts = reader.Hosts(nameof(AdMediaHosts)),
         };
     }
 
@@ -118,7 +124,39 @@ public sealed record ServiceSettings
         $"RewardedAdUnitId = {RewardedAdUnitId}, BannerAdUnitId = {BannerAdUnitId}, " +
         $"MediumRectangleAdUnitId = {MediumRectangleAdUnitId}, HttpTimeout = {HttpTimeout.TotalSeconds} s, " +
         $"HttpMaxReplyBytes = {HttpMaxReplyBytes}, AdFillRate = {AdFillRate}, AdLoadSeconds = {AdLoadSeconds}, " +
-        $"AdDisplayFailureRate = {AdDisplayFailureRate} }}";
+        $"AdDisplayFailureRate = {AdDisplayFailureRate}, AdMediaHosts = {string.Join(",", AdMediaHosts)} }}";
+
+    /// A mistyped override is otherwise silently ignored and the player wonders why the setting
+    /// did not take: each unknown prefixed variable is named in one log line, with the setting
+    /// it most likely meant.
+    internal static void TellUnknownVariables(string environmentPrefix, IEnumerable<string> variables)
+    {
+        foreach (string variable in variables)
+        {
+            if (!variable.StartsWith(environmentPrefix, StringComparison.OrdinalIgnoreCase)) continue;
+            string key = variable[environmentPrefix.Length..];
+            if (s_keys.Contains(key, StringComparer.OrdinalIgnoreCase)) continue;
+            string closest = s_keys.MinBy(known => Distance(key.ToLowerInvariant(), known.ToLowerInvariant()))!;
+            Diagnostics.Log.Warning($"settings: the environment variable {variable} is no setting of the game and is ignored; " +
+                                    $"the closest is {environmentPrefix}{closest}");
+        }
+    }
+
+    // Edits (insertions, deletions, changes) between two names.
+    private static int Distance(string a, string b)
+    {
+        var previous = new int[b.Length + 1];
+        var current = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) previous[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            current[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+                current[j] = Math.Min(Math.Min(current[j - 1], previous[j]) + 1, previous[j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1));
+            (previous, current) = (current, previous);
+        }
+        return previous[b.Length];
+    }
 
     private sealed class Reader(IConfiguration configuration, string path, string prefix)
     {
@@ -144,6 +182,20 @@ public sealed record ServiceSettings
                 value.Contains('#', StringComparison.Ordinal) || uri.AbsolutePath != "/")
                 throw Problem(key, "must be empty or a scheme and host (with a port if needed) without a path, query or user name");
             return value;
+        }
+
+        public List<string> Hosts(string key)
+        {
+            var hosts = new List<string>();
+            foreach (string part in Text(key).Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (!Uri.TryCreate("http://" + part, UriKind.Absolute, out var uri) || uri.UserInfo.Length > 0 ||
+                    !string.Equals(uri.Authority, part, StringComparison.OrdinalIgnoreCase) && !string.Equals(uri.Host, part, StringComparison.OrdinalIgnoreCase) ||
+                    part.Contains('/', StringComparison.Ordinal))
+                    throw Problem(key, "must be empty or host names (with a port if needed), separated by commas");
+                hosts.Add(part.ToLowerInvariant());
+            }
+            return hosts;
         }
 
         public string EnvironmentId(string key)

@@ -29,17 +29,27 @@ public sealed class DataFolderLock : IDisposable
             // FileShare.None is an exclusive lock on the open file, held until it is closed.
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException)
+        catch (IOException e) when (IsHeldByAnother(e))
         {
             problem = $"the data folder {folder} is in use by another copy of the game";
             return null;
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"{folder} cannot be locked ({e.Message})";
+            // A read-only disk, a folder without write permission: not another copy's doing.
+            problem = $"the data folder {folder} cannot be written ({e.Message.TrimEnd('.')})";
             return null;
         }
     }
+
+    // The lock of another open handle: EWOULDBLOCK on Linux and macOS, a sharing violation on
+    // Windows. Every other failure to open the file is the folder's.
+    private const int WouldBlock = 11;
+    private const int MacWouldBlock = 35;
+    private const int SharingViolation = unchecked((int)0x80070020);
+
+    private static bool IsHeldByAnother(IOException e) =>
+        e.HResult is WouldBlock or SharingViolation || (OperatingSystem.IsMacOS() && e.HResult == MacWouldBlock);
 
     /// Lets the next copy in.
     public void Dispose() => _file.Dispose();

@@ -7,7 +7,7 @@ namespace HerdArena.Engine.Storage;
 /// opens one store at start-up and hands that instance to whoever keeps data (the profile, the
 /// unlock list, the advertising id); there is no global instance. Every set is its own committed
 /// transaction, so a value set before the program ends, or crashes, is read back at the next
-/// launch. Reads and writes never throw for what is in the file or on the disk: a damaged value
+/// launch; a change that spans several keys goes through ChangeTogether and is one transaction. Reads and writes never throw for what is in the file or on the disk: a damaged value
 /// reads as the caller's default and a failed write is logged. A file that another program holds
 /// locked costs a write at most a moment: the change is kept in memory (reads see it), and held
 /// changes are written on a later set once the retry interval has passed, and on Dispose. Calls
@@ -32,6 +32,10 @@ public sealed class KeyValueStore : IDisposable
     // Changes that could not be written because the file was locked; a null value is a delete.
     private readonly Dictionary<string, object?> _held = new(StringComparer.Ordinal);
     private readonly System.Diagnostics.Stopwatch _sinceLocked = new();
+    // The sets of a ChangeTogether that is under way; a null value is a delete.
+    private readonly Dictionary<string, object?> _pending = new(StringComparer.Ordinal);
+    private int _togetherDepth;
+    private int _failedSaves;
     private bool _isDisposed;
 
     private KeyValueStore(SqliteConnection connection, string? filePath)
@@ -47,6 +51,10 @@ public sealed class KeyValueStore : IDisposable
     /// How long after a locked write the store tries the file again; until then sets go to memory
     /// without waiting.
     public TimeSpan LockedRetryInterval { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// Called with the key before each value is written to the file; a test's stand-in for the
+    /// program dying at that write, by throwing.
+    internal Action<string>? BeforeFileWrite { get; set; }
 
     /// True while changes wait in memory for a locked file.
     public bool HasHeldChanges
@@ -156,6 +164,45 @@ public sealed class KeyValueStore : IDisposable
         Change(key, null);
     }
 
+    /// Runs change, keeping every set and delete it makes in memory (reads see them), and then
+    /// writes them all in one transaction: the file holds the whole change or none of it, however
+    /// the program stops. A purchase, a round's payout or anything else that moves value between
+    /// keys goes through here. Nested calls join the outermost one. When change throws, none of
+    /// its sets are written.
+    public void ChangeTogether(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        lock (_lock)
+        {
+            ObjectDisposedException.ThrowIf(_isDisposed, this);
+            _togetherDepth++;
+        }
+        bool isDone = false;
+        try
+        {
+            change();
+            isDone = true;
+        }
+        finally
+        {
+            lock (_lock)
+            {
+                _togetherDepth--;
+                if (_togetherDepth == 0)
+                {
+                    try
+                    {
+                        if (isDone) WritePending();
+                    }
+                    finally
+                    {
+                        _pending.Clear();
+                    }
+                }
+            }
+        }
+    }
+
     /// Writes any held changes if the file is free by now, then closes the file; later calls
     /// throw ObjectDisposedException.
     public void Dispose()
@@ -169,6 +216,8 @@ public sealed class KeyValueStore : IDisposable
                 if (_held.Count > 0)
                     Log.Warning($"store: {FilePath} is still locked by another program; {_held.Count} changes of this run are not saved");
             }
+            if (_failedSaves > 1)
+                Log.Error($"store: {_failedSaves} saves of this run failed and are not kept");
             _isDisposed = true;
             _connection.Dispose();
         }
@@ -180,6 +229,7 @@ public sealed class KeyValueStore : IDisposable
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_isDisposed, this);
+            if (_pending.TryGetValue(key, out object? pending)) return pending;
             if (_held.TryGetValue(key, out object? held)) return held;
             try
             {
@@ -210,30 +260,66 @@ public sealed class KeyValueStore : IDisposable
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_isDisposed, this);
-            if (_held.Count > 0)
+            if (_togetherDepth > 0)
             {
-                _held[key] = value;
-                if (_sinceLocked.Elapsed >= LockedRetryInterval) WriteHeld();
+                _pending[key] = value;
                 return;
             }
+            _pending[key] = value;
             try
             {
-                Apply(key, value);
+                WritePending();
             }
-            catch (SqliteException e) when (IsLockedOut(e))
+            finally
             {
-                _held[key] = value;
-                _sinceLocked.Restart();
-                Log.Warning($"store: {FilePath} is locked by another program ({e.Message}); " +
-                            "playing on with progress in memory and saving it once the file is free");
-            }
-            catch (SqliteException e)
-            {
-                // A full or failing disk must not stop the round; the value stays unsaved.
-                Log.Error($"store: saving \"{key}\" failed ({e.Message}); the change is not kept");
+                _pending.Clear();
             }
         }
     }
+
+    /// Writes the pending changes in one transaction, or holds them with the others while the
+    /// file is locked. Called with the lock taken.
+    private void WritePending()
+    {
+        if (_pending.Count == 0) return;
+        if (_held.Count > 0)
+        {
+            foreach (var change in _pending) _held[change.Key] = change.Value;
+            if (_sinceLocked.Elapsed >= LockedRetryInterval) WriteHeld();
+            return;
+        }
+        try
+        {
+            using (var transaction = _connection.BeginTransaction())
+            {
+                foreach (var change in _pending) Apply(change.Key, change.Value);
+                transaction.Commit();
+            }
+            if (_failedSaves > 0)
+            {
+                Log.Info($"store: saving works again after {_failedSaves} failed saves");
+                _failedSaves = 0;
+            }
+        }
+        catch (SqliteException e) when (IsLockedOut(e))
+        {
+            foreach (var change in _pending) _held[change.Key] = change.Value;
+            _sinceLocked.Restart();
+            Log.Warning($"store: {FilePath} is locked by another program ({e.Message}); " +
+                        "playing on with progress in memory and saving it once the file is free");
+        }
+        catch (SqliteException e)
+        {
+            // A full or failing disk must not stop the round; the change stays unsaved. Said once:
+            // a line per save would bury the log while the disk stays full.
+            if (_failedSaves++ == 0)
+                Log.Error($"store: saving {Keys(_pending)} to {FilePath ?? "memory"} failed ({e.Message}); " +
+                          "the change is not kept, and further failed saves are counted, not logged");
+        }
+    }
+
+    private static string Keys(Dictionary<string, object?> changes) =>
+        string.Join(", ", changes.Keys.Select(key => $"\"{key}\""));
 
     /// Writes every held change in one transaction; on another lock they stay held for the
     /// next interval. Called with the lock taken.
@@ -262,6 +348,7 @@ public sealed class KeyValueStore : IDisposable
 
     private void Apply(string key, object? value)
     {
+        BeforeFileWrite?.Invoke(key);
         using var command = _connection.CreateCommand();
         command.CommandTimeout = LockWaitSeconds;
         command.CommandText = value == null
@@ -289,6 +376,11 @@ public sealed class KeyValueStore : IDisposable
 
     private static OpenAttempt TryOpenFile(string fullPath)
     {
+        // SQLite takes a file shorter than its header for an empty database and writes over it
+        // without a word; a file that is there but is no database is damage like any other.
+        string? notADatabase = ForeignFile(fullPath);
+        if (notADatabase != null) return new OpenAttempt(null, true, notADatabase);
+
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = fullPath,
@@ -324,6 +416,28 @@ public sealed class KeyValueStore : IDisposable
             int primaryCode = e.SqliteErrorCode & 0xFF;
             bool isUnreadable = primaryCode is SqliteCorrupt or SqliteNotADatabase;
             return new OpenAttempt(null, isUnreadable, e.Message);
+        }
+    }
+
+    private static readonly byte[] s_header = "SQLite format 3\0"u8.ToArray();
+
+    private static string? ForeignFile(string fullPath)
+    {
+        try
+        {
+            var file = new FileInfo(fullPath);
+            if (!file.Exists || file.Length == 0) return null;
+            var start = new byte[s_header.Length];
+            int read;
+            using (var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+                read = stream.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+            return read == start.Length && start.AsSpan().SequenceEqual(s_header)
+                ? null
+                : $"it is not a database file ({file.Length} bytes)";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;   // left to the open, which says why
         }
     }
 

@@ -14,11 +14,14 @@ public sealed partial class PlayerManager
     /// Unlock order and gallery order; set in the scene editor until a stored list replaces it.
     public List<UnlockProgress> unlockProgresses = new();
 
+    private List<UnlockProgress> _builtInUnlocks = new();
+
     /// Registers the manager, restores the unlock list, then loads the profile, so that both are
     /// ready before any menu or round code runs.
     protected override void Awake()
     {
         Instance = this;
+        _builtInUnlocks = Copy(unlockProgresses);
         RestoreUnlockProgress();
         UserData.LoadData();
     }
@@ -62,6 +65,23 @@ public sealed partial class PlayerManager
                 if (entry.IsUnlocked) owned.Add(entry.species);
             return owned;
         }
+    }
+
+    /// Back to the unlock list the game ships with: only the species owned from the start are
+    /// owned, and the stored list (a damaged one kept aside included) is gone.
+    public void ResetUnlockProgress()
+    {
+        unlockProgresses = Copy(_builtInUnlocks);
+        UserData.Store.DeleteKey(UnlockProgressesKey);
+        UserData.Store.DeleteKey(DamagedUnlockProgressesKey);
+    }
+
+    private static List<UnlockProgress> Copy(List<UnlockProgress> entries)
+    {
+        var copy = new List<UnlockProgress>(entries.Count);
+        foreach (var entry in entries)
+            copy.Add(new UnlockProgress { species = entry.species, progress = entry.progress, ratioPerLevel = entry.ratioPerLevel });
+        return copy;
     }
 
     private void SaveUnlockProgress() =>

@@ -151,8 +151,19 @@ public static partial class UserData
         }
     }
 
+    /// Runs change as one store transaction: a purchase (coins and a level), a round's payout
+    /// (coins and unlock progress) is kept whole or not at all, so a program killed half-way
+    /// never loses the coins of an upgrade it did not get, nor pays a round twice.
+    public static void ChangeTogether(Action change) => Store.ChangeTogether(change);
+
     /// Reads every persisted value, then starts the remote-configuration fetch.
     public static void LoadData()
+    {
+        ReadProfile();
+        StartRemoteFetch();
+    }
+
+    private static void ReadProfile()
     {
         var store = Store;
         s_round = store.GetInt("Round", 0);
@@ -175,8 +186,6 @@ public static partial class UserData
         int rank = store.GetInt("Rank", 0);
         if (rank == 0) rank = GameRandom.Range(FirstDrawnRank, LastDrawnRank + 1);
         s_rank = rank;
-
-        StartRemoteFetch();
     }
 
     public static int GetAttrLevel(RetentionSystem.AttrType type) => type switch

@@ -55,6 +55,56 @@ public sealed partial class UIAds
             }
         }
 
+        /// Checks the addresses the game itself will fetch (the pictures and the tracking pings):
+        /// each must be http or https on the ad server's own host and port, or on one of
+        /// mediaHosts ("host" or "host:port"). A reply may otherwise aim the game at any address
+        /// the machine can reach, a router's or a cloud machine's own metadata among them. The
+        /// landing page is not fetched but handed to the browser, which takes http and https
+        /// pages of any host (ExternalLinks refuses the rest), so it is not checked here.
+        /// False, with the first address that fails, when one does.
+        public bool TryCheckAddresses(string serverAddress, IReadOnlyList<string> mediaHosts, out string problem)
+        {
+            ArgumentNullException.ThrowIfNull(serverAddress);
+            ArgumentNullException.ThrowIfNull(mediaHosts);
+            problem = "";
+            if (!Uri.TryCreate(serverAddress, UriKind.Absolute, out var server))
+            {
+                problem = "the ad server address is not an address";
+                return false;
+            }
+            // An empty main picture is no address; its request fails on the spot, as before.
+            if (ImgMain.Length > 0 && !IsFetchable(ImgMain, server, mediaHosts, out problem)) return false;
+            if (ImgVice.Length > 0 && !IsFetchable(ImgVice, server, mediaHosts, out problem)) return false;
+            foreach (string link in ImpTracking)
+                if (!IsFetchable(link, server, mediaHosts, out problem)) return false;
+            foreach (string link in ClickTracking)
+                if (!IsFetchable(link, server, mediaHosts, out problem)) return false;
+            return true;
+        }
+
+        private static bool IsFetchable(string address, Uri server, IReadOnlyList<string> mediaHosts, out string problem)
+        {
+            problem = "";
+            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !IsWebPage(address))
+            {
+                problem = "an address is not an http or https address";
+                return false;
+            }
+            if (string.Equals(uri.IdnHost, server.IdnHost, StringComparison.OrdinalIgnoreCase) && uri.Port == server.Port) return true;
+            foreach (string host in mediaHosts)
+            {
+                if (string.Equals(host, uri.IdnHost, StringComparison.OrdinalIgnoreCase) ||
+                    string.Equals(host, uri.IdnHost + ":" + uri.Port, StringComparison.OrdinalIgnoreCase) ||
+                    string.Equals(host, uri.Authority, StringComparison.OrdinalIgnoreCase))
+                    return true;
+            }
+            problem = $"{uri.Scheme}://{uri.Authority} is neither the ad server nor a host the settings allow";
+            return false;
+        }
+
+        private static bool IsWebPage(string address) =>
+            Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
         private static string ReadText(JsonElement root, string key)
         {
             if (!TryFind(root, key, out var value) || value.ValueKind == JsonValueKind.Null) return "";

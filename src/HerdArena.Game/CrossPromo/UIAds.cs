@@ -33,6 +33,10 @@ public sealed partial class UIAds : Component
     public Text? ctaText;
     public Button? button;
 
+    /// The call to action's strip: hidden until a campaign gives it something to act on, so the
+    /// widget without one is a single picture and never a second play button beside the menu's.
+    public GameObject? callToAction;
+
     private DateTime _lastRefreshTime;
     private bool _hasToldNoServer;
     private double _lastTapAt = double.NegativeInfinity;
@@ -89,6 +93,12 @@ public sealed partial class UIAds : Component
             Log.Warning($"cross-promotion: the campaign reply is unreadable ({problem}); the widget keeps what it shows");
             yield break;
         }
+        var settings = PlatformServices.Settings;
+        if (!campaign.TryCheckAddresses(settings.AdServerAddress, settings.AdMediaHosts, out problem))
+        {
+            Log.Warning($"cross-promotion: the campaign is skipped ({Printable(problem)}); the widget keeps what it shows");
+            yield break;
+        }
         UpdateCampaign(campaign);
     }
 
@@ -100,8 +110,15 @@ public sealed partial class UIAds : Component
             string cta = result.CtaText.Length == 0 ? DefaultCtaText : result.CtaText;
             ctaText.Value = cta.Length > MaxCtaLength ? cta[..MaxCtaLength] : cta;
         }
+        if (callToAction.IsAlive()) callToAction.SetActive(true);
         bool hasVice = result.ImgVice.Length > 0;
-        if (hasVice) StartCoroutine(UpdateSprite(viceIconImage, result.ImgVice));
+        if (hasVice)
+        {
+            // The second picture stays hidden until a campaign brings one: shown empty, it
+            // repeats the main picture's placeholder.
+            if (viceIconImage.IsAlive()) viceIconImage.GameObject.SetActive(true);
+            StartCoroutine(UpdateSprite(viceIconImage, result.ImgVice));
+        }
 
         // Either a shake or the parts lighting up in turn, so the widget does not look the
         // same every time it changes.

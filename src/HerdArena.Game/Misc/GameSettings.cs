@@ -19,6 +19,7 @@ public sealed class GameSettings
     public const string RenderScaleKey = KeyPrefix + "RenderScale";
     public const string FramePacingKey = KeyPrefix + "FramePacing";
     public const string KeyBindingPrefix = KeyPrefix + "Key.";
+    public const string PadBindingPrefix = KeyPrefix + "Pad.";
 
     public const int MaxVolume = 100;
     public const int DefaultVolume = 80;
@@ -27,6 +28,7 @@ public sealed class GameSettings
 
     private readonly KeyValueStore? _store;
     private readonly KeyBindings _bindings = new();
+    private readonly PadBindings _padBindings = new();
     private int _effectsVolume = DefaultVolume;
     private bool _isMuted;
     private bool _isCameraShakeOn = true;
@@ -79,6 +81,15 @@ public sealed class GameSettings
         StoreBindings();
     }
 
+    public string PadButtonOf(PadAction action) => _padBindings.ButtonOf(action);
+
+    /// Binds the pad button, swapping with the action that had it; both are stored.
+    public void BindPad(PadAction action, string button)
+    {
+        _padBindings.Bind(action, button);
+        StoreBindings();
+    }
+
     /// Every setting back to its default, stored at once.
     public void ResetToDefaults()
     {
@@ -92,6 +103,7 @@ public sealed class GameSettings
         RenderScale = defaults.RenderScale;
         FramePacing = defaults.FramePacing;
         _bindings.ResetToDefaults();
+        _padBindings.ResetToDefaults();
         StoreBindings();
     }
 
@@ -111,6 +123,7 @@ public sealed class GameSettings
             _framePacing = ReadEnum(store, FramePacingKey, FramePacing.VSync),
         };
         settings.LoadBindings(store);
+        settings.LoadPadBindings(store);
         return settings;
     }
 
@@ -143,10 +156,39 @@ public sealed class GameSettings
         foreach (var (action, name) in stored) _bindings.Bind(action, name);
     }
 
+    // The pad's buttons are read as the keys are, and a bad entry costs only the pad's bindings.
+    private void LoadPadBindings(KeyValueStore store)
+    {
+        var stored = new Dictionary<PadAction, string>();
+        foreach (var action in PadBindings.Actions)
+        {
+            string key = PadBindingPrefix + action;
+            if (!store.HasKey(key)) continue;
+            string name = store.GetString(key, PadBindings.DefaultButton(action));
+            if (!PadButtons.IsBindable(name))
+            {
+                Log.Warning($"settings: \"{key}\" holds \"{name}\", not a pad button that can be bound; using {PadBindings.DefaultButton(action)}");
+                continue;
+            }
+            foreach (var (other, otherName) in stored)
+            {
+                if (otherName != name) continue;
+                Log.Warning($"settings: \"{name}\" is stored for both {other} and {action}; the pad's buttons go back to their defaults");
+                return;
+            }
+            stored[action] = name;
+        }
+
+        foreach (var (action, name) in stored) _padBindings.Bind(action, name);
+    }
+
     private void StoreBindings()
     {
         if (_store is not null)
+        {
             foreach (var action in KeyBindings.Actions) _store.SetString(KeyBindingPrefix + action, _bindings.KeyOf(action));
+            foreach (var action in PadBindings.Actions) _store.SetString(PadBindingPrefix + action, _padBindings.ButtonOf(action));
+        }
         Revision++;
     }
 

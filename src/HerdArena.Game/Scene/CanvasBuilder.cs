@@ -65,6 +65,27 @@ internal static class CanvasBuilder
         return new Built(game.Transform.Find("Timer")!.GameObject.GetComponent<Text>()!);
     }
 
+    /// Puts the notice that progress is not saved over the screens, under the dialogs, for its
+    /// few seconds. It takes the steering hint's plate and words, in the middle of the screen: the
+    /// menu's edges hold its buttons, and the middle only the species on show.
+    public static void ShowUnsavedNotice(Scene scene, ContentSet content)
+    {
+        var canvas = scene.FindObjectOfType<Canvas>();
+        if (canvas == null) return;
+        var hud = content.Screens.Hud;
+        // Nearly opaque: unlike the hint over the arena, it stands over the menu's own words.
+        var middle = hud.SteerHint with
+        {
+            Anchor = new Vector2(0.5f, 0.5f), Position = Vector2.Zero, Color = hud.SteerHint.Color with { A = 0.85f },
+        };
+        var plate = ScreenParts.Panel("Unsaved Notice", null, middle, catchesClicks: false);
+        ScreenParts.Label<Text>("Text", plate.GameObject, hud.SteerHintText with { FontSize = hud.SteerHintText.FontSize * 0.7f },
+            UnsavedNotice.Message);
+        plate.GameObject.AddComponent<UnsavedNotice>();
+        scene.Instantiate(plate.GameObject, canvas.Transform);
+        canvas.PopupLayer.Transform.SetAsLastSibling();
+    }
+
     /// Shows the menu; its first visit runs once the whole scene is assembled, since the menu
     /// reads the profile, the unlock list and the economy table.
     public static void OpenMenu() => Navigation.GoTo(MenuPage);
@@ -78,9 +99,17 @@ internal static class CanvasBuilder
         var timer = ScreenParts.Label<Text>("Timer", page, hud.Timer, "2:00");
         timer.GameObject.AddComponent<NotchFit>().bias = hud.ClockNotchBias;
         var hintPlate = ScreenParts.Panel("Steer Hint", page, hud.SteerHint, catchesClicks: false);
-        ScreenParts.Label<Text>("Text", hintPlate.GameObject, hud.SteerHintText, steerHint);
+        var hintText = ScreenParts.Label<Text>("Text", hintPlate.GameObject, hud.SteerHintText, "");
         hintPlate.GameObject.SetActive(false);
-        page.AddComponent<SteerHint>().hint = hintPlate.GameObject;
+        var wide = page.AddComponent<WideArrangement>();
+        wide.minCanvasWidth = hud.WideMinCanvasWidth;
+        wide.Add(hintPlate.GetComponent<RectTransform>()!, hud.WideSteerHint.Anchor, hud.WideSteerHint.Position, hud.WideSteerHint.Size);
+        wide.Add(hintText.GetComponent<RectTransform>()!, hud.WideSteerHintText.Anchor, hud.WideSteerHintText.Position,
+            hud.WideSteerHintText.Size);
+        var hint = page.AddComponent<SteerHint>();
+        hint.hint = hintPlate.GameObject;
+        hint.text = hintText;
+        hint.messageFormat = steerHint;
         return page;
     }
 

@@ -16,6 +16,27 @@ internal static class ComfortScreenFactory
     {
         Popups.Register(PausePanel.DialogName, PauseTemplate(dialogs.Style, screens.Pause, dialogs.Pause));
         Popups.Register(SettingsPanel.DialogName, SettingsTemplate(dialogs.Style, screens.Settings, dialogs.Settings));
+        Popups.Register(QuitGame.DialogName, ConfirmTemplate(QuitGame.DialogName, dialogs.Style, screens.Confirm, dialogs.QuitGame));
+        Popups.Register(ProgressReset.DialogName,
+            ConfirmTemplate(ProgressReset.DialogName, dialogs.Style, screens.Confirm, dialogs.ResetProgress));
+    }
+
+    /// A question that waits for yes or no; Enter and going back both keep things as they are,
+    /// so that nothing is lost by a key pressed in passing.
+    private static GameObject ConfirmTemplate(string name, DialogStyle style, ConfirmScreen screen, ConfirmDialog texts)
+    {
+        var root = PausableShell(name, style, screen.PanelHeight, out var panel);
+        var popup = root.AddComponent<ConfirmPopup>();
+        ScreenParts.Label<Text>("Title", panel, screen.Title, texts.Title);
+        ScreenParts.Label<Text>("Message", panel, screen.Message, texts.Message);
+        var cancel = ScreenParts.Button("Cancel", panel, screen.Cancel, texts.CancelButton);
+        cancel.Bind(popup, static p => p.Cancel());
+        var confirm = ScreenParts.Button("Confirm", panel, screen.Confirm, texts.ConfirmButton);
+        confirm.Bind(popup, static p => p.Confirm());
+        var dialog = root.GetComponent<Dialog>()!;
+        dialog.DefaultButton = cancel;
+        dialog.BackButton = cancel;
+        return root;
     }
 
     private static GameObject PauseTemplate(DialogStyle style, PauseScreen screen, PauseDialog texts)
@@ -47,7 +68,8 @@ internal static class ComfortScreenFactory
             (SettingsItem.RenderScale, texts.RenderScaleLabel), (SettingsItem.FramePacing, texts.FramePacingLabel),
             (SettingsItem.UpKey, texts.UpKeyLabel), (SettingsItem.DownKey, texts.DownKeyLabel),
             (SettingsItem.LeftKey, texts.LeftKeyLabel), (SettingsItem.RightKey, texts.RightKeyLabel),
-            (SettingsItem.PauseKey, texts.PauseKeyLabel),
+            (SettingsItem.PauseKey, texts.PauseKeyLabel), (SettingsItem.PadConfirm, texts.PadConfirmLabel),
+            (SettingsItem.PadBack, texts.PadBackLabel), (SettingsItem.PadPause, texts.PadPauseLabel),
         };
         var root = PausableShell(SettingsPanel.DialogName, style, screen.PanelHeight(rows.Length), out var panel);
         ScreenParts.Label("Title", panel, screen.Title, texts.Title);
@@ -56,12 +78,23 @@ internal static class ComfortScreenFactory
         settings.offText = texts.OffText;
         settings.nativeText = texts.NativeText;
         settings.pressKeyText = texts.PressKeyText;
+        settings.pressButtonText = texts.PressButtonText;
 
+        // On a wide window the rows stand in two columns on a wider, shorter panel.
+        var wide = root.AddComponent<WideArrangement>();
+        wide.minCanvasWidth = screen.WideMinCanvasWidth;
+        int firstColumn = SettingsScreen.FirstColumnRows(rows.Length);
+        var panelRect = panel.GetComponent<RectTransform>()!;
+        wide.Add(panelRect, panelRect.Anchor, panelRect.AnchoredPosition,
+            new Vector2(style.PanelWidth + screen.WideColumnPitch, screen.PanelHeight(firstColumn)));
         var top = new Vector2(0.5f, 1);
         for (int i = 0; i < rows.Length; i++)
         {
             float y = -screen.FirstRowDepth - i * screen.RowPitch;
             var rowRect = UiFactory.Rect(rows[i].Item.ToString(), panel, top, new Vector2(0, y), screen.RowSize);
+            int column = i < firstColumn ? 0 : 1;
+            float wideY = -screen.FirstRowDepth - (i - column * firstColumn) * screen.RowPitch;
+            wide.Add(rowRect, top, new Vector2((column - 0.5f) * screen.WideColumnPitch, wideY), screen.RowSize);
             ScreenParts.Label<Text>("Label", rowRect.GameObject, screen.Label, rows[i].Label, HorizontalAlignment.Left);
             var value = ScreenParts.Button("Value", rowRect.GameObject, screen.Value, "");
             var row = rowRect.GameObject.AddComponent<SettingsRow>();
@@ -74,8 +107,21 @@ internal static class ComfortScreenFactory
 
         var reset = ScreenParts.Button("Reset", panel, screen.Reset, texts.ResetButton);
         reset.Bind(settings, static s => s.ResetToDefaults());
+        var resetProgress = ScreenParts.Button("Reset Progress", panel, screen.ResetProgress, texts.ResetProgressButton);
+        resetProgress.Bind(settings, static s => s.ResetProgress());
+        settings.resetProgressButton = resetProgress;
         var done = ScreenParts.Button("Done", panel, screen.Done, texts.DoneButton);
         done.Bind(settings, static s => s.Close());
+        // The wide panel has room for the three foot buttons at a comfortable width.
+        var foot = new[] { (reset, screen.Reset), (resetProgress, screen.ResetProgress), (done, screen.Done) };
+        float footWidth = screen.WideColumnPitch / 2 - 40;
+        for (int i = 0; i < foot.Length; i++)
+        {
+            var (button, box) = foot[i];
+            var size = new Vector2(footWidth, box.Size.Y);
+            wide.Add(button.GetComponent<RectTransform>()!, box.Anchor, new Vector2((i - 1) * screen.WideColumnPitch / 2, box.Position.Y), size);
+            wide.Add(button.GameObject.GetComponentInChildren<Text>()!.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        }
         var dialog = root.GetComponent<Dialog>()!;
         dialog.DefaultButton = done;
         dialog.BackButton = done;

@@ -47,6 +47,9 @@ public static class CrossPromoFactory
         widget.defaultSprite = layout.DefaultSprite;
         widget.ctaText = ctaText;
         widget.button = button;
+        widget.callToAction = cta.GameObject;
+        cta.GameObject.SetActive(false);
+        vice.GameObject.SetActive(false);
 
         var motion = frame.GameObject.AddComponent<AttentionMotion>();
         motion.animator = animator;

@@ -17,16 +17,20 @@ internal static class MenuBuilder
         shade.Color = new Color(0.04f, 0.09f, 0.04f, 0.35f);
         shade.CatchesClicks = false;
 
-        ScreenParts.Label("Title", page, screen.Title, screen.TitleText);
+        var wide = page.AddComponent<WideArrangement>();
+        wide.minCanvasWidth = screen.Wide.MinCanvasWidth;
+        Place(wide, ScreenParts.Label("Title", page, screen.Title, screen.TitleText), screen.Wide.Title);
         ScreenParts.Panel("Coin Plate", page, screen.CoinPlate, catchesClicks: false);
         ScreenParts.Panel("Coin Icon", page, screen.CoinIcon, catchesClicks: false);
         menu.meatCoinText = ScreenParts.Label("Meat Coin", page, screen.Coins, "0");
 
-        ScreenParts.Panel("Stand", page, screen.Stand, catchesClicks: false);
+        Place(wide, ScreenParts.Panel("Stand", page, screen.Stand, catchesClicks: false), screen.Wide.Stand);
         foreach (var entry in content.Unlocks.UnlockProgresses)
         {
             if (menu.gallery.ContainsKey(entry.Species)) continue;
-            var display = ScreenParts.Rect("Model " + entry.Species, page, screen.Model).GameObject;
+            var displayRect = ScreenParts.Rect("Model " + entry.Species, page, screen.Model);
+            wide.Add(displayRect, screen.Wide.Model.Anchor, screen.Wide.Model.Position, screen.Wide.Model.Size);
+            var display = displayRect.GameObject;
             var image = display.AddComponent<ModelImage>();
             image.Model = models.Get(content.FindHerd(entry.Species)!.Look);
             image.IsTurning = true;
@@ -36,20 +40,33 @@ internal static class MenuBuilder
         }
 
         menu.animalNameText = ScreenParts.Label("Animal Name", page, screen.SpeciesName, "");
+        Place(wide, menu.animalNameText, screen.Wide.SpeciesName);
         var keys = page.AddComponent<PageKeys>();
         keys.Previous = ScreenParts.Button("Previous", page, screen.Previous, screen.PreviousCaption);
         keys.Previous.Bind(menu, static m => m.PreviousAnimal());
+        Place(wide, keys.Previous, screen.Wide.Previous);
         keys.Next = ScreenParts.Button("Next", page, screen.Next, screen.NextCaption);
         keys.Next.Bind(menu, static m => m.NextAnimal());
+        Place(wide, keys.Next, screen.Wide.Next);
 
-        foreach (var slot in screen.Cards) menu.cards.Add(Card(page, screen.Card, slot));
+        for (int i = 0; i < screen.Cards.Count; i++)
+        {
+            var card = Card(page, screen.Card, screen.Cards[i]);
+            Place(wide, card, screen.Wide.Cards[i]);
+            menu.cards.Add(card);
+        }
 
         keys.Confirm = ScreenParts.Button("Play", page, screen.Play, screen.PlayCaption);
         keys.Confirm.Bind(menu, static m => m.Play());
+        Place(wide, keys.Confirm, screen.Wide.Play);
         ScreenParts.Button("Settings", page, screen.Settings, screen.SettingsCaption).Bind(menu, static _ => SettingsPanel.Open());
+        ScreenParts.Button("Quit", page, screen.Quit, screen.QuitCaption).Bind(menu, static _ => QuitGame.Ask());
         page.SetActive(false);
         return page;
     }
+
+    private static void Place(WideArrangement wide, Component element, UiRect place) =>
+        wide.Add(element.GetComponent<RectTransform>()!, place.Anchor, place.Position, place.Size);
 
     private static Card Card(GameObject page, CardLook look, CardSlot slot)
     {
@@ -57,16 +74,23 @@ internal static class MenuBuilder
         var card = root.AddComponent<Card>();
         card.type = slot.Type;
         card.levelFormat = look.LevelFormat;
+        card.effectFormat = slot.Effect;
+        card.nextEffectFormat = look.NextEffectFormat;
         root.AddComponent<Button>().Bind(card, static c => c.Upgrade());
 
         ScreenParts.Panel("Background", root, look.Background);
         ScreenParts.Label("Title", root, look.Title, slot.Title);
         ScreenParts.Label("Icon", root, look.Icon, slot.Icon);
         card.levelText = ScreenParts.Label("Level", root, look.Level, "");
+        card.effectText = ScreenParts.Label("Effect", root, look.Effect, "");
+
+        var tag = ScreenParts.Rect("Price Tag", root, look.PriceTag).GameObject;
+        ScreenParts.Panel("Coin", tag, look.CoinIcon, catchesClicks: false);
+        card.priceText = ScreenParts.Label("Price", tag, look.Price, "");
+        card.priceTag = tag;
 
         var buy = Option("Buy", root, look, look.BuyColor);
-        ScreenParts.Panel("Coin", buy, look.CoinIcon, catchesClicks: false);
-        card.priceText = ScreenParts.Label("Price", buy, look.Price, "");
+        ScreenParts.Label("Caption", buy, look.Caption, look.BuyCaption);
         card.buyOption = buy;
 
         var video = Option("Video", root, look, look.VideoColor);

@@ -63,8 +63,19 @@ internal static class ResultDialogBuilder
         var claim = ScreenParts.Button("Claim", panel, screen.Claim, words.ClaimButton);
         claim.Bind(popup, static p => p.Claim());
         root.GetComponent<Dialog>()!.DefaultButton = claim;
-        popup.rvButton = ScreenParts.Button("Video", panel, screen.Video, words.VideoButton);
+        popup.rvButton = ScreenParts.Button("Video", panel, screen.Video, "");
         popup.rvButton.Bind(popup, static p => p.RvClaim());
+        popup.rvCaption = popup.rvButton.GameObject.GetComponentInChildren<Text>();
+        popup.rvCaptionFormat = words.VideoButton;
+        // The score's mark, as the rank popup's counter shows it: the video triples the score.
+        var mark = ScreenParts.Panel("Score Icon", popup.rvButton.GameObject, screen.VideoIcon, catchesClicks: false);
+        mark.GameObject.Transform.SetAsFirstSibling();
+        // The words keep to the right of the mark.
+        var captionRect = popup.rvCaption!.GetComponent<RectTransform>()!;
+        float left = screen.VideoIcon.Anchor.X * screen.Video.Size.X + screen.VideoIcon.Position.X + screen.VideoIcon.Size.X / 2 + 12;
+        float right = screen.Video.Size.X - 24;
+        captionRect.Size = new Vector2(right - left, captionRect.Size.Y);
+        captionRect.AnchoredPosition = new Vector2((left + right) / 2 - screen.Video.Size.X / 2, 0);
         return root;
     }
 

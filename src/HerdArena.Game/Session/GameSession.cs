@@ -104,6 +104,10 @@ public sealed class GameSession : IDisposable
             bot.arena = arena;
             bot.steers = options.Autoplay;
         }
+        // A run that meant to keep the profile but holds it in memory only says so on screen once;
+        // the reason went to the log when the folder or the store refused.
+        if (options.ShowsUnsavedNotice || (!options.FreshProfile && store.FilePath == null))
+            CanvasBuilder.ShowUnsavedNotice(scene, content);
         return new GameSession(scene, content, arena, director, store, folderLock, ads);
     }
 

@@ -17,5 +17,8 @@ namespace HerdArena.Session;
 /// session runs (the desktop takes it before it opens its log there), so the session does not
 /// take it again. Without it the session takes the lock, and plays without storing when another
 /// copy holds it.</param>
+/// <param name="ShowsUnsavedNotice">The profile is fresh because the data folder could not be used
+/// (not by choice): the screen says once that progress is not saved.</param>
 public sealed record GameSessionOptions(int Seed, string DataFolder, bool Autoplay, bool Repeatable,
-    bool FreshProfile = false, bool AnswerDialogs = false, string? ContentDirectory = null, bool IsFolderLockHeld = false);
+    bool FreshProfile = false, bool AnswerDialogs = false, string? ContentDirectory = null, bool IsFolderLockHeld = false,
+    bool ShowsUnsavedNotice = false);

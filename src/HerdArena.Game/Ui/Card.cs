@@ -18,8 +18,20 @@ public sealed class Card : Component
     public GameObject? rvOption;
     public GameObject? maxOption;
 
+    /// The coin icon and the price: shown while there is a next level to sell.
+    public GameObject? priceTag;
+
+    /// What the level on sale does (or, at the maximum, what the last level does).
+    public RichText? effectText;
+
     /// "{0}" stands for the level.
     public string levelFormat = "{0}";
+
+    /// "{0}" stands for a level's value ("+10%", "3", "1.4"): what the upgrade does at that level.
+    public string effectFormat = "{0}";
+
+    /// "{0}" stands for the effect of the level on sale, so it does not read as the current one.
+    public string nextEffectFormat = "{0}";
 
     /// How soon after the card turned from a purchase into a video offer a press is taken as
     /// the rest of the click that spent the coins.
@@ -42,6 +54,8 @@ public sealed class Card : Component
         // not even for a video, so the card stands still in its maximum look.
         if (economy == null || economy.IsMax(type) || price == int.MaxValue)
         {
+            ShowEffect(economy, UserData.GetAttrLevel(type), "{0}");
+            if (priceTag.IsAlive()) priceTag.SetActive(false);
             SetLook(maxOption);
             if (button != null) button.Interactable = false;
             return;
@@ -50,6 +64,8 @@ public sealed class Card : Component
         var look = UserData.MeatCoin >= price ? buyOption : rvOption;
         if (look == rvOption && _shownLook == buyOption) _videoOfferedAt = Time.ElapsedPrecise;
         SetLook(look);
+        ShowEffect(economy, UserData.GetAttrLevel(type) + 1, nextEffectFormat);
+        if (priceTag.IsAlive()) priceTag.SetActive(true);
         // Prices are short and read as plain digits; only balances and levels are grouped.
         if (priceText != null) priceText.Value = price.ToString(CultureInfo.InvariantCulture);
         if (button != null) button.Interactable = true;
@@ -76,12 +92,25 @@ public sealed class Card : Component
         }
         else
         {
-            UserData.MeatCoin -= price;
-            UserData.UpgradeAttr(type);
+            var bought = type;
+            UserData.ChangeTogether(() =>
+            {
+                UserData.MeatCoin -= price;
+                UserData.UpgradeAttr(bought);
+            });
             Sound.Play("General", "Attr Upgrade");
         }
 
         Refresh();
+    }
+
+    private void ShowEffect(RetentionSystem? economy, int level, string frame)
+    {
+        if (effectText == null) return;
+        string? value = economy == null ? null : UpgradeEffect.ValueAt(economy, type, level);
+        effectText.Value = value == null
+            ? ""
+            : string.Format(CultureInfo.CurrentCulture, frame, string.Format(CultureInfo.CurrentCulture, effectFormat, value));
     }
 
     private static void Refresh()

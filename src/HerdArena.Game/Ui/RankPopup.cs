@@ -232,7 +232,9 @@ public sealed class RankPopup : Component
     {
         if (_isRankStored || _playerBoard == null) return;
         _isRankStored = true;
-        UserData.Rank = _rankBefore - _increase;
+        // The climb has no floor, so a rank may go to 0 and below; only the number's own end
+        // holds it, where a wrap would throw the player to the far bottom.
+        UserData.Rank = (int)Math.Max(int.MinValue, (long)_rankBefore - _increase);
     }
 
     private void WriteReward(float value)

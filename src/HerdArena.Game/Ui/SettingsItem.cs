@@ -16,4 +16,7 @@ public enum SettingsItem
     LeftKey,
     RightKey,
     PauseKey,
+    PadConfirm,
+    PadBack,
+    PadPause,
 }

@@ -17,10 +17,14 @@ public sealed class SettingsPanel : Component
     public const int VolumeStep = 20;
 
     public List<SettingsRow> rows = new();
+
+    /// Starting over is for between rounds: the button does not take presses during one.
+    public HerdArena.Engine.UI.Button? resetProgressButton;
     public string onText = "On";
     public string offText = "Off";
     public string nativeText = "Native";
     public string pressKeyText = "...";
+    public string pressButtonText = "...";
 
     private int _shownRevision = -1;
     private SettingsItem? _waitingFor;
@@ -74,12 +78,27 @@ public sealed class SettingsPanel : Component
         Refresh();
     }
 
+    /// Bound to the reset-progress button: asks before anything is lost.
+    public void ResetProgress()
+    {
+        KeyCapture.Cancel();
+        ProgressReset.Ask();
+    }
+
     /// Bound to the done button, and what going back does.
     public void Close()
     {
         KeyCapture.Cancel();
         this.OwningDialog()?.Hide();
     }
+
+    public static PadAction? PadActionOf(SettingsItem item) => item switch
+    {
+        SettingsItem.PadConfirm => PadAction.Confirm,
+        SettingsItem.PadBack => PadAction.Back,
+        SettingsItem.PadPause => PadAction.Pause,
+        _ => null,
+    };
 
     public static BoundAction? ActionOf(SettingsItem item) => item switch
     {
@@ -96,6 +115,7 @@ public sealed class SettingsPanel : Component
     // The full-screen key of the window changes a setting too; the screen follows it.
     protected override void LateUpdate()
     {
+        if (resetProgressButton.IsAlive()) resetProgressButton.Interactable = !GameUi.isGameStart;
         if (_shownRevision != GameSettings.Current.Revision) Refresh();
     }
 
@@ -106,6 +126,22 @@ public sealed class SettingsPanel : Component
 
     private void WaitForKey(SettingsItem item)
     {
+        if (PadActionOf(item) is { } padAction)
+        {
+            KeyCapture.BeginPad(button =>
+            {
+                _waitingFor = null;
+                GameSettings.Current.BindPad(padAction, button);
+                Refresh();
+            }, () =>
+            {
+                _waitingFor = null;
+                Refresh();
+            });
+            _waitingFor = item;
+            return;
+        }
+
         if (ActionOf(item) is not { } action) return;
         KeyCapture.Begin(key =>
         {
@@ -128,7 +164,8 @@ public sealed class SettingsPanel : Component
         foreach (var row in rows)
         {
             if (!row.IsAlive() || row.valueText is null) continue;
-            row.valueText.Value = row.item == _waitingFor ? pressKeyText : ValueOf(settings, row.item);
+            row.valueText.Value = row.item != _waitingFor ? ValueOf(settings, row.item)
+                : PadActionOf(row.item) is null ? pressKeyText : pressButtonText;
         }
     }
 
@@ -146,7 +183,8 @@ public sealed class SettingsPanel : Component
             FramePacing.VSync => "VSync",
             var cap => cap.ToString()[3..] + " fps",
         },
-        _ => ActionOf(item) is { } action ? settings.KeyOf(action) : "",
+        _ when PadActionOf(item) is { } padAction => KeyLabel.OfPad(settings.PadButtonOf(padAction)),
+        _ => ActionOf(item) is { } action ? KeyLabel.Of(settings.KeyOf(action)) : "",
     };
 
     private string OnOff(bool isOn) => isOn ? onText : offText;

@@ -25,6 +25,12 @@ public sealed class VictoryPopup : Component
     public ModelImage? blankAnimalImage;
     public Button? rvButton;
 
+    /// The video button's words: "{0}" stands for the score the video would carry to the rank
+    /// popup, three times the herd's life. The coins are never tripled, so the offer names the
+    /// score and shows it beside the score's own mark, not the coin.
+    public Text? rvCaption;
+    public string rvCaptionFormat = "{0}";
+
     /// The heading of the unlock display, and what it says once every species is owned.
     public RichText? unlockLabelText;
     public string allOwnedMessage = "";
@@ -86,6 +92,9 @@ public sealed class VictoryPopup : Component
 
         if (rvButton != null) rvButton.Interactable = AdManager.IsRvReady();
         _reward = life;
+        if (rvCaption != null)
+            rvCaption.Value = string.Format(CultureInfo.CurrentCulture, rvCaptionFormat,
+                (3L * life).ToString("N0", CultureInfo.CurrentCulture));
     }
 
     /// Called by the opening animation: the herd's life counts up while the animation waits.
@@ -131,8 +140,11 @@ public sealed class VictoryPopup : Component
         if (_isClaimed) return;
         _isClaimed = true;
         var players = PlayerManager.Instance;
-        if (players != null && players.LockedAnimalAmount > 0) players.AddUnlockProgress(_progress);
-        UserData.MeatCoin += Coins();
+        UserData.ChangeTogether(() =>
+        {
+            if (players != null && players.LockedAnimalAmount > 0) players.AddUnlockProgress(_progress);
+            UserData.MeatCoin += Coins();
+        });
         FindObjectOfType<MeatSpawner>()?.ClearMeat();
         PopupManager.Instance?.OpenRankPopup(_reward);
         this.OwningDialog()?.Hide();

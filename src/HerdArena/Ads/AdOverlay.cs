@@ -5,7 +5,6 @@ using HerdArena.Desktop.Rendering;
 using Scene = HerdArena.Engine.Core.Scene;
 using HerdArena.Engine.Services;
 using Raylib_cs;
-using UiCanvas = HerdArena.Engine.UI.Canvas;
 
 namespace HerdArena.Desktop.Ads;
 
@@ -47,7 +46,7 @@ internal sealed class AdOverlay : IDisposable
     public bool HandleInput(SimulatedAdNetwork? ads, in CanvasInputFrame frame)
     {
         if (ads?.Shown is not { } ad) return false;
-        var layout = Layout.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var layout = AdOverlayLayout.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         bool escape = frame.Backs > 0 || frame.Backspaces > 0;
         bool isPressed = frame.PointerPresses > 0;
         if (ad.IsAskingToGiveUp)
@@ -77,7 +76,7 @@ internal sealed class AdOverlay : IDisposable
     public void Draw(SimulatedAdNetwork? ads, Scene? scene, int width, int height)
     {
         if (ads is null) return;
-        var layout = Layout.Of(width, height);
+        var layout = AdOverlayLayout.Of(width, height);
         if (ads.MediumRectangle is { IsShown: true } rectangle)
             DrawMediumRectangle(layout, _placement.Place(rectangle, layout.Canvas, scene));
         if (ads.Shown is { } ad) DrawFullScreen(layout, ad);
@@ -89,7 +88,7 @@ internal sealed class AdOverlay : IDisposable
     /// reaches the dialog.
     public void DrawBanner(SimulatedAdNetwork? ads, int width, int height)
     {
-        if (ads?.Banner is { IsShown: true } banner) DrawBanner(Layout.Of(width, height), banner);
+        if (ads?.Banner is { IsShown: true } banner) DrawBanner(AdOverlayLayout.Of(width, height), banner);
     }
 
     private HouseAdCreatives.Creative CreativeFor(ShownAd ad)
@@ -107,19 +106,18 @@ internal sealed class AdOverlay : IDisposable
         return _creatives.Creatives[_creativeIndex];
     }
 
-    private void DrawFullScreen(Layout layout, ShownAd ad)
+    private void DrawFullScreen(AdOverlayLayout layout, ShownAd ad)
     {
         var creative = CreativeFor(ad);
         var tint = Tint(creative, 1f);
         Raylib.DrawRectangle(0, 0, layout.Width, layout.Height, tint);
         Raylib.DrawRectangleGradientV(0, (int)(layout.Height * 0.55f), layout.Width, (int)(layout.Height * 0.45f), tint, Tint(creative, 0.45f));
 
-        float h = layout.Canvas.Y;
-        DrawHerdMark(layout, new Vector2(540, h * 0.36f), 190f, creative);
+        DrawHerdMark(layout, layout.MarkCentre, 190f, creative);
         // Centred, clear of the countdown on the left and the close button on the right.
-        Text(layout, "HOUSE AD", new Vector2(540, 110), 40, new Color(255, 255, 255, 190));
-        Text(layout, creative.Title, new Vector2(540, h * 0.56f), 92, s_white);
-        Text(layout, creative.Line, new Vector2(540, h * 0.56f + 120), 52, new Color(255, 255, 255, 225));
+        Text(layout, "HOUSE AD", layout.HeaderCentre, 40, new Color(255, 255, 255, 190));
+        Text(layout, creative.Title, layout.TitleCentre, 92, s_white);
+        Text(layout, creative.Line, layout.LineCentre, 52, new Color(255, 255, 255, 225));
 
         if (ad.Format == AdFormat.Rewarded) DrawVideoProgress(layout, ad);
         else if (!ad.IsCloseShown)
@@ -130,25 +128,24 @@ internal sealed class AdOverlay : IDisposable
         if (ad.IsAskingToGiveUp) DrawGiveUpQuestion(layout);
     }
 
-    private void DrawVideoProgress(Layout layout, ShownAd ad)
+    private void DrawVideoProgress(AdOverlayLayout layout, ShownAd ad)
     {
-        float h = layout.Canvas.Y;
-        var bar = new Rectangle(120, h - 260, 840, 34);
+        var bar = layout.VideoBar;
         Fill(layout, bar, new Color(255, 255, 255, 70));
         Fill(layout, bar with { Width = bar.Width * (ad.Elapsed / ad.Length) }, s_gold);
         string caption = ad.IsRewardEarned
             ? "Reward earned!"
             : "Reward in " + Math.Ceiling(ad.Remaining).ToString(CultureInfo.InvariantCulture) + " s";
-        Text(layout, caption, new Vector2(540, h - 330), 58, ad.IsRewardEarned ? s_gold : s_white);
+        Text(layout, caption, layout.VideoCaptionCentre, 58, ad.IsRewardEarned ? s_gold : s_white);
 
         if (ad.IsRewardEarned) return;
         // The countdown sits where the close button will be once the reward is earned.
-        var centre = layout.CloseCentre with { X = 1080 - layout.CloseCentre.X };
+        var centre = layout.CountdownCentre;
         Raylib.DrawCircleV(layout.ToPixels(centre), CloseRadius * 1.2f * layout.Scale, s_shade);
         Text(layout, Math.Ceiling(ad.Remaining).ToString(CultureInfo.InvariantCulture), centre, 60, s_white);
     }
 
-    private void DrawCloseButton(Layout layout)
+    private void DrawCloseButton(AdOverlayLayout layout)
     {
         var centre = layout.ToPixels(layout.CloseCentre);
         float r = CloseRadius * layout.Scale;
@@ -159,21 +156,19 @@ internal sealed class AdOverlay : IDisposable
         Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, s_white);
     }
 
-    private void DrawGiveUpQuestion(Layout layout)
+    private void DrawGiveUpQuestion(AdOverlayLayout layout)
     {
         Raylib.DrawRectangle(0, 0, layout.Width, layout.Height, new Color(0, 0, 0, 150));
-        float h = layout.Canvas.Y;
-        var panel = new Rectangle(110, h / 2 - 300, 860, 560);
-        Fill(layout, panel, s_white, 0.08f);
-        Text(layout, "Give up the reward?", new Vector2(540, h / 2 - 180), 64, s_ink);
-        Text(layout, "Close now and nothing is paid.", new Vector2(540, h / 2 - 90), 44, new Color(90, 96, 110, 255));
+        Fill(layout, layout.GiveUpPanel, s_white, 0.08f);
+        Text(layout, "Give up the reward?", layout.GiveUpTitleCentre, 64, s_ink);
+        Text(layout, "Close now and nothing is paid.", layout.GiveUpLineCentre, 44, new Color(90, 96, 110, 255));
         Fill(layout, layout.GiveUpButton, new Color(210, 70, 70, 255), 0.3f);
         Fill(layout, layout.KeepWatchingButton, new Color(60, 170, 90, 255), 0.3f);
         Text(layout, "Give up", Centre(layout.GiveUpButton), 50, s_white);
         Text(layout, "Keep watching", Centre(layout.KeepWatchingButton), 50, s_white);
     }
 
-    private void DrawBanner(Layout layout, AdView banner)
+    private void DrawBanner(AdOverlayLayout layout, AdView banner)
     {
         float top = banner.Position is AdViewPosition.BottomCenter or AdViewPosition.BottomLeft or AdViewPosition.BottomRight
             ? layout.Canvas.Y - BannerHeight
@@ -188,7 +183,7 @@ internal sealed class AdOverlay : IDisposable
         Text(layout, creative.Title, new Vector2(300, top + BannerHeight / 2), 44, s_ink, centred: false);
     }
 
-    private void DrawMediumRectangle(Layout layout, Rectangle box)
+    private void DrawMediumRectangle(AdOverlayLayout layout, Rectangle box)
     {
         var creative = _creatives.Creatives[^1];
         Fill(layout, box, Tint(creative, 1f), 0.06f);
@@ -199,7 +194,7 @@ internal sealed class AdOverlay : IDisposable
     }
 
     /// A herd seen from above: one big animal and its followers, in the creative's colours.
-    private static void DrawHerdMark(Layout layout, Vector2 centre, float size, HouseAdCreatives.Creative creative)
+    private static void DrawHerdMark(AdOverlayLayout layout, Vector2 centre, float size, HouseAdCreatives.Creative creative)
     {
         var light = Tint(creative, 1.6f);
         Raylib.DrawCircleV(layout.ToPixels(centre), size * layout.Scale, new Color(255, 255, 255, 40));
@@ -212,7 +207,7 @@ internal sealed class AdOverlay : IDisposable
         }
     }
 
-    private void Text(Layout layout, string text, Vector2 at, float size, Color color, bool centred = true)
+    private void Text(AdOverlayLayout layout, string text, Vector2 at, float size, Color color, bool centred = true)
     {
         float pixels = size * layout.Scale;
         var measured = Raylib.MeasureTextEx(_font, text, pixels, 0);
@@ -220,7 +215,7 @@ internal sealed class AdOverlay : IDisposable
         Raylib.DrawTextEx(_font, text, pen, pixels, 0, color);
     }
 
-    private static void Fill(Layout layout, Rectangle rect, Color color, float roundness = 0)
+    private static void Fill(AdOverlayLayout layout, Rectangle rect, Color color, float roundness = 0)
     {
         var pixels = new Rectangle(rect.X * layout.Scale, rect.Y * layout.Scale, rect.Width * layout.Scale, rect.Height * layout.Scale);
         if (roundness > 0) Raylib.DrawRectangleRounded(pixels, roundness, 8, color);
@@ -239,24 +234,4 @@ internal sealed class AdOverlay : IDisposable
         point.X >= rect.X && point.X <= rect.X + rect.Width && point.Y >= rect.Y && point.Y <= rect.Y + rect.Height;
 
     public void Dispose() => Raylib.UnloadFont(_font);
-
-    /// The canvas laid over a window: canvas units from the top-left corner and their pixel scale.
-    private readonly record struct Layout(int Width, int Height, Vector2 Canvas, float Scale)
-    {
-        public static Layout Of(int width, int height)
-        {
-            var canvas = UiCanvas.ReferenceSize(width, height);
-            return new Layout(width, height, canvas, width / canvas.X);
-        }
-
-        public Vector2 CloseCentre => new(Canvas.X - 100, 110);
-
-        public Rectangle GiveUpButton => new(150, Canvas.Y / 2 + 20, 370, 140);
-
-        public Rectangle KeepWatchingButton => new(560, Canvas.Y / 2 + 20, 370, 140);
-
-        public Vector2 ToPixels(Vector2 canvasPoint) => canvasPoint * Scale;
-
-        public Vector2 ToCanvas(Vector2 pixel) => Scale <= 0 ? Vector2.Zero : pixel / Scale;
-    }
 }

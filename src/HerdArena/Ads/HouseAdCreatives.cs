@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
+using HerdArena.SceneSetup.Content;
 
 namespace HerdArena.Desktop.Ads;
 
@@ -31,7 +33,8 @@ internal sealed record HouseAdCreatives
         AllowTrailingCommas = false,
     };
 
-    /// Throws InvalidDataException naming the file and what is wrong.
+    /// Throws ContentException naming the file and the JSON path of what is wrong, as every
+    /// other content file does.
     public static HouseAdCreatives Load(string contentDirectory)
     {
         string path = Path.Combine(contentDirectory, FileName);
@@ -40,19 +43,27 @@ internal sealed record HouseAdCreatives
         {
             read = JsonSerializer.Deserialize<HouseAdCreatives>(File.ReadAllText(path), s_options);
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (JsonException e)
         {
-            throw new InvalidDataException($"{path}: {e.Message}", e);
+            // The reader's message ends with its own "Path: ..." and position; the path leads here.
+            string problem = Regex.Replace(e.Message, @"\s*Path: .*$", "").Trim();
+            string line = e.LineNumber is long n ? $" (line {n + 1})" : "";
+            throw new ContentException(FileName, e.Path ?? "$", $"is wrong: {problem}{line}", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(FileName, "$", $"cannot be read from {path}: {e.Message}", e);
         }
 
-        if (read is null || read.Creatives.Count == 0) throw new InvalidDataException($"{path}: $.creatives needs at least one creative");
+        if (read is null) throw new ContentException(FileName, "$", "must be an object, not null");
+        if (read.Creatives is null || read.Creatives.Count == 0) throw new ContentException(FileName, "$.creatives", "needs at least one creative");
         for (int i = 0; i < read.Creatives.Count; i++)
         {
             var creative = read.Creatives[i];
-            if (string.IsNullOrWhiteSpace(creative.Title) || string.IsNullOrWhiteSpace(creative.Line))
-                throw new InvalidDataException($"{path}: $.creatives[{i}] needs a title and a line");
-            if (creative.Color.Length != 3 || Array.Exists(creative.Color, c => !(c >= 0 && c <= 1)))
-                throw new InvalidDataException($"{path}: $.creatives[{i}].color must be three numbers from 0 to 1");
+            if (creative is null || string.IsNullOrWhiteSpace(creative.Title) || string.IsNullOrWhiteSpace(creative.Line))
+                throw new ContentException(FileName, $"$.creatives[{i}]", "needs a title and a line");
+            if (creative.Color is null || creative.Color.Length != 3 || Array.Exists(creative.Color, c => !(c >= 0 && c <= 1)))
+                throw new ContentException(FileName, $"$.creatives[{i}].color", "must be three numbers from 0 to 1");
         }
         return read;
     }

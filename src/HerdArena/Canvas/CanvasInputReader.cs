@@ -31,6 +31,14 @@ internal sealed class CanvasInputReader
             if (codepoint <= 0x10FFFF && codepoint is < 0xD800 or > 0xDFFF) _typed.Append(char.ConvertFromUtf32(codepoint));
 
         var keys = ReadKeys(frameKeys);
+        // A pad rebinding takes the next bound-able button and nothing else sees it.
+        int padConfirms = 0, padBacks = 0;
+        if (KeyCapture.IsWaitingForPad) CapturePadButton();
+        else if (!KeyCapture.IsWaiting)
+        {
+            padConfirms = Pad(PadNames.Bound(PadAction.Confirm));
+            padBacks = Pad(PadNames.Bound(PadAction.Back));
+        }
         if (!ReferenceEquals(_fieldKeysSource, frameKeys))
         {
             _fieldKeysSource = frameKeys;
@@ -39,10 +47,10 @@ internal sealed class CanvasInputReader
         return new CanvasInputFrame(pointer, isDown, _typed.Length == 0 ? "" : _typed.ToString(),
             keys.Backspaces + Repeats(KeyboardKey.Backspace), Raylib.GetMouseWheelMove(),
             keys.Right - keys.Left + Repeats(KeyboardKey.Right) - Repeats(KeyboardKey.Left), keys.Enters > 0,
-            presses, releases, keys.Enters + keys.Spaces + Pad(GamepadButton.RightFaceDown), keys.Escapes + Pad(GamepadButton.RightFaceRight),
-            keys.Forward - keys.Back + Pad(GamepadButton.LeftFaceDown) + Pad(GamepadButton.LeftFaceRight)
-            - Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceLeft)
-            + Pad(GamepadButton.RightTrigger1) - Pad(GamepadButton.LeftTrigger1), keys.Pauses,
+            presses, releases, keys.Enters + keys.Spaces + padConfirms, keys.Escapes + padBacks,
+            keys.Forward - keys.Back + FocusPad(GamepadButton.LeftFaceDown) + FocusPad(GamepadButton.LeftFaceRight)
+            - FocusPad(GamepadButton.LeftFaceUp) - FocusPad(GamepadButton.LeftFaceLeft)
+            + FocusPad(GamepadButton.RightTrigger1) - FocusPad(GamepadButton.LeftTrigger1), keys.Pauses,
             Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift), _fieldKeys);
     }
 
@@ -94,7 +102,21 @@ internal sealed class CanvasInputReader
     private static int Repeats(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key) ? 1 : 0;
 
     private static int Pad(GamepadButton button) =>
-        Raylib.IsGamepadAvailable(PadIndex) && Raylib.IsGamepadButtonPressed(PadIndex, button) ? 1 : 0;
+        button != GamepadButton.Unknown && Raylib.IsGamepadAvailable(PadIndex) && Raylib.IsGamepadButtonPressed(PadIndex, button) ? 1 : 0;
+
+    /// The cross and shoulders step the focus unless the player has bound them to an action.
+    private static int FocusPad(GamepadButton button) => KeyCapture.IsWaiting || PadNames.IsBound(button) ? 0 : Pad(button);
+
+    private static void CapturePadButton()
+    {
+        if (!Raylib.IsGamepadAvailable(PadIndex)) return;
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            if (button == GamepadButton.Unknown || !Raylib.IsGamepadButtonPressed(PadIndex, button)) continue;
+            if (PadNames.NameOf(button) is { } name) KeyCapture.PressPad(name);
+            return;
+        }
+    }
 
     private struct KeyPresses
     {

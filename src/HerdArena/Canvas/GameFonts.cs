@@ -168,7 +168,7 @@ internal sealed class GameFonts : IDisposable
 
     /// Latin letters for the names and languages the game shows, plus the punctuation, dashes,
     /// quotes, currency and space characters that its texts and number formats use.
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var codepoints = new List<int>();
         for (int c = 0x20; c <= 0x7E; c++) codepoints.Add(c);

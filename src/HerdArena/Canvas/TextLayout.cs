@@ -135,9 +135,14 @@ internal sealed class TextLayout
         float total = LineWidth(0, _count);
         // Type does not scale quite linearly (small sizes snap to whole pixels), so the shrink is
         // tried a few times, each from the width it really measured.
-        for (int attempt = 0; attempt < 4 && total > width && size > floor; attempt++)
+        for (int attempt = 0; attempt < 8 && total > width && size > floor; attempt++)
         {
-            size = MathF.Max(floor, metrics.DrawnSize(size * width / total * 0.995f));
+            float next = MathF.Max(floor, metrics.DrawnSize(size * width / total * 0.995f));
+            // Type a little too wide asks for a size that rounds back up to the whole pixel it
+            // is drawn at; it then steps down a whole pixel instead of being cut at full size.
+            if (next >= size) next = MathF.Max(floor, metrics.DrawnSize(size - 1));
+            if (next >= size) break;
+            size = next;
             Measure(metrics, size);
             total = LineWidth(0, _count);
         }

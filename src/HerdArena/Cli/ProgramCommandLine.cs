@@ -6,14 +6,19 @@ using System.Numerics;
 
 namespace HerdArena.Desktop.Cli;
 
-/// The program's command line: exactly the flags below and `--help` (or `-h`), nothing else (no
-/// version flag, no response files, no directives), so that a typo is an error and not a surprise.
+/// The program's command line: exactly the flags below, `--help` (or `-h`) and `--version`, nothing
+/// else (no response files, no directives), so that a typo is an error and not a surprise.
 internal static class ProgramCommandLine
 {
     public const string ProgramName = "herd-arena";
 
     public static ParseOutcome Parse(IReadOnlyList<string> args)
     {
+        // The parser takes leading words in brackets for directives and drops them unseen even
+        // on a plain command; here they are arguments like any other, and so unknown.
+        if (args.Count > 0 && args[0].StartsWith('[') && args[0].EndsWith(']'))
+            return ParseOutcome.Failure($"Unrecognized command or argument '{OneLine(args[0])}'.");
+
         var headless = new Option<bool>("--headless")
         {
             Description = "Run without a window and without any graphics call, at a fixed 1/60 s frame.",
@@ -62,6 +67,11 @@ internal static class ProgramCommandLine
             CustomParser = ParseWindow,
         };
 
+        var version = new Option<bool>("--version")
+        {
+            Description = "Print the program's version and exit.",
+        };
+
         var frameStats = new Option<bool>("--frame-stats")
         {
             Description = "At exit, print the median and 99th percentile time the game took to make a frame (F3 shows it live).",
@@ -76,12 +86,16 @@ internal static class ProgramCommandLine
         RejectEmpty(dataDir);
         RejectEmpty(screenshot);
         RejectEmpty(summary);
+        RequireExistingFolder(dataDir, "the folder it goes in");
+        RequireExistingFolder(screenshot, "the folder it goes in");
+        RequireExistingFolder(summary, "the folder it goes in");
 
         // A plain command rather than a root command: it brings no version flag and no
         // directives, and its help names the program by its command name.
-        var command = new Command(ProgramName, "Herd Arena: steer your herd, eat, grow and outlast the other herds.")
+        var command = new Command(ProgramName,
+            $"Herd Arena {Hosting.ProgramVersion.Text}: steer your herd, eat, grow and outlast the other herds.")
         {
-            headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window, frameStats,
+            headless, autoplay, rounds, seed, dataDir, screenshot, screenshotAt, summary, window, frameStats, version,
             new HelpOption("--help", "-h"),
         };
         var configuration = new ParserConfiguration { ResponseFileTokenReplacer = null };
@@ -93,6 +107,13 @@ internal static class ProgramCommandLine
             var text = new StringWriter();
             result.Invoke(new InvocationConfiguration { Output = text, Error = text });
             return ParseOutcome.Help(text.ToString());
+        }
+
+        if (result.GetValue(version))
+        {
+            // Alone, as other programs take it: with other flags it is a mistake, not a run.
+            if (args.Count != 1) return ParseOutcome.Failure("--version is given alone");
+            return ParseOutcome.Help($"{ProgramName} {Hosting.ProgramVersion.Text}\n");
         }
 
         var options = new ProgramOptions(
@@ -162,6 +183,29 @@ internal static class ProgramCommandLine
         {
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
                 result.AddError($"{option.Name} needs a non-empty value");
+        });
+    }
+
+    // A path in a folder that is not there is a typo more often than a wish for new folders; it
+    // is refused before anything is made, as a shell's redirection would refuse it.
+    private static void RequireExistingFolder(Option<string?> option, string what)
+    {
+        option.Validators.Add(result =>
+        {
+            string? path = result.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path) || path == ProgramOptions.SummaryToStdout) return;
+            string? folder;
+            try
+            {
+                folder = Path.GetDirectoryName(Path.GetFullPath(path.TrimEnd('/')));
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                result.AddError($"{option.Name} {OneLine(path)} is not a usable path");
+                return;
+            }
+            if (folder != null && !Directory.Exists(folder))
+                result.AddError($"{option.Name} {OneLine(path)}: {what}, {folder}, does not exist");
         });
     }
 

@@ -40,7 +40,9 @@ internal sealed class ArenaGameHost : IGameHost
         {
             _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
                 Repeatable: !context.HasWindow, FreshProfile: context.StoresNothing, AnswerDialogs: !context.HasWindow,
-                ContentDirectory: contentDir, IsFolderLockHeld: !context.StoresNothing));
+                ContentDirectory: contentDir, IsFolderLockHeld: !context.StoresNothing,
+                // Storing nothing was not asked for: the folder refused, and the player is told.
+                ShowsUnsavedNotice: context.StoresNothing && !context.Options.StoresNothing));
         }
         catch (InvalidDataException e)
         {

@@ -23,6 +23,6 @@ internal static class HeadlessRunner
             host.Tick(FrameSeconds);
             if (session.AfterFrame()) break;
         }
-        return ExitCodes.Success;
+        return session.ExitCode;
     }
 }

@@ -33,6 +33,7 @@ internal static class ProgramRunner
             else
             {
                 Log.SetFile(Path.Combine(dataFolder, LogFileName));
+                CrashReport.Folder = dataFolder;
             }
         }
         try
@@ -40,11 +41,19 @@ internal static class ProgramRunner
             // Without --seed a run still has a seed, and the log says which, so any run can be
             // repeated headless.
             int seed = options.Seed ?? Random.Shared.Next();
-            Log.Info($"herd-arena: seed {seed}, {(storesNothing ? "nothing stored" : "data folder " + dataFolder)}{(options.Headless ? ", headless" : "")}");
+            // The first line says what runs where, so a log sent in with a report explains itself;
+            // a window's line waits for the window, whose graphics renderer it names.
+            string StartLine(string? renderer) =>
+                $"{ProgramVersion.Describe(renderer)}: seed {seed}, " +
+                $"{(storesNothing ? "nothing stored" : "data folder " + dataFolder)}{(options.Headless ? ", headless" : "")}";
             var context = new HostContext(options, dataFolder, storesNothing, seed, !options.Headless, () => clock.Elapsed.TotalSeconds);
             using IGameHost host = GameHosts.Create(options);
-            if (options.Headless) return HeadlessRunner.Run(options, host, context);
-            using var window = new WindowRunner(options, host, dataFolder);
+            if (options.Headless)
+            {
+                Log.Info(StartLine(null));
+                return HeadlessRunner.Run(options, host, context);
+            }
+            using var window = new WindowRunner(options, host, dataFolder) { WindowOpened = renderer => Log.Info(StartLine(renderer)) };
             return window.Run(() => context);
         }
         finally

@@ -10,5 +10,5 @@ internal static class AssetPaths
     public static string Font(string fileName) => Existing(Path.Combine(Root, "Fonts", fileName));
 
     private static string Existing(string path) =>
-        File.Exists(path) ? path : throw new FileNotFoundException($"a program file is missing: {path}", path);
+        File.Exists(path) ? path : throw new HerdArena.Desktop.Hosting.FatalError($"a program file is missing: {path}; reinstall the game");
 }

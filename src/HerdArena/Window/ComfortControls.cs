@@ -1,4 +1,5 @@
 using HerdArena.Desktop.Audio;
+using HerdArena.Desktop.Input;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Misc;
@@ -41,9 +42,12 @@ internal sealed class ComfortControls
         ApplySettings();
         if (!_wasCapturing && !KeyCapture.IsWaiting)
         {
-            bool isPadStart = Raylib.IsGamepadAvailable(PadIndex) && Raylib.IsGamepadButtonPressed(PadIndex, GamepadButton.MiddleRight);
+            var padPause = PadNames.Bound(PadAction.Pause);
+            bool isPadStart = padPause != GamepadButton.Unknown && Raylib.IsGamepadAvailable(PadIndex)
+                && Raylib.IsGamepadButtonPressed(PadIndex, padPause);
             if (pauses % 2 == 1 || isPadStart) PausePanel.Toggle();
-            else if (isBackUnanswered) PausePanel.Open();
+            // Escape pauses a round; on the menu it asks whether to quit.
+            else if (isBackUnanswered && !PausePanel.Open()) QuitGame.Ask();
         }
 
         // Only a focus that was had and then lost pauses: a window that never had it (a bare X

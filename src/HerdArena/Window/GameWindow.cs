@@ -31,7 +31,9 @@ internal static class GameWindow
         {
             Directory.SetCurrentDirectory(workingFolder);
         }
+        RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady()) throw new FatalError(DisplayCheck.NoDisplayMessage);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
         Raylib.SetTargetFPS(paced ? 60 : 0);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -58,6 +58,10 @@ internal sealed class WindowRunner : IDisposable
         }
     }
 
+    /// Called as soon as the window is open, with the graphics renderer's name (the log's first
+    /// line waits for it).
+    public Action<string?>? WindowOpened { get; init; }
+
     /// Plays until the window closes or the run is over.
     public int Run(Func<HostContext> context)
     {
@@ -67,6 +71,7 @@ internal sealed class WindowRunner : IDisposable
         WindowSize size = _options.Window ?? WindowSize.Default;
         GameWindow.Open(size, _dataFolder, paced: true);
         _isWindowOpen = true;
+        WindowOpened?.Invoke(RaylibLog.Renderer);
         if (remembered is { } wanted)
         {
             int monitor = Raylib.GetCurrentMonitor();
@@ -114,7 +119,8 @@ internal sealed class WindowRunner : IDisposable
             _scene.DrawStep = DrawFrame;
 
             // A window destroyed by another program ends the run the way closing it does.
-            while (!Raylib.WindowShouldClose() && !XErrorTrap.IsWindowLost && XErrorTrap.Fault is null)
+            // The game's own quit (the menu's, confirmed) ends the run the way closing the window does.
+            while (!Raylib.WindowShouldClose() && !XErrorTrap.IsWindowLost && XErrorTrap.Fault is null && !_scene.Quit.IsRequested)
             {
                 _frameKeys.Take();
                 _stats.BeginFrame(_frameKeys);
@@ -135,7 +141,7 @@ internal sealed class WindowRunner : IDisposable
         _sizeMemory.Save(keys.WindowedSize);
         if (_options.FrameStats && _stats.Summary() is { } summary) Console.Error.WriteLine(FrameStats.Describe(summary, _stats.Count));
         if (XErrorTrap.Fault is { } fault) throw new FatalError("the display reported an error: " + fault);
-        return ExitCodes.Success;
+        return session.ExitCode;
     }
 
     /// Returns whether Escape (or a pad's back button) was pressed and no dialog took it, and

@@ -43,6 +43,30 @@ public sealed class AdOverlayTests(WindowFixture window)
         Assert.Equal(closes, ads.Shown is null);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    [InlineData(800, 600)]
+    [InlineData(540, 960)]
+    public void A_full_screen_ad_is_composed_about_the_middle_of_the_window_with_its_close_in_the_corner(int width, int height)
+    {
+        var layout = AdOverlayLayout.Of(width, height);
+        float middle = width / 2f;
+
+        foreach (var point in new[] { layout.HeaderCentre, layout.MarkCentre, layout.TitleCentre, layout.LineCentre, layout.VideoCaptionCentre })
+            Assert.Equal(middle, layout.ToPixels(point).X, 1f);
+        foreach (var box in new[] { layout.VideoBar, layout.GiveUpPanel })
+            Assert.Equal(middle, (box.X + box.Width / 2) * layout.Scale, 1f);
+        var giveUp = layout.GiveUpButton;
+        var keep = layout.KeepWatchingButton;
+        Assert.Equal(middle, (giveUp.X + keep.X + keep.Width) / 2 * layout.Scale, 1f);
+        Assert.True(giveUp.X + giveUp.Width < keep.X, "the two answers touch");
+        Assert.True(layout.GiveUpPanel.X >= 0 && layout.GiveUpPanel.X + layout.GiveUpPanel.Width <= layout.Canvas.X);
+        // The close button and the countdown keep the window's own corners.
+        Assert.Equal(width - 100 * layout.Scale, layout.ToPixels(layout.CloseCentre).X, 1f);
+        Assert.Equal(100 * layout.Scale, layout.ToPixels(layout.CountdownCentre).X, 1f);
+    }
+
     /// The network's clock and a scene's frames, which deliver what the network posts.
     private void Run(SimulatedAdNetwork ads, float seconds)
     {

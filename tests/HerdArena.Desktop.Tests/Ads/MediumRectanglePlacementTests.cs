@@ -29,6 +29,11 @@ public sealed class MediumRectanglePlacementTests : IDisposable
     [InlineData(1200, 700)]
     [InlineData(1600, 600)]
     [InlineData(320, 480)]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    [InlineData(800, 600)]
     public void At_half_time_the_ad_sits_under_the_dialog_clear_of_the_leaderboard_and_the_clock(int width, int height)
     {
         Screen.SetSize(width, height);

@@ -25,6 +25,20 @@ public sealed class TextLayoutTests
         Assert.Equal(expectsEllipsis, line.HasEllipsis);
     }
 
+    [Theory]
+    [InlineData(79, 15)]    // 80 wide at 16: the shrink asks for 15.7, drawn at 16 again; a whole pixel less fits
+    [InlineData(70, 14)]
+    public void Whole_pixel_type_a_little_too_wide_shrinks_a_pixel_rather_than_being_cut(float width, float expectedSize)
+    {
+        var snapping = new FakeGlyphMetrics { SnapBelow = 100 };
+        _layout.Layout(snapping, "HelloHello", false, 16, width, 24, TextOverflow.Fit);
+
+        var line = Assert.Single(_layout.Lines);
+        Assert.False(line.HasEllipsis);
+        Assert.Equal(expectedSize, _layout.FontSize);
+        Assert.InRange(line.Width, 0, width);
+    }
+
     [Fact]
     public void An_ellipsis_never_follows_a_space()
     {

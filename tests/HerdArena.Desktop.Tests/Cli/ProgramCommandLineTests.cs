@@ -39,9 +39,8 @@ public class ProgramCommandLineTests
         string? help = ProgramCommandLine.Parse([flag]).HelpText;
         Assert.NotNull(help);
         foreach (string listed in new[] { "--headless", "--autoplay", "--rounds", "--seed", "--data-dir", "--screenshot",
-                     "--screenshot-at", "--summary", "--window", "--help" })
+                     "--screenshot-at", "--summary", "--window", "--frame-stats", "--version", "--help" })
             Assert.Contains(listed, help);
-        Assert.DoesNotContain("--version", help);
     }
 
     [Theory]
@@ -66,6 +65,8 @@ public class ProgramCommandLineTests
     [InlineData("--summary", "--summary")]
     [InlineData("-x", "-x")]
     [InlineData("@options.txt", "@options.txt")]
+    [InlineData("[diagram]|--headless", "[diagram]")]
+    [InlineData("[x]|--help", "[x]")]
     public void A_bad_argument_is_one_line_that_names_it(string joinedArgs, string named)
     {
         var outcome = ProgramCommandLine.Parse(joinedArgs.Split('|'));

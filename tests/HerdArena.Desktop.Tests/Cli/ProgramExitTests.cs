@@ -5,6 +5,38 @@ namespace HerdArena.Desktop.Tests.Cli;
 /// The program's exit codes and messages, as a shell or CI sees them.
 public class ProgramExitTests
 {
+    [Theory]
+    [InlineData("--summary", "missing/rounds.jsonl")]
+    [InlineData("--screenshot", "missing/shot.png")]
+    [InlineData("--data-dir", "missing/data")]
+    [InlineData("--summary", "missing/deeper/rounds.jsonl")]
+    public void A_path_in_a_folder_that_does_not_exist_is_refused_in_one_line_and_makes_no_folder(string option, string path)
+    {
+        using var temp = new TempFolder();
+        string full = temp.File(path);
+        string[] args = option == "--screenshot" ? [option, full] : ["--headless", "--rounds", "1", option, full];
+
+        var result = ProgramProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.Equal(2, result.ExitCode);
+        string line = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(option, line);
+        Assert.Contains("does not exist", line);
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+    }
+
+    [Fact]
+    public void A_mistyped_setting_variable_is_named_once_with_the_setting_it_most_likely_meant()
+    {
+        var result = ProgramProcess.Run(["--headless", "--rounds", "1", "--seed", "2"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["HERDARENA_AdServerAdress"] = "http://127.0.0.1:9", ["HERDARENA_AdFillRate"] = "0.5" });
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        string line = Assert.Single(result.Stderr.Split('\n'), l => l.Contains("HERDARENA_", StringComparison.Ordinal));
+        Assert.Contains("HERDARENA_AdServerAdress is no setting", line);
+        Assert.EndsWith("the closest is HERDARENA_AdServerAddress", line);
+    }
+
     [Fact]
     public void Help_exits_0_and_prints_usage()
     {

@@ -27,6 +27,9 @@ internal static class ProgramProcess
 
         public bool HasExited => _process.HasExited;
 
+        /// The program's process id, to send it signals.
+        public int Id => _process.Id;
+
         public Result WaitForExit(TimeSpan timeout)
         {
             if (!_process.WaitForExit(timeout))

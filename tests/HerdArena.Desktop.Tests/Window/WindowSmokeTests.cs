@@ -21,6 +21,7 @@ public class WindowSmokeTests
     public void The_window_draws_the_arena_and_saves_the_screenshot()
     {
         using var data = new TempFolder();
+        Directory.CreateDirectory(data.File("shots"));
         string shot = data.File("shots/arena.png");
         var result = RunWindow("--autoplay", "--screenshot", shot, "--screenshot-at", "3", "--data-dir", data.Path, "--frame-stats");
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");

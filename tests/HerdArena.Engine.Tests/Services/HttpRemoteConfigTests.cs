@@ -7,7 +7,7 @@ namespace HerdArena.Engine.Tests.Services;
 [Collection(MainThreadCollection.Name)]
 public sealed class HttpRemoteConfigTests : IDisposable
 {
-    private const string GoodReply = """{"mid-inter-start-level": 3, "mid-inter-frequency": 2, "title": "x", "huge": 1e12}""";
+    private const string GoodReply = """{"mid-inter-start-level": 3, "mid-inter-frequency": 2, "other-game-setting": 7}""";
     private readonly LocalHttpServer _server = new();
     private readonly LocalHttpServer _otherServer = new();
     private readonly TempFolder _folder = new();
@@ -47,10 +47,8 @@ public sealed class HttpRemoteConfigTests : IDisposable
         Assert.Null(response.FetchError);
         Assert.Equal(3, config.GetInt("mid-inter-start-level", 0));
         Assert.Equal(2, config.GetInt("mid-inter-frequency", 0));
-        Assert.Equal(-1, config.GetInt("title", -1));
-        Assert.Equal(-1, config.GetInt("huge", -1));
         Assert.Equal(-1, config.GetInt("absent", -1));
-        Assert.Equal("""{"mid-inter-start-level":3,"mid-inter-frequency":2}""", File.ReadAllText(CachePath));
+        Assert.Equal("""{"mid-inter-start-level":3,"mid-inter-frequency":2,"other-game-setting":7}""", File.ReadAllText(CachePath));
         Assert.Equal("/config?environmentId=3c9e5a71-0d42-4b8f-9e16-7a5d2c8b4f03", Assert.Single(_server.RequestTargets));
     }
 
@@ -76,6 +74,7 @@ public sealed class HttpRemoteConfigTests : IDisposable
     {
         "malformed JSON", "not an object", "oversize", "timed out", "server error", "unreachable", "no address",
         "lone surrogate key", "broken gzip", "utf-7", "redirect to another host",
+        "a nested object", "one text value", "one number beyond 32 bits", "one fraction", "a key twice",
     };
 
     [Theory]
@@ -87,10 +86,13 @@ public sealed class HttpRemoteConfigTests : IDisposable
         string cacheBefore = File.ReadAllText(CachePath);
 
         var config = new HttpRemoteConfig(_http, FailingAddress(failure), CachePath);
+        using var log = Log.Capture();
         var response = FetchAndWait(config);
 
         Assert.Equal(RemoteConfigOrigin.Cached, response.Origin);
         Assert.False(string.IsNullOrEmpty(response.FetchError));
+        if (failure != "no address")
+            Assert.Single(log.Snapshot(), line => line.Contains("remote config") && line.Contains(response.FetchError!));
         Assert.Equal(3, config.GetInt("mid-inter-start-level", 0));
         Assert.Equal(cacheBefore, File.ReadAllText(CachePath));
     }
@@ -154,6 +156,12 @@ public sealed class HttpRemoteConfigTests : IDisposable
         "utf-7" => _server.Serve("/bad", new LocalHttpServer.Reply(200, "{}"u8.ToArray(), ContentType: "application/json; charset=utf-7")),
         "redirect to another host" => _server.Serve("/bad", LocalHttpServer.Reply.Redirect(_otherServer.Serve("/config",
             LocalHttpServer.Reply.Text("""{"mid-inter-start-level": 99}""")))),
+        // One bad entry beside good ones: the good ones are not taken either.
+        "a nested object" => _server.Serve("/bad", LocalHttpServer.Reply.Text("""{"a": {"b": 1}}""")),
+        "one text value" => _server.Serve("/bad", LocalHttpServer.Reply.Text("""{"mid-inter-start-level": 8, "mid-inter-frequency": "2"}""")),
+        "one number beyond 32 bits" => _server.Serve("/bad", LocalHttpServer.Reply.Text("""{"mid-inter-start-level": 8, "mid-inter-frequency": 1e12}""")),
+        "one fraction" => _server.Serve("/bad", LocalHttpServer.Reply.Text("""{"mid-inter-start-level": 8, "mid-inter-frequency": 1.5}""")),
+        "a key twice" => _server.Serve("/bad", LocalHttpServer.Reply.Text("""{"mid-inter-start-level": 8, "mid-inter-start-level": 9}""")),
         _ => throw new ArgumentOutOfRangeException(nameof(failure)),
     };
 }

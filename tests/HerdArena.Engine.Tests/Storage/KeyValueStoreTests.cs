@@ -40,6 +40,51 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_change_together_is_seen_at_once_and_reaches_the_file_whole_or_not_at_all()
+    {
+        using var store = KeyValueStore.Open(StorePath);
+        store.SetInt("MeatCoin", 500);
+        store.ChangeTogether(() =>
+        {
+            store.SetInt("MeatCoin", store.GetInt("MeatCoin", 0) - 100);
+            store.ChangeTogether(() => store.SetInt("Speed", 2));   // joins the outer change
+            Assert.Equal(400, store.GetInt("MeatCoin", 0));
+            using var meanwhile = KeyValueStore.Open(StorePath);
+            Assert.Equal(500, meanwhile.GetInt("MeatCoin", 0));
+            Assert.False(meanwhile.HasKey("Speed"));
+        });
+        Assert.Throws<InvalidOperationException>(() => store.ChangeTogether(() =>
+        {
+            store.SetInt("MeatCoin", 0);
+            throw new InvalidOperationException("a fault half-way");
+        }));
+
+        using var nextLaunch = KeyValueStore.Open(StorePath);
+        Assert.Equal(400, nextLaunch.GetInt("MeatCoin", 0));
+        Assert.Equal(2, nextLaunch.GetInt("Speed", 1));
+    }
+
+    [Fact]
+    public void A_failing_disk_is_told_once_then_counted_and_its_recovery_is_told()
+    {
+        var store = KeyValueStore.Open(StorePath);
+        using var log = Log.Capture();
+        store.BeforeFileWrite = _ => throw new SqliteException("disk I/O error", 10);
+        for (int i = 0; i < 5; i++) store.SetInt("Round", i);
+        Assert.Single(LinesAbout(log, StorePath));
+        Assert.Contains("\"Round\"", LinesAbout(log, StorePath)[0]);
+
+        store.BeforeFileWrite = null;
+        store.SetInt("Round", 9);
+        Assert.Single(log.Snapshot(), line => line.Contains("saving works again after 5 failed saves"));
+        store.BeforeFileWrite = _ => throw new SqliteException("disk I/O error", 10);
+        store.SetInt("Round", 10);
+        store.SetInt("Round", 11);
+        store.Dispose();
+        Assert.Single(log.Snapshot(), line => line.Contains("2 saves of this run failed"));
+    }
+
+    [Fact]
     public void A_set_is_committed_before_the_program_ends()
     {
         // The first store is never closed, as when the program is killed after a set.
@@ -79,7 +124,7 @@ public sealed class KeyValueStoreTests : IDisposable
     public static TheoryData<string> DamagedFiles => new()
     {
         "garbage", "truncated header", "truncated pages", "foreign table",
-        "last byte cut", "link to a file elsewhere", "link for the log",
+        "last byte cut", "link to a file elsewhere", "link for the log", "one byte", "a text file",
     };
 
     [Theory]
@@ -267,6 +312,12 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         switch (damage)
         {
+            case "one byte":
+                File.WriteAllBytes(StorePath, [0x78]);
+                break;
+            case "a text file":
+                File.WriteAllText(StorePath, "MeatCoin=500\n");
+                break;
             case "garbage":
                 var bytes = new byte[8192];
                 new Random(5).NextBytes(bytes);

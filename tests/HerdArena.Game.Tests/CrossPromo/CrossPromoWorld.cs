@@ -58,13 +58,14 @@ public sealed class CrossPromoWorld : IAsyncDisposable
         new(await ServicesServer.StartAsync(new ServerOptions(0, badReplies), null), seed);
 
     /// Points the game at a server with these device values; null for no advertising id.
-    public void Install(string server, string deviceModel, string os = "Linux 6.8 x86_64", bool hasAdvertisingId = true)
+    public void Install(string server, string deviceModel, string os = "Linux 6.8 x86_64", bool hasAdvertisingId = true,
+        IReadOnlyList<string>? mediaHosts = null)
     {
         var ids = new RandomSource(11);
         var device = new DeviceInfo("Herd Arena", "0.9.0", "org.herdarena.desktop", "device-1", CultureInfo.InvariantCulture,
             deviceModel, os);
         PlatformServices.Install(new HttpHelper(TimeSpan.FromSeconds(1.5), 2 * 1024 * 1024),
-            new ServiceSettings { AdServerAddress = server }, device, hasAdvertisingId ? new AdvertisingId(Store, ids.NewGuid) : null);
+            new ServiceSettings { AdServerAddress = server, AdMediaHosts = mediaHosts ?? [] }, device, hasAdvertisingId ? new AdvertisingId(Store, ids.NewGuid) : null);
     }
 
     public Button Button => Widget.button!;

@@ -45,6 +45,10 @@ public sealed class UIAdsTests
     {
         await using var world = await CrossPromoWorld.StartAsync();
         world.Show();
+        // Until the campaign is in, the widget is one placeholder picture: no second picture
+        // repeating it and no call to action to read as a second play button.
+        Assert.False(world.Widget.viceIconImage!.GameObject.ActiveInHierarchy);
+        Assert.False(world.Widget.ctaText!.GameObject.ActiveInHierarchy);
         // The server counts the ping as it arrives; the game logs it once the reply is back.
         string reported = "link reported : " + world.Server.BaseAddress + "/track/impression?campaign=wolf-pack";
         world.PlayUntil(() => world.Widget.viceIconImage!.Sprite != world.Widget.defaultSprite && world.Pings("impression") == 1 &&
@@ -54,6 +58,8 @@ public sealed class UIAdsTests
         Assert.Equal(1, world.Count("/pictures/wolf-main.png"));
         Assert.Equal(1, world.Count("/pictures/rabbit-vice.png"));
         Assert.Equal("Hunt now", world.Widget.ctaText!.Value);
+        Assert.True(world.Widget.ctaText.GameObject.ActiveInHierarchy);
+        Assert.True(world.Widget.viceIconImage.GameObject.ActiveInHierarchy);
         Assert.True(RuntimeSprites.IsRuntimeSprite(world.Widget.viceIconImage!.Sprite));
         Assert.Contains(world.Widget.animator!.CurrentState, new[] { UIAds.ShakeState, UIAds.ThreePartsState });
         Assert.Equal(1, world.Pings("impression"));
@@ -182,24 +188,23 @@ public sealed class UIAdsTests
     }
 
     [Fact]
-    public async Task A_campaign_of_bad_addresses_keeps_the_default_pictures_opens_nothing_and_caps_its_text_and_pings()
+    public async Task A_campaign_of_bad_addresses_is_skipped_whole_and_the_widget_keeps_its_default_look()
     {
         await using var world = await CrossPromoWorld.StartAsync();
         await using var bad = await ServicesServer.StartAsync(new ServerOptions(0, BadReplies: true), null);
         world.Install(bad.BaseAddress, "Desktop X64");
         world.Show();
-        world.PlayUntil(() => bad.Requests.Any(r => r.StartsWith("GET /bad/png-too-large", StringComparison.Ordinal)) &&
-                              bad.Requests.Any(r => r.StartsWith("GET /bad/not-png", StringComparison.Ordinal)));
-        world.Settle(2);
+        // One of its pings is a javascript: address, which the game will not fetch.
+        world.PlayUntil(() => world.Logs.Snapshot().Any(line => line.Contains("campaign is skipped") && line.Contains("not an http or https")));
+        world.Settle(1);
 
         Assert.Equal(world.Widget.defaultSprite, world.Widget.iconImage!.Sprite);
         Assert.Equal(world.Widget.defaultSprite, world.Widget.viceIconImage!.Sprite);
-        Assert.Equal(UIAds.MaxCtaLength, world.Widget.ctaText!.Value.Length);
+        Assert.DoesNotContain(bad.Requests, r => r.StartsWith("GET /bad/png-too-large", StringComparison.Ordinal));
+        Assert.DoesNotContain(bad.Requests, r => r.StartsWith("GET /bad/status-500", StringComparison.Ordinal));
         world.Button.Click();
-        world.Settle(1);
+        world.Settle(0.5);
         Assert.Empty(world.Opener.Opened);
-        Assert.True(world.Logs.Contains("external link: refused \"file:///etc/passwd\""));
-        Assert.Equal(UIAds.MaxTrackingLinks, bad.Requests.Count(r => r.StartsWith("GET /bad/status-500", StringComparison.Ordinal)));
         Assert.Equal(world.RuntimeSpritesBaseline, RuntimeSprites.LiveCount);
         Assert.DoesNotContain(world.Logs.Snapshot(), line => line.StartsWith("error:", StringComparison.Ordinal));
     }

@@ -41,6 +41,7 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData(GameSettings.FramePacingKey, "text", "")]
     [InlineData(GameSettings.KeyBindingPrefix + "Up", "text", "Escape")]
     [InlineData(GameSettings.KeyBindingPrefix + "Pause", "int", "3")]
+    [InlineData(GameSettings.PadBindingPrefix + "Confirm", "text", "W")]
     public void A_damaged_or_unknown_value_falls_back_to_its_default_with_one_log_line(string key, string kind, string value)
     {
         if (kind == "int") _store.SetInt(key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
@@ -55,6 +56,22 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal((defaults.EffectsVolume, defaults.IsMuted, defaults.RenderScale, defaults.FramePacing),
             (loaded.EffectsVolume, loaded.IsMuted, loaded.RenderScale, loaded.FramePacing));
         foreach (var action in KeyBindings.Actions) Assert.Equal(KeyBindings.DefaultKey(action), loaded.KeyOf(action));
+        foreach (var action in PadBindings.Actions) Assert.Equal(PadBindings.DefaultButton(action), loaded.PadButtonOf(action));
+    }
+
+    [Fact]
+    public void A_pad_button_bound_in_one_launch_holds_in_the_next_and_reset_brings_back_the_pad_s_defaults()
+    {
+        var first = GameSettings.Load(_store);
+        first.BindPad(PadAction.Pause, "Select");
+        first.BindPad(PadAction.Confirm, "East");
+        var next = GameSettings.Load(_store);
+        Assert.Equal(("East", "South", "Select"),
+            (next.PadButtonOf(PadAction.Confirm), next.PadButtonOf(PadAction.Back), next.PadButtonOf(PadAction.Pause)));
+
+        next.ResetToDefaults();
+        Assert.Equal(("South", "East", "Start"),
+            (next.PadButtonOf(PadAction.Confirm), next.PadButtonOf(PadAction.Back), next.PadButtonOf(PadAction.Pause)));
     }
 
     [Fact]

@@ -41,4 +41,26 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.Equal(("J", 1), (taken, cancels));
         Assert.Throws<ArgumentException>(() => new KeyBindings().Bind(BoundAction.Pause, "Escape"));
     }
+
+    [Fact]
+    public void A_pad_capture_takes_only_a_pad_button_and_the_pad_binding_swaps_like_the_keys()
+    {
+        string? taken = null;
+        KeyCapture.BeginPad(b => taken = b, null);
+        Assert.True(KeyCapture.IsWaitingForPad);
+        KeyCapture.Press("J");          // a key does not end a pad rebinding
+        KeyCapture.PressPad("Teapot");  // nor a button the game does not know
+        Assert.Null(taken);
+        KeyCapture.PressPad("North");
+        Assert.Equal(("North", false), (taken, KeyCapture.IsWaiting));
+
+        KeyCapture.Begin(k => taken = k, null);
+        KeyCapture.PressPad("South");   // and a pad button does not end a key rebinding
+        Assert.True(KeyCapture.IsWaiting);
+
+        var pad = new PadBindings();
+        pad.Bind(PadAction.Confirm, "East");
+        Assert.Equal(("East", "South", "Start"), (pad.ButtonOf(PadAction.Confirm), pad.ButtonOf(PadAction.Back), pad.ButtonOf(PadAction.Pause)));
+        Assert.Throws<ArgumentException>(() => pad.Bind(PadAction.Pause, "J"));
+    }
 }

@@ -18,6 +18,32 @@ public sealed class DataFolderUseTests : IDisposable
         GameSession.Start(new GameSessionOptions(seed, _dataFolder, Autoplay: false, Repeatable: true));
 
     [Fact]
+    public void A_session_that_cannot_keep_the_profile_says_so_on_screen_for_a_few_seconds_and_one_that_can_does_not()
+    {
+        static Engine.Core.GameObject? Notice(GameSession session) =>
+            session.Scene.FindObjectOfType<Engine.UI.Canvas>()?.Transform.Find("Unsaved Notice")?.GameObject;
+
+        using (var first = StartStored(1))
+        {
+            first.Tick(1 / 60f);
+            Assert.Null(Notice(first));
+
+            using var second = StartStored(2);
+            second.Tick(1 / 60f);
+            Assert.True(Notice(second)!.ActiveInHierarchy);
+            for (int frame = 0; frame < (HerdArena.Ui.UnsavedNotice.ShownSeconds + 0.5f) * 60; frame++) second.Tick(1 / 60f);
+            Assert.False(Notice(second)!.ActiveInHierarchy);
+        }
+
+        // A store that cannot be opened (a folder where its file goes) keeps the profile in memory.
+        foreach (string file in Directory.GetFiles(_dataFolder, GameSession.StoreFileName + "*")) File.Delete(file);
+        Directory.CreateDirectory(ProfilePath);
+        using var inMemory = StartStored(3);
+        inMemory.Tick(1 / 60f);
+        Assert.True(Notice(inMemory)!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_data_folder_says_so_and_plays_without_storing()
     {
         using var first = StartStored(1);

@@ -99,6 +99,32 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(look == "buy" ? speedLevel + 1 : speedLevel, UserData.Store.GetInt("Speed", 0));
     }
 
+    [Theory]
+    [InlineData(50, 1, "Speed", "video", "120", "Next: +5% speed")]     // short of coins: the price still shows
+    [InlineData(500, 1, "Amount", "buy", "100", "Next: 2 animals")]
+    [InlineData(500, 2, "Income", "buy", "260", "Next: x1.4 coins")]
+    [InlineData(5000, 10, "Speed", "max", null, "+45% speed")]         // the last level: what it does, no price
+    public void A_card_shows_the_price_beside_the_coin_and_what_the_level_on_sale_does(int coins, int level, string type,
+        string look, string? price, string effect)
+    {
+        var attr = Enum.Parse<RetentionSystem.AttrType>(type);
+        _world.Store(s =>
+        {
+            s.SetInt("MeatCoin", coins);
+            s.SetInt(attr switch { RetentionSystem.AttrType.Speed => "Speed", RetentionSystem.AttrType.Amount => "InitAmount", _ => "MeatCoinWeight" }, level);
+        });
+        _world.Launch();
+        var card = CardOf(attr);
+
+        Assert.Equal(look, Look(card));
+        Assert.Equal(effect, card.effectText!.Value);
+        Assert.True(card.effectText.GameObject.ActiveInHierarchy);
+        Assert.Equal(price != null, card.priceTag!.ActiveInHierarchy);
+        if (price == null) return;
+        Assert.Equal(price, card.priceText!.Value);
+        Assert.True(card.priceTag.Transform.Find("Coin")!.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Prices_read_as_plain_digits_while_the_balance_and_levels_are_grouped()
     {
@@ -191,5 +217,86 @@ public sealed class MenuTests : IDisposable
         Assert.Single(lines, l => l.Contains("negative", StringComparison.Ordinal));
         Assert.Single(lines, l => l.Contains("Elephant", StringComparison.Ordinal));
         Assert.Single(lines, l => l.Contains("no Speed row for level 41", StringComparison.Ordinal));
+    }
+
+    private Engine.Popups.Dialog? OpenQuestion(string name) =>
+        _world.Session.Scene.FindObjectsOfType<Engine.Popups.Dialog>().LastOrDefault(d => d.GameObject.Name.StartsWith(name, StringComparison.Ordinal) && d.IsShown);
+
+    [Fact]
+    public void Quit_asks_first_stay_keeps_the_game_and_quit_asks_the_host_to_end_it_but_never_during_a_round()
+    {
+        _world.Launch();
+        var quit = _world.Session.Scene.Quit;
+        ScreensWorld.ButtonNamed(_world.Menu.GameObject, "Quit").Click();
+        _world.TickSeconds(1);
+        var question = OpenQuestion(QuitGame.DialogName)!;
+        Assert.False(quit.IsRequested);
+        ScreensWorld.ButtonNamed(question.GameObject, "Cancel").Click();
+        _world.TickSeconds(1);
+        Assert.False(quit.IsRequested);
+        Assert.Null(OpenQuestion(QuitGame.DialogName));
+
+        Assert.True(QuitGame.Ask());
+        Assert.False(QuitGame.Ask());   // one question at a time
+        _world.TickSeconds(1);
+        ScreensWorld.ButtonNamed(OpenQuestion(QuitGame.DialogName)!.GameObject, "Confirm").Click();
+        Assert.True(quit.IsRequested);
+
+        _world.Menu.Play();
+        _world.Tick(3);
+        Assert.True(GameUi.isGameStart);
+        Assert.False(QuitGame.Ask());
+    }
+
+    [Fact]
+    public void Reset_progress_asks_then_starts_the_profile_and_the_unlocks_over_and_keeps_the_settings()
+    {
+        _world.Store(s =>
+        {
+            s.SetInt("MeatCoin", 900);
+            s.SetInt("Speed", 4);
+            s.SetInt("Round", 12);
+            s.SetString("PlayerName", "Ada");
+        });
+        _world.Launch();
+        Own(Species.Rabbit, Species.Snake);
+        _world.Menu.NextAnimal();
+        HerdArena.Misc.GameSettings.Current.IsCameraShakeOn = false;
+        Assert.True(SettingsPanel.Open());
+        _world.TickSeconds(1);
+        var settings = _world.Find<SettingsPanel>()!;
+
+        ScreensWorld.ButtonNamed(settings.GameObject, "Reset Progress").Click();
+        _world.TickSeconds(1);
+        Assert.Equal(900, UserData.MeatCoin);   // nothing is lost before the yes
+        ScreensWorld.ButtonNamed(OpenQuestion(ProgressReset.DialogName)!.GameObject, "Confirm").Click();
+        _world.Tick();
+
+        Assert.Equal((0, 1, 0, "Player"), (UserData.MeatCoin, UserData.Speed, UserData.Round, UserData.PlayerName));
+        Assert.False(UserData.Store.HasKey("MeatCoin"));
+        Assert.Equal(new[] { Species.Rabbit }, _world.Session.Arena.Players.GetUnlockedSpecies);
+        Assert.Equal(Species.Rabbit, _world.Menu.currentSpecies);
+        Assert.Equal("0", _world.Menu.meatCoinText!.Value);
+        Assert.Equal("Lv. 1", CardOf(RetentionSystem.AttrType.Speed).levelText!.Value);
+        Assert.False(HerdArena.Misc.GameSettings.Current.IsCameraShakeOn);
+    }
+
+    [Fact]
+    public void A_pad_row_of_the_settings_waits_for_a_pad_button_and_shows_it_by_where_it_sits()
+    {
+        _world.Launch();
+        Assert.True(SettingsPanel.Open());
+        _world.TickSeconds(1);
+        var settings = _world.Find<SettingsPanel>()!;
+        var row = settings.rows.Single(r => r.item == SettingsItem.PadConfirm);
+        Assert.Equal("Bottom button", row.valueText!.Value);
+
+        settings.Press(SettingsItem.PadConfirm);
+        Assert.Equal(settings.pressButtonText, row.valueText.Value);
+        Engine.Input.KeyCapture.PressPad("North");
+        _world.Tick();
+
+        Assert.Equal("Top button", row.valueText.Value);
+        Assert.Equal("North", HerdArena.Misc.GameSettings.Current.PadButtonOf(HerdArena.Misc.PadAction.Confirm));
     }
 }

@@ -1,6 +1,7 @@
 using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
+using HerdArena.Engine.UI;
 using HerdArena.Monetize;
 using HerdArena.Ui;
 
@@ -73,6 +74,30 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(RetentionSystem.Instance!.GetMeatCoin(1), UserData.MeatCoin);
     }
 
+    [Fact]
+    public void The_video_offer_shows_the_tripled_score_it_carries_with_the_score_s_mark_and_no_coin()
+    {
+        _world.Launch();
+        _world.FinishRound(10, 10, 928);
+        var victory = _world.Open<VictoryPopup>(PopupManager.VictoryName);
+        var video = victory.rvButton!.GameObject;
+
+        Assert.Contains("2,784", victory.rvCaption!.Value, StringComparison.Ordinal);
+        Assert.Null(video.Transform.Find("Coin Icon"));
+        var mark = video.Transform.Find("Score Icon")!.GameObject.GetComponent<Image>()!;
+        var images = new List<Image>();
+        victory.GameObject.GetComponentsInChildren(images);
+        var coin = images.First(i => i.GameObject.Name == "Coin Icon");
+        Assert.NotEqual(coin.Color, mark.Color);
+
+        // The rank popup counts the same score up beside the same mark.
+        PopupManager.Instance!.OpenRankPopup(2784);
+        _world.Tick();
+        var rank = _world.Find<RankPopup>()!;
+        Assert.Equal(mark.Color, rank.rewardIconAnim!.GetComponent<Image>()!.Color);
+        Assert.Equal(mark.Color, rank.rewardTemplate!.GetComponent<Image>()!.Color);
+    }
+
     private RankPopup OpenRank(int rank, int reward, int rewardAmount, params int[] lives)
     {
         _world.Store(s =>
@@ -85,6 +110,18 @@ public sealed class ResultScreenTests : IDisposable
         PopupManager.Instance!.OpenRankPopup(rewardAmount);
         _world.Tick();
         return _world.Find<RankPopup>()!;
+    }
+
+    [Theory]
+    [InlineData(3, -92)]                        // the climb has no floor: rank 3 becomes -92
+    [InlineData(int.MinValue + 10, int.MinValue)] // but the number never wraps to the far bottom
+    public void The_climb_goes_below_zero_and_stops_only_at_the_number_s_end(int rank, int stored)
+    {
+        OpenRank(rank, 0, 100, 10, 10, 10, 90);
+        _world.TickSeconds(9f);
+
+        Assert.Equal(stored, UserData.Rank);
+        Assert.Equal(stored, UserData.Store.GetInt("Rank", 0));
     }
 
     private static List<string> Numbers(RankPopup popup) =>

@@ -20,6 +20,9 @@ public sealed class ScreensWorld : IDisposable
 
     public ScreensWorld() => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
 
+    /// The file the session's store lives in, as the next launch would open it.
+    public string StorePath => Path.Combine(_dataFolder, GameSession.StoreFileName);
+
     public GameSession Session => _session ?? throw new InvalidOperationException("not launched");
 
     public MenuUi Menu => Session.Scene.FindObjectOfType<MenuUi>() ?? throw new InvalidOperationException("no menu on screen");

@@ -56,4 +56,24 @@ public sealed class SteerHintTests : IDisposable
         Assert.Equal(2, UserData.Round);
         Assert.False(IsHintShown(next), "a profile that has played a round got the hint again");
     }
+
+    [Fact]
+    public void The_hint_names_the_steering_keys_the_player_has_bound()
+    {
+        using var session = StartRound();
+        string Hint() => session.Scene.FindObjectOfType<SteerHint>()!.text!.Value;
+        Assert.Contains("use WASD,", Hint(), StringComparison.Ordinal);
+
+        var settings = HerdArena.Misc.GameSettings.Current;
+        settings.Bind(HerdArena.Misc.BoundAction.Up, "I");
+        settings.Bind(HerdArena.Misc.BoundAction.Left, "J");
+        settings.Bind(HerdArena.Misc.BoundAction.Down, "K");
+        settings.Bind(HerdArena.Misc.BoundAction.Right, "L");
+        session.Tick(Frame);
+        Assert.Contains("use IJKL,", Hint(), StringComparison.Ordinal);
+
+        settings.Bind(HerdArena.Misc.BoundAction.Up, "LeftShift");
+        session.Tick(Frame);
+        Assert.Contains("use Left Shift/J/K/L,", Hint(), StringComparison.Ordinal);
+    }
 }

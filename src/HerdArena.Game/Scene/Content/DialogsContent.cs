@@ -40,6 +40,12 @@ public sealed record DialogsContent
     [JsonPropertyName("Steer Hint")]
     public required HintText SteerHint { get; init; }
 
+    [JsonPropertyName("Quit Game")]
+    public required ConfirmDialog QuitGame { get; init; }
+
+    [JsonPropertyName("Reset Progress")]
+    public required ConfirmDialog ResetProgress { get; init; }
+
     internal void Validate(ContentCheck check)
     {
         Style.Validate(check, "$.style");
@@ -53,5 +59,7 @@ public sealed record DialogsContent
         Pause.Validate(check, "$.Pause");
         Settings.Validate(check, "$.Settings");
         SteerHint.Validate(check, "$['Steer Hint']");
+        QuitGame.Validate(check, "$['Quit Game']");
+        ResetProgress.Validate(check, "$['Reset Progress']");
     }
 }

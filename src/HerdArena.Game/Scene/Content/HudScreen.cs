@@ -16,6 +16,11 @@ public sealed record HudScreen
     public required UiPanel SteerHint { get; init; }
     public required UiLabel SteerHintText { get; init; }
 
+    /// On a canvas at least this wide the hint stands on one long line.
+    public required float WideMinCanvasWidth { get; init; }
+    public required UiRect WideSteerHint { get; init; }
+    public required UiRect WideSteerHintText { get; init; }
+
     internal void Validate(ContentCheck check, string path)
     {
         Clock.Validate(check, $"{path}.clock");
@@ -27,5 +32,8 @@ public sealed record HudScreen
         KillGain.Validate(check, $"{path}.killGain");
         SteerHint.Validate(check, $"{path}.steerHint");
         SteerHintText.Validate(check, $"{path}.steerHintText");
+        check.Within(WideMinCanvasWidth, 1080, 8000, $"{path}.wideMinCanvasWidth");
+        WideSteerHint.Validate(check, $"{path}.wideSteerHint");
+        WideSteerHintText.Validate(check, $"{path}.wideSteerHintText");
     }
 }

@@ -25,6 +25,9 @@ public sealed record MenuScreen
     public required string PlayCaption { get; init; }
     public required UiButton Settings { get; init; }
     public required string SettingsCaption { get; init; }
+    public required UiButton Quit { get; init; }
+    public required string QuitCaption { get; init; }
+    public required WideMenu Wide { get; init; }
 
     internal void Validate(ContentCheck check, string path)
     {
@@ -49,5 +52,8 @@ public sealed record MenuScreen
         check.NotBlank(PlayCaption, $"{path}.playCaption");
         Settings.Validate(check, $"{path}.settings");
         check.NotBlank(SettingsCaption, $"{path}.settingsCaption");
+        Quit.Validate(check, $"{path}.quit");
+        check.NotBlank(QuitCaption, $"{path}.quitCaption");
+        Wide.Validate(check, $"{path}.wide");
     }
 }

@@ -41,6 +41,10 @@ public sealed record ScreensContent
     [JsonPropertyName("SettlementDefeat")]
     public required NoticeScreen SettlementDefeat { get; init; }
 
+    /// The yes-or-no questions: quitting the game, resetting the progress.
+    [JsonPropertyName("Confirm")]
+    public required ConfirmScreen Confirm { get; init; }
+
     internal void Validate(ContentCheck check)
     {
         Hud.Validate(check, "$.hud");
@@ -54,5 +58,6 @@ public sealed record ScreensContent
         DamageCircleTip.Validate(check, "$['Damage Circle Tip']");
         TRexComingTip.Validate(check, "$['T-Rex Coming Tip']");
         SettlementDefeat.Validate(check, "$.SettlementDefeat");
+        Confirm.Validate(check, "$.Confirm");
     }
 }

@@ -18,12 +18,17 @@ public sealed record SettingsDialog
     public required string LeftKeyLabel { get; init; }
     public required string RightKeyLabel { get; init; }
     public required string PauseKeyLabel { get; init; }
+    public required string PadConfirmLabel { get; init; }
+    public required string PadBackLabel { get; init; }
+    public required string PadPauseLabel { get; init; }
+    public required string PressButtonText { get; init; }
     public required string OnText { get; init; }
     public required string OffText { get; init; }
     public required string NativeText { get; init; }
     public required string PressKeyText { get; init; }
     public required string ResetButton { get; init; }
     public required string DoneButton { get; init; }
+    public required string ResetProgressButton { get; init; }
 
     internal void Validate(ContentCheck check, string path)
     {
@@ -35,6 +40,8 @@ public sealed record SettingsDialog
                      (UpKeyLabel, "upKeyLabel"), (DownKeyLabel, "downKeyLabel"), (LeftKeyLabel, "leftKeyLabel"),
                      (RightKeyLabel, "rightKeyLabel"), (PauseKeyLabel, "pauseKeyLabel"), (OnText, "onText"), (OffText, "offText"),
                      (NativeText, "nativeText"), (PressKeyText, "pressKeyText"), (ResetButton, "resetButton"), (DoneButton, "doneButton"),
+                     (ResetProgressButton, "resetProgressButton"), (PadConfirmLabel, "padConfirmLabel"),
+                     (PadBackLabel, "padBackLabel"), (PadPauseLabel, "padPauseLabel"), (PressButtonText, "pressButtonText"),
                  })
             check.NotBlank(value, $"{path}.{name}");
     }

@@ -25,6 +25,15 @@ public sealed record SettingsScreen
     public required float FootDepth { get; init; }
     public required UiButton Reset { get; init; }
     public required UiButton Done { get; init; }
+    public required UiButton ResetProgress { get; init; }
+
+    /// On a canvas at least this wide the rows stand in two columns, this far apart (centre to
+    /// centre), and the panel widens by the same.
+    public required float WideMinCanvasWidth { get; init; }
+    public required float WideColumnPitch { get; init; }
+
+    /// The rows of the first column on a wide canvas; the rest stand in the second.
+    public static int FirstColumnRows(int rows) => (rows + 1) / 2;
 
     public static int RowCount => Enum.GetValues<SettingsItem>().Length;
 
@@ -48,6 +57,10 @@ public sealed record SettingsScreen
         Done.Validate(check, $"{path}.done");
         FootButton(check, Reset, $"{path}.reset");
         FootButton(check, Done, $"{path}.done");
+        ResetProgress.Validate(check, $"{path}.resetProgress");
+        FootButton(check, ResetProgress, $"{path}.resetProgress");
+        check.Within(WideMinCanvasWidth, 1080, 8000, $"{path}.wideMinCanvasWidth");
+        check.Within(WideColumnPitch, RowSize.X, 2000, $"{path}.wideColumnPitch");
     }
 
     // The buttons stand on the panel's foot, below the last row, however many rows there are.

@@ -11,6 +11,7 @@ public sealed record VictoryDialog
     public required string UnlockLabel { get; init; }
     public required string AllOwnedLabel { get; init; }
     public required string ClaimButton { get; init; }
+    /// "{0}" stands for the tripled score the video would carry to the rank popup.
     public required string VideoButton { get; init; }
 
     internal void Validate(ContentCheck check, string path)
@@ -22,6 +23,6 @@ public sealed record VictoryDialog
         check.NotBlank(UnlockLabel, $"{path}.unlockLabel");
         check.NotBlank(AllOwnedLabel, $"{path}.allOwnedLabel");
         check.NotBlank(ClaimButton, $"{path}.claimButton");
-        check.NotBlank(VideoButton, $"{path}.videoButton");
+        check.That(VideoButton.Contains("{0}", StringComparison.Ordinal), $"{path}.videoButton", "must hold {0} for the tripled score");
     }
 }

@@ -27,6 +27,9 @@ public sealed record VictoryScreen
     public required UiButton Claim { get; init; }
     public required UiButton Video { get; init; }
 
+    /// The score's mark on the video button, inside the button.
+    public required UiPanel VideoIcon { get; init; }
+
     internal void Validate(ContentCheck check, string path)
     {
         Panel.Validate(check, $"{path}.panel");
@@ -44,5 +47,6 @@ public sealed record VictoryScreen
         Bar.Validate(check, $"{path}.bar");
         Claim.Validate(check, $"{path}.claim");
         Video.Validate(check, $"{path}.video");
+        VideoIcon.Validate(check, $"{path}.videoIcon");
     }
 }
