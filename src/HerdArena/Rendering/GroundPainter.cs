@@ -21,7 +21,7 @@ internal sealed class GroundPainter : IDisposable
     private readonly ShaderProgram _litShader;
     private readonly List<(Mesh Mesh, Vector3 Centre, float Radius)> _groundChunks = new();
     private Material _groundMaterial;
-    private Mesh _wall;
+    private readonly List<(Mesh Mesh, Vector3 Centre, float Radius)> _fenceSides = new();
     private Material _wallMaterial;
     private readonly InstanceList _wallInstance = new();
     private ArenaFloor? _builtFor;
@@ -65,7 +65,11 @@ internal sealed class GroundPainter : IDisposable
         DrawnChunks = drawn;
 
         _litShader.SetLighting(lighting, viewPosition);
-        Raylib.DrawMeshInstanced(_wall, _wallMaterial, _wallInstance.Matrices, _wallInstance.Count);
+        for (int i = 0; i < _fenceSides.Count; i++)
+        {
+            var (mesh, centre, radius) = _fenceSides[i];
+            if (frustum.MaySee(centre, radius)) Raylib.DrawMeshInstanced(mesh, _wallMaterial, _wallInstance.Matrices, _wallInstance.Count);
+        }
     }
 
     private void SetRing(RingRenderer? ring)
@@ -88,15 +92,18 @@ internal sealed class GroundPainter : IDisposable
     {
         if (_builtFor != null)
         {
-            UnloadGround();
-            Raylib.UnloadMesh(_wall);
+            UnloadMeshes();
         }
         foreach (MeshData chunk in BuildGround(floor))
         {
             var (min, max) = chunk.Bounds();
             _groundChunks.Add((GpuMesh.Upload(chunk), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f));
         }
-        _wall = GpuMesh.Upload(BuildWall(floor, wallColor));
+        foreach (MeshData side in BuildWall(floor, wallColor))
+        {
+            var (min, max) = side.Bounds();
+            _fenceSides.Add((GpuMesh.Upload(side), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f));
+        }
         _wallColor = wallColor;
         _wallInstance.Clear();
         _wallInstance.Add(Vector3.Zero, Quaternion.Identity, Vector3.One, EngineColor.White);
@@ -112,10 +119,12 @@ internal sealed class GroundPainter : IDisposable
     /// The ground is cut into this many pieces along each side, each drawn only when in view.
     public const int ChunksPerSide = 8;
 
-    private void UnloadGround()
+    private void UnloadMeshes()
     {
         foreach (var chunk in _groundChunks) Raylib.UnloadMesh(chunk.Mesh);
         _groundChunks.Clear();
+        foreach (var side in _fenceSides) Raylib.UnloadMesh(side.Mesh);
+        _fenceSides.Clear();
     }
 
     public static List<MeshData> BuildGround(ArenaFloor floor)
@@ -184,10 +193,11 @@ internal sealed class GroundPainter : IDisposable
     }
 
     /// A wooden fence just outside the rectangle: a stone footing, posts with pointed tops and two
-    /// rails between them, so the border reads as a real fence and not as a line on the grass.
-    public static MeshData BuildWall(ArenaFloor floor, EngineColor color)
+    /// rails between them, so the border reads as a real fence and not as a line on the grass. One
+    /// mesh per side, each drawn only when in view.
+    public static List<MeshData> BuildWall(ArenaFloor floor, EngineColor color)
     {
-        var mesh = new MeshBuilder();
+        var sides = new List<MeshData>();
         float height = floor.EdgeHeight * 1.15f;
         float half = floor.EdgeWidth * 0.5f;
         var min = floor.Min - new Vector2(half);
@@ -197,6 +207,7 @@ internal sealed class GroundPainter : IDisposable
         var postTop = EngineColor.Lerp(color, EngineColor.White, 0.2f);
         for (int side = 0; side < 4; side++)
         {
+            var mesh = new MeshBuilder();
             Vector2 from = corners[side];
             Vector2 to = corners[(side + 1) % 4];
             float length = Vector2.Distance(from, to);
@@ -223,16 +234,16 @@ internal sealed class GroundPainter : IDisposable
                 mesh.SetPlacement(turn, foot + new Vector3(0, height + 0.12f, 0), postTop);
                 PrimitiveShapes.Cone(mesh, new Vector3(0.3f, 0.24f, 0.3f));
             }
+            sides.Add(mesh.Build());
         }
-        return mesh.Build();
+        return sides;
     }
 
     public void Dispose()
     {
         if (_builtFor != null)
         {
-            UnloadGround();
-            Raylib.UnloadMesh(_wall);
+            UnloadMeshes();
             _builtFor = null;
         }
         Materials.Release(ref _groundMaterial);
