@@ -117,7 +117,7 @@ internal sealed class GroundPainter : IDisposable
     public const float OuterCell = 5f;
 
     /// The ground is cut into this many pieces along each side, each drawn only when in view.
-    public const int ChunksPerSide = 8;
+    public const int ChunksPerSide = 6;
 
     private void UnloadMeshes()
     {

@@ -9,8 +9,8 @@ namespace HerdArena.Desktop.Rendering.Scenery;
 internal sealed class SceneryPainter : IDisposable
 {
     private readonly ModelPainter _models;
-    private readonly Dictionary<(SceneryKind, int), ModelDescription> _modelsByLook = new();
-    private (ModelDescription Model, Vector3 Position, Quaternion Rotation, Vector3 Scale)[] _placed = [];
+    private readonly Dictionary<SceneryKind, ModelDescription> _modelsByKind = new();
+    private (ModelDescription Model, Vector3 Position, Quaternion Rotation, Vector3 Scale, InstanceLook Look)[] _placed = [];
     private (int Seed, ArenaFloor Floor)? _placedFor;
 
     public SceneryPainter(ShaderProgram litShader) => _models = new ModelPainter(litShader);
@@ -26,8 +26,8 @@ internal sealed class SceneryPainter : IDisposable
         int drawn = 0;
         for (int i = 0; i < _placed.Length; i++)
         {
-            var (model, position, rotation, scale) = _placed[i];
-            if (_models.Add(model, position, rotation, scale, Engine.Core.Color.White, frustum)) drawn++;
+            var (model, position, rotation, scale, look) = _placed[i];
+            if (_models.Add(model, position, rotation, scale, look, frustum)) drawn++;
         }
         LastDrawnCount = drawn;
     }
@@ -37,18 +37,19 @@ internal sealed class SceneryPainter : IDisposable
     private void Place(int seed, ArenaFloor floor)
     {
         List<SceneryItem> items = SceneryLayout.Place(seed, floor.Min, floor.Max, floor.Margin);
-        _placed = new (ModelDescription, Vector3, Quaternion, Vector3)[items.Count];
+        _placed = new (ModelDescription, Vector3, Quaternion, Vector3, InstanceLook)[items.Count];
         for (int i = 0; i < items.Count; i++)
         {
             SceneryItem item = items[i];
-            if (!_modelsByLook.TryGetValue((item.Kind, item.Variant), out ModelDescription? model))
+            if (!_modelsByKind.TryGetValue(item.Kind, out ModelDescription? model))
             {
-                model = SceneryModels.Of(item.Kind, item.Variant);
-                _modelsByLook[(item.Kind, item.Variant)] = model;
+                model = SceneryModels.Of(item.Kind);
+                _modelsByKind[item.Kind] = model;
                 _models.Preload(model);
             }
             var position = new Vector3(item.Position.X, floor.Height, item.Position.Y);
-            _placed[i] = (model, position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, item.Yaw), new Vector3(item.Scale));
+            _placed[i] = (model, position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, item.Yaw), new Vector3(item.Scale),
+                SceneryModels.LookOf(item.Kind, item.Variant));
         }
         _placedFor = (seed, floor);
     }
