@@ -10,8 +10,9 @@ namespace HerdArena.Bench;
 /// animals of eight species, from rabbits to elephants, with the content's sizes and speeds) whose
 /// animals are sent, every fixed step, towards focus points that wander at 4.4 to 7.8 units/s and
 /// stand a second at each waypoint; three giant destroyers; 500 static meat items of three sizes;
-/// the ground. Measures whole frames (Scene.Tick with exactly one physics step) single- and
-/// multi-threaded, and what a steady frame allocates: in all, in our own code, and inside the
+/// the ground. Measures whole frames (Scene.Tick with exactly one physics step), the physics step
+/// alone, and, as the floor the step is held to, a plain sequential-impulse loop over the same
+/// step's contacts; and what a steady frame allocates: in all, in our own code, and inside the
 /// solver library.
 public static class EngineBench
 {
@@ -35,13 +36,9 @@ public static class EngineBench
         if (args.Contains("--sweep")) Sweep();
         if (args.Contains("--soak")) return Soak();
 
-        var single = Measure(multiThreaded: false, iterations: null);
+        var single = Measure(iterations: null);
         Console.WriteLine(single.Report);
-        var multi = Measure(multiThreaded: true, iterations: null);
-        Console.WriteLine(multi.Report);
-
         Console.WriteLine(Json(single));
-        Console.WriteLine(Json(multi));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"name\":\"frame-alloc\",\"bytes_per_frame\":{single.AllocatedBytes / (double)MeasuredFrames:0.##}," +
             $"\"own_bytes_per_frame\":{(single.AllocatedBytes - single.SolverBytes) / (double)MeasuredFrames:0.##}," +
@@ -62,24 +59,28 @@ public static class EngineBench
     {
         foreach (var iterations in new[] { (2, 0), (2, 1), (3, 1), (4, 2) })
         {
-            var result = Measure(false, iterations);
+            var result = Measure(iterations);
             Console.WriteLine($"solver {iterations}: median {result.Median:F2} ms, p99 {result.P99:F2} ms; {result.Report}");
         }
     }
 
     private static string Json(Result r) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"name\":\"physics-step\",\"threads\":{r.Threads},\"median_ms\":{r.Median:F3},\"p99_ms\":{r.P99:F3}}}");
+        $"{{\"name\":\"physics-step\",\"threads\":1,\"frame_median_ms\":{r.Median:F3},\"frame_p99_ms\":{r.P99:F3}," +
+        $"\"step_median_ms\":{r.StepMedian:F3},\"plain_loop_ms\":{r.PlainMedian:F3},\"step_over_plain\":{r.StepMedian / r.PlainMedian:F2}," +
+        $"\"plain_solve_ms\":{r.PlainSolveMedian:F3},\"step_over_plain_solve\":{r.StepMedian / r.PlainSolveMedian:F2}," +
+        $"\"contacts\":{r.Contacts}}}");
 
-    private sealed record Result(int Threads, double Median, double P99, long AllocatedBytes, long SolverBytes, string Report);
+    private sealed record Result(double Median, double P99, double StepMedian, double PlainMedian, double PlainSolveMedian, int Contacts, long AllocatedBytes,
+        long SolverBytes, string Report);
 
-    private static Result Measure(bool multiThreaded, (int, int)? iterations)
+    private static Result Measure((int, int)? iterations)
     {
         var scene = BuildArena();
-        scene.Physics.MultiThreaded = multiThreaded;
         if (iterations is { } chosen) scene.Physics.SolverIterations = chosen;
         for (int i = 0; i < WarmUpFrames; i++) scene.Tick(Frame);
 
         var times = new double[MeasuredFrames];
+        var steps = new double[MeasuredFrames];
         var phases = new double[4];
         long contacts = 0;
         long solverBytes = 0;
@@ -91,6 +92,7 @@ public static class EngineBench
             scene.Tick(Frame);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var t = scene.Physics.LastStepTimings;
+            steps[i] = t.TotalMs;
             phases[0] += t.SyncMs;
             phases[1] += t.ContactsMs;
             phases[2] += t.SolverMs;
@@ -101,19 +103,78 @@ public static class EngineBench
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         calls = BenchAnimal.Contacts - calls;
+        var load = scene.Physics.CopyLastStepLoad();
+        double plain = PlainLoopMs(load, scene.Physics.SolverIterations, sweepsOnly: true);
+        double plainSolve = PlainLoopMs(load, scene.Physics.SolverIterations, sweepsOnly: false);
         Array.Sort(times);
+        Array.Sort(steps);
         double mean = times.Average();
         float highest = 0;
         foreach (var herd in scene.FindObjectsOfType<BenchHerd>())
             foreach (var animal in herd.Animals)
                 highest = MathF.Max(highest, animal.Transform.Position.Y);
         var report = string.Create(CultureInfo.InvariantCulture,
-            $"{(multiThreaded ? "multi" : "single")}-threaded, solver {scene.Physics.SolverIterations}: " +
+            $"solver {scene.Physics.SolverIterations}: " +
             $"{scene.Physics.ColliderCount} colliders, {contacts / (double)MeasuredFrames:F0} contacts and " +
             $"{calls / (double)MeasuredFrames:F0} contact calls per step, highest animal at {highest:F1}; " +
             $"mean frame {mean:F2} ms = transforms in {phases[0] / MeasuredFrames:F2} + contacts {phases[1] / MeasuredFrames:F2} + " +
-            $"solver {phases[2] / MeasuredFrames:F2} + poses out {phases[3] / MeasuredFrames:F2} + the rest of the frame");
-        return new Result(scene.Physics.ThreadCount, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)], allocated, solverBytes, report);
+            $"solver {phases[2] / MeasuredFrames:F2} + poses out {phases[3] / MeasuredFrames:F2} + the rest of the frame; " +
+            $"median step {steps[MeasuredFrames / 2]:F3} ms, {steps[MeasuredFrames / 2] / plain:F2} times a plain loop over its " +
+            $"{load.BodyA.Length} contacts ({plain:F3} ms; {steps[MeasuredFrames / 2] / plainSolve:F2} times a plain whole solve, {plainSolve:F3} ms)");
+        return new Result(times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)], steps[MeasuredFrames / 2], plain, plainSolve,
+            load.BodyA.Length, allocated, solverBytes, report);
+    }
+
+    /// The floor: a plain sequential-impulse solve of one step's contacts over flat arrays, doing
+    /// what the solver does (start each pair from its impulse, the sweeps with the push apart, the
+    /// move, the sweeps without), or its sweeps alone; the median of many runs, each from the
+    /// step's velocities.
+    private static double PlainLoopMs(ContactLoad load, (int Solver, int Relaxation) iterations, bool sweepsOnly)
+    {
+        const int runs = 400;
+        int n = load.BodyA.Length;
+        var velocities = new Vector3[load.Velocities.Length];
+        var positions = new Vector3[load.Velocities.Length];
+        var impulses = new float[n];
+        var times = new double[runs];
+        for (int r = 0; r < runs; r++)
+        {
+            load.Velocities.CopyTo(velocities, 0);
+            load.Impulses.CopyTo(impulses, 0);
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < (sweepsOnly ? 0 : n); i++)
+            {
+                var push = load.Normals[i] * impulses[i];
+                velocities[load.BodyA[i]] -= push * load.InverseMasses[load.BodyA[i]];
+                velocities[load.BodyB[i]] += push * load.InverseMasses[load.BodyB[i]];
+            }
+
+            for (int k = 0; k < iterations.Solver; k++) PlainSweep(load, velocities, impulses, useBias: true);
+            for (int i = 0; i < (sweepsOnly ? 0 : positions.Length); i++) positions[i] += velocities[i] * Frame;
+            for (int k = 0; k < iterations.Relaxation; k++) PlainSweep(load, velocities, impulses, useBias: false);
+            times[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        Array.Sort(times);
+        return times[runs / 2];
+    }
+
+    private static void PlainSweep(ContactLoad load, Vector3[] velocities, float[] impulses, bool useBias)
+    {
+        var a = load.BodyA;
+        var b = load.BodyB;
+        var normals = load.Normals;
+        var inverseMasses = load.InverseMasses;
+        for (int i = 0; i < a.Length; i++)
+        {
+            var normal = normals[i];
+            float approach = Vector3.Dot(velocities[b[i]] - velocities[a[i]], normal);
+            float total = MathF.Max(0, impulses[i] + ((useBias ? load.Bias[i] : 0) - approach) * load.Mass[i]);
+            var push = normal * (total - impulses[i]);
+            impulses[i] = total;
+            velocities[a[i]] -= push * inverseMasses[a[i]];
+            velocities[b[i]] += push * inverseMasses[b[i]];
+        }
     }
 
     private static Scene BuildArena()

@@ -9,6 +9,7 @@ internal static class Program
         ["render"] = RenderBench.Run,
         ["engine"] = EngineBench.Run,
         ["round"] = RoundBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     public static int Main(string[] args)

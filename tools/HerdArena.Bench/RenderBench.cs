@@ -19,8 +19,11 @@ namespace HerdArena.Bench;
 /// T-Rexes, 500 meat items, shadows, ground, safe circle, labels, leaderboard), drawn unpaced by
 /// the window's own frame renderer; then, in the same window from the same camera, a bare draw of
 /// the same meshes in the same poses with the same shader and nothing else, as the floor the
-/// game's frame is held against. The two take turns frame by frame. Prints one JSON line for each
-/// and their ratio.
+/// game's frame is held against. The two take turns frame by frame. The game's frame draws its
+/// effects at their busiest: every frame tops the particle pool up with bursts in view and keeps
+/// the confetti pouring. Prints one JSON line for each and their ratio; the game's line also
+/// gives the particles drawn and the bytes a frame allocated (the median frame's, and the mean).
+
 internal static class RenderBench
 {
     private const int WarmupFrames = 60;
@@ -46,10 +49,11 @@ internal static class RenderBench
             using var session = GameSession.Start(new GameSessionOptions(1, scratch, Autoplay: true, Repeatable: true,
                 FreshProfile: true));
             GrowToCaps(session);
-            var (game, bare, scenery) = TimeFrames(session.Scene, frames);
+            var (game, bare, particles, medianBytes, meanBytes, scenery) = TimeFrames(session.Scene, frames);
             GameWindow.Close();
-            double gameMedian = Report("render-frame", game, $",\"scenery\":{scenery.Placed},\"scenery_drawn\":{scenery.Drawn}");
-            double bareMedian = Report("render-bare", bare);
+            double gameMedian = Report("render-frame", game, string.Create(CultureInfo.InvariantCulture,
+                $",\"particles\":{particles},\"scenery\":{scenery.Placed},\"scenery_drawn\":{scenery.Drawn},\"alloc_bytes_median_frame\":{medianBytes},\"alloc_bytes_mean\":{meanBytes:0.##}"));
+            double bareMedian = Report("render-bare", bare, "");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{{\"name\":\"render-ratio\",\"frame_over_bare\":{gameMedian / bareMedian:0.###}}}"));
             return 0;
@@ -103,7 +107,8 @@ internal static class RenderBench
 
     /// Game frames and bare frames take turns, one each, so that whatever else the machine is
     /// doing weighs on both alike and their ratio holds even when the times themselves wander.
-    private static (double[] Game, double[] Bare, (int Placed, int Drawn) Scenery) TimeFrames(Scene scene, int frames)
+    private static (double[] Game, double[] Bare, int Particles, long MedianBytes, double MeanBytes, (int Placed, int Drawn) Scenery)
+        TimeFrames(Scene scene, int frames)
     {
         using var frame = new FrameRenderer();
         frame.PreloadModels(scene);
@@ -111,11 +116,17 @@ internal static class RenderBench
         var game = new double[frames];
         var plain = new double[frames];
         double lastGame = 0;
+        long lastBytes = 0;
+        var bytesPerFrame = new long[frames];
+        var busy = new BusyEffects(frame.Effects, frame.Confetti);
         scene.DrawStep = () =>
         {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
+            busy.Update(CameraView.Current.Target);
             frame.Draw(scene, CameraView.Current, default);
             lastGame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            lastBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         };
         for (int i = 0; i < WarmupFrames + frames; i++)
         {
@@ -125,12 +136,46 @@ internal static class RenderBench
             if (i < WarmupFrames) continue;
             game[i - WarmupFrames] = lastGame;
             plain[i - WarmupFrames] = bareMs;
+            bytesPerFrame[i - WarmupFrames] = lastBytes;
         }
 
         scene.DrawStep = null;
         Console.Error.WriteLine($"render: the game's frame drew {frame.World.LastModelCount} models and {frame.World.LastShadowCount} shadows, "
-            + $"and {frame.World.LastSceneryCount} of {frame.World.SceneryCount} pieces of scenery, the bare draw {bare.Models} models");
-        return (game, plain, (frame.World.SceneryCount, frame.World.LastSceneryCount));
+            + $"{frame.Effects.LastCount} particles, {frame.Confetti.Count} pieces of confetti and {frame.World.LastSceneryCount} of "
+            + $"{frame.World.SceneryCount} pieces of scenery; the bare draw {bare.Models} models");
+        double mean = bytesPerFrame.Average();
+        Array.Sort(bytesPerFrame);
+        return (game, plain, frame.Effects.LastCount, bytesPerFrame[frames / 2], mean, (frame.World.SceneryCount, frame.World.LastSceneryCount));
+    }
+
+    /// Keeps the effects as busy as a wild round makes them: bursts of every kind round the middle
+    /// of the view until the pool holds most of what it can, stepped at the frame's pace.
+    private sealed class BusyEffects(WorldEffects effects, Desktop.Canvas.ConfettiOverlay confetti)
+    {
+        // The busiest a round gets: the winner's confetti over a brawl with a rout in it.
+        private const int BusyParticles = 900;
+        private int _turn;
+
+        public void Update(Vector3 middle)
+        {
+            effects.Step(Frame);
+            confetti.Pour();
+            confetti.Step(Frame, Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight());
+            var bursts = effects.Bursts;
+            while (effects.Pool.Count < BusyParticles)
+            {
+                int turn = _turn++;
+                var at = middle + new Vector3((turn * 7 % 23) - 11, 0, (turn * 11 % 17) - 8);
+                switch (turn % 5)
+                {
+                    case 0: bursts.Crumbs(at, 0); break;
+                    case 1: bursts.Dust(at, 0); break;
+                    case 2: bursts.Rout(at, Engine.Core.Color.White, 0); break;
+                    case 3: bursts.Confetti(at, 0, 40); break;
+                    default: bursts.Bite(at, Engine.Core.Color.White, 0); break;
+                }
+            }
+        }
     }
 
     /// The scene's meshes in the poses they stand in, as the game's camera sees them (the same
@@ -214,7 +259,7 @@ internal static class RenderBench
         }
     }
 
-    private static double Report(string name, double[] times, string extra = "")
+    private static double Report(string name, double[] times, string extra)
     {
         Array.Sort(times);
         double median = times[times.Length / 2];

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace HerdArena.Engine.Physics;
 
-/// The contacts one batch of the search found, kept from step to step so that a steady step
+/// The contacts the search found in a step, kept from step to step so that a steady step
 /// allocates nothing. A contact holds keys and indices only, never a collider, so a buffer that
 /// outlives its colliders keeps nothing alive and filling it costs no write barriers.
 internal sealed class ContactBatch
@@ -10,7 +10,7 @@ internal sealed class ContactBatch
     public Found[] Contacts = new Found[256];
     public int Count;
 
-    /// Starts the batch's next step.
+    /// Starts the next step.
     public void Reset() => Count = 0;
 
     public void Add(in Found contact)

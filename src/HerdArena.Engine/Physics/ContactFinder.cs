@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using JitterThreadPool = Jitter2.Parallelization.ThreadPool;
 
 namespace HerdArena.Engine.Physics;
 
@@ -8,9 +7,9 @@ namespace HerdArena.Engine.Physics;
 /// size are sorted into size levels, each a hash grid with cells fitted to its members; a member
 /// looks for partners in its own level (its cell and the 13 after it) and in the coarser levels,
 /// and each static one looks for moving ones in every level. The few large colliders (ground,
-/// walls, giants) are tested against everything. The search runs in batches, on worker threads
-/// when asked; the pairs are then handed to the solver in the same order whatever the threads
-/// did, which keeps a seeded game repeatable.
+/// walls, giants) are tested against everything. The search runs on the calling thread: worker
+/// threads were measured not to pay on this load (a round's few hundred animals are searched in
+/// less time than waking them takes, and the full arena gained under ten per cent).
 internal sealed class ContactFinder
 {
     /// A collider reaching more than this many times the average moving collider counts as large.
@@ -24,10 +23,10 @@ internal sealed class ContactFinder
 
     private const float SteadyNormal = 0.99f;
 
-    /// Colliders a batch of the search takes at least, and the most batches a step is cut into.
-    private const int BatchWork = 64;
+    /// Colliders a slice of the search takes at least, and the most slices a step is cut into.
+    private const int SliceWork = 64;
 
-    private const int MaxBatches = 32;
+    private const int MaxSlices = 32;
 
     private readonly ContactSolver _solver;
     private PairTable _pairs = new();
@@ -37,17 +36,14 @@ internal sealed class ContactFinder
     private readonly List<ColliderEntry> _largeDynamic = new();
     private readonly List<ColliderEntry> _smallStatic = new();
     private readonly List<ColliderEntry> _largeStatic = new();
-    private readonly Action<int> _searchBatch;
+    private readonly ContactBatch _found = new();
     private int _levelCount;
-    private ContactBatch[] _batches = { new() };
-    private int _batchCount = 1;
     private bool _isLayoutDirty = true;
     private float _step;
 
     public ContactFinder(ContactSolver solver)
     {
         _solver = solver;
-        _searchBatch = Search;
     }
 
     /// Contacts handed to the solver in the last step.
@@ -58,17 +54,14 @@ internal sealed class ContactFinder
 
     /// Finds the step's contacts and hands them to the solver, which must have begun the step;
     /// the pairs that did not touch in the last step go to `begins`.
-    public void Find(List<ColliderEntry> entries, bool multiThreaded, float dt, List<ContactBegin> begins)
+    public void Find(List<ColliderEntry> entries, float dt, List<ContactBegin> begins)
     {
         if (_isLayoutDirty) Layout(entries);
-        Contacts = 0;
         _step = dt;
         for (int l = 0; l < _levelCount; l++) _levels[l].Fill();
-        var pool = multiThreaded ? JitterThreadPool.Instance : null;
-        PrepareBatches();
-        Run(pool, _searchBatch);
-        // The workers spin between tasks; parked, they leave the cores to the rest of the frame.
-        pool?.PauseWorkers();
+        _found.Reset();
+        Search(_found);
+        Contacts = _found.Count;
         HandOver(1 / dt, begins);
     }
 
@@ -76,15 +69,11 @@ internal sealed class ContactFinder
     public void Remember()
     {
         _nextPairs.Clear();
-        int index = 0;
-        for (int b = 0; b < _batchCount; b++)
+        var contacts = _found.Contacts;
+        for (int i = 0; i < _found.Count; i++)
         {
-            var batch = _batches[b];
-            for (int i = 0; i < batch.Count; i++, index++)
-            {
-                ref readonly var c = ref batch.Contacts[i];
-                _nextPairs.Add(c.A.Key, c.B.Key, c.A.Generation, c.B.Generation, _solver.Impulse(index), _solver.Normal(index));
-            }
+            ref readonly var c = ref contacts[i];
+            _nextPairs.Add(c.A.Key, c.B.Key, c.A.Generation, c.B.Generation, _solver.Impulse(i), _solver.Normal(i));
         }
 
         (_pairs, _nextPairs) = (_nextPairs, _pairs);
@@ -145,48 +134,20 @@ internal sealed class ContactFinder
     private static int SizeClass(ColliderEntry e, float narrowest) =>
         Math.Clamp((int)MathF.Floor(MathF.Log2(Width(e) / narrowest)), 0, 15);
 
-    private int MovingCount()
-    {
-        int count = 0;
-        for (int l = 0; l < _levelCount; l++) count += _levels[l].Members.Count;
-        return count;
-    }
-
-    /// The search is cut into batches by the step's work alone, never by the threads there are:
-    /// the pairs come out in the batches' order, so a step finds them in the same order on one
-    /// thread or many, on any machine.
-    private void PrepareBatches()
+    /// Every moving member against its neighbours and the coarser levels, every small static
+    /// collider against the levels, and the large ones against everything. The search goes in
+    /// slices cut by the step's work alone (each slice a share of every list), the order in which
+    /// the game's rounds were tuned; it is the same on every machine.
+    private void Search(ContactBatch found)
     {
         int work = MovingCount() + _smallStatic.Count + _largeDynamic.Count + _largeStatic.Count;
-        _batchCount = Math.Clamp(work / BatchWork, 1, MaxBatches);
-        if (_batches.Length < _batchCount)
-        {
-            var grown = new ContactBatch[_batchCount];
-            _batches.CopyTo(grown, 0);
-            for (int i = _batches.Length; i < grown.Length; i++) grown[i] = new ContactBatch();
-            _batches = grown;
-        }
-
-        for (int b = 0; b < _batchCount; b++) _batches[b].Reset();
+        int slices = Math.Clamp(work / SliceWork, 1, MaxSlices);
+        for (int slice = 0; slice < slices; slice++) SearchSlice(slice, slices, found);
     }
 
-    private void Run(JitterThreadPool? pool, Action<int> work)
+    private void SearchSlice(int slice, int slices, ContactBatch found)
     {
-        if (pool is null || _batchCount == 1)
-        {
-            for (int b = 0; b < _batchCount; b++) work(b);
-            return;
-        }
-
-        for (int b = 0; b < _batchCount; b++) pool.AddTask(work, b);
-        pool.Execute();
-    }
-
-    /// One batch's share of every list: its pairs go to its own buffer.
-    private void Search(int batch)
-    {
-        var found = _batches[batch];
-        Share(MovingCount(), batch, out int from, out int to);
+        Share(MovingCount(), slice, slices, out int from, out int to);
         int first = 0;
         for (int l = 0; l < _levelCount && first < to; l++)
         {
@@ -197,14 +158,14 @@ internal sealed class ContactFinder
             first += level.Members.Count;
         }
 
-        Share(_smallStatic.Count, batch, out from, out to);
+        Share(_smallStatic.Count, slice, slices, out from, out to);
         for (int i = from; i < to; i++)
         {
-            var s = _smallStatic[i];
-            for (int l = 0; l < _levelCount; l++) SearchLevel(_levels[l], s.Proxy.Center, s.Proxy.Bounds, s, found);
+            var probe = GridCell.Of(_smallStatic[i], i, Vector3.One);
+            for (int l = 0; l < _levelCount; l++) SearchLevel(_levels[l], probe, _smallStatic, found);
         }
 
-        Share(_largeDynamic.Count, batch, out from, out to);
+        Share(_largeDynamic.Count, slice, slices, out from, out to);
         for (int i = from; i < to; i++)
         {
             var large = _largeDynamic[i];
@@ -214,11 +175,21 @@ internal sealed class ContactFinder
             for (int j = 0; j < _largeStatic.Count; j++) TestEntries(large, _largeStatic[j], found);
         }
 
-        Share(_largeStatic.Count, batch, out from, out to);
-        for (int i = from; i < to; i++)
-        {
-            TestAgainstLevels(_largeStatic[i], found);
-        }
+        Share(_largeStatic.Count, slice, slices, out from, out to);
+        for (int i = from; i < to; i++) TestAgainstLevels(_largeStatic[i], found);
+    }
+
+    private int MovingCount()
+    {
+        int count = 0;
+        for (int l = 0; l < _levelCount; l++) count += _levels[l].Members.Count;
+        return count;
+    }
+
+    private static void Share(int count, int slice, int slices, out int from, out int to)
+    {
+        from = (int)((long)count * slice / slices);
+        to = (int)((long)count * (slice + 1) / slices);
     }
 
     /// A large collider against every member of every level; the members' cells lie side by side
@@ -241,12 +212,6 @@ internal sealed class ContactFinder
                 TestProxies(members[j], large, found);
             }
         }
-    }
-
-    private void Share(int count, int batch, out int from, out int to)
-    {
-        from = (int)((long)count * batch / _batchCount);
-        to = (int)((long)count * (batch + 1) / _batchCount);
     }
 
     /// The rows of cells next to one row (x, y) of a level: (x, y + 1) and (x + 1, y - 1 ... y + 1).
@@ -274,14 +239,15 @@ internal sealed class ContactFinder
     /// cell and the next cell along z, the row above, and the three rows of the next x; of those,
     /// only the cells that the member's reach (its size plus the level's largest) gets into. Then
     /// against the coarser levels.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void SearchAround(int levelIndex, int position, ref NearRows rows, ContactBatch found)
     {
         var level = _levels[levelIndex];
         var members = level.Members;
         var cells = level.Sorted;
         ref readonly var a = ref cells[position];
-        var entry = members[a.Index];
-        var reach = entry.Proxy.Bounds + level.MaxBounds;
+        // The member's own sizes come from its cell: its collider lies elsewhere in the memory.
+        var reach = a.Bounds + level.MaxBounds;
         var inverse = level.InverseCell;
         var low = Floor((a.Center - reach) * inverse);
         var high = Floor((a.Center + reach) * inverse);
@@ -298,11 +264,11 @@ internal sealed class ContactFinder
             level.RowSpan(a.X + 1, a.Y + 1, out rows.NextStart2, out rows.NextEnd2);
         }
 
-        TestRun(a, members, cells, position + 1, level.RowRunEnd(position, z1), found);
+        TestRun(level, position, position + 1, level.RowRunEnd(position, z1), found);
         if (high.Y > a.Y)
         {
             level.Clip(rows.AboveStart, rows.AboveEnd, z0, z1, out from, out to);
-            TestRun(a, members, cells, from, to, found);
+            TestRun(level, position, from, to, found);
         }
 
         if (high.X > a.X)
@@ -311,87 +277,102 @@ internal sealed class ContactFinder
             {
                 rows.Next(y - a.Y, out int start, out int end);
                 level.Clip(start, end, z0, z1, out from, out to);
-                TestRun(a, members, cells, from, to, found);
+                TestRun(level, position, from, to, found);
             }
         }
 
-        for (int l = levelIndex + 1; l < _levelCount; l++) SearchLevel(_levels[l], a.Center, entry.Proxy.Bounds, entry, found);
+        for (int l = levelIndex + 1; l < _levelCount; l++) SearchLevel(_levels[l], a, members, found);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (int X, int Y, int Z) Floor(Vector3 v) => ((int)MathF.Floor(v.X), (int)MathF.Floor(v.Y), (int)MathF.Floor(v.Z));
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void TestRun(in GridCell a, List<ColliderEntry> members, GridCell[] cells, int from, int to, ContactBatch found)
+    /// The member at a position of its level's sorted cells against a run of them. The quick test
+    /// reads the packed spans only; the few pairs it cannot part get the exact test.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void TestRun(SizeLevel level, int position, int from, int to, ContactBatch found)
     {
+        var spans = level.Spans;
+        ref readonly var a = ref spans[position];
+        float ax = a.X, ay = a.Y, az = a.Z, radius = a.Radius, half = a.HalfSegment;
         for (int e = from; e < to; e++)
         {
-            ref readonly var b = ref cells[e];
-            TestCells(a, members, b, members, found);
+            ref readonly var b = ref spans[e];
+            if (AreApart(ax, ay, az, radius, half, b)) continue;
+            TestSorted(level, position, e, found);
         }
     }
 
-    /// A collider against the members of a level that its size can reach: those whose centres
-    /// lie within its half size plus the level's largest, from the cells that range covers.
-    private void SearchLevel(SizeLevel level, Vector3 center, Vector3 bounds, ColliderEntry entry, ContactBatch found)
+    /// Two members of a level, by their positions in its sorted cells, that the quick test could
+    /// not part.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void TestSorted(SizeLevel level, int i, int j, ContactBatch found)
     {
-        var reach = bounds + level.MaxBounds;
-        var inverse = level.InverseCell;
-        var low = Floor((center - reach) * inverse);
-        var high = Floor((center + reach) * inverse);
-        if (!level.MayReach(low, high)) return;
-        var probe = GridCell.Of(entry, -1, inverse);
-        var members = level.Members;
         var cells = level.Sorted;
+        ref readonly var a = ref cells[i];
+        ref readonly var b = ref cells[j];
+        if (a.IsRound && b.IsRound)
+        {
+            if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
+                    PairSeed(a.Side.Key, b.Side.Key), out var pa, out var pb, out var n))
+                Add(a.Side, b.Side, pa, pb, n, found);
+            return;
+        }
+
+        TestProxies(level.Members[a.Index], level.Members[b.Index], found);
+    }
+
+    /// Most pairs a grid search meets are too far apart; two round shapes are told apart here by
+    /// their vertical axes' horizontal distance and their heights, before the exact test. A shape
+    /// that is not round has an endless radius in its span and is never parted here.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AreApart(float ax, float ay, float az, float radius, float half, in RoundSpan b)
+    {
+        float reach = radius + b.Radius;
+        float dx = b.X - ax, dz = b.Z - az;
+        return dx * dx + dz * dz >= reach * reach || MathF.Abs(b.Y - ay) >= reach + half + b.HalfSegment;
+    }
+
+    /// A collider, as a cell made from it (its index in `entries`), against the members of a level
+    /// that its size can reach: those whose centres lie within its half size plus the level's
+    /// largest, from the cells that range covers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SearchLevel(SizeLevel level, in GridCell probe, List<ColliderEntry> entries, ContactBatch found)
+    {
+        var reach = probe.Bounds + level.MaxBounds;
+        var inverse = level.InverseCell;
+        var low = Floor((probe.Center - reach) * inverse);
+        var high = Floor((probe.Center + reach) * inverse);
+        if (!level.MayReach(low, high)) return;
+        var span = RoundSpan.Of(probe);
+        var spans = level.Spans;
         for (int x = low.X; x <= high.X; x++)
         for (int y = low.Y; y <= high.Y; y++)
         {
             level.Row(x, y, low.Z, high.Z, out int from, out int to);
             for (int e = from; e < to; e++)
             {
-                ref readonly var b = ref cells[e];
-                TestCell(probe, entry, b, members[b.Index], found);
+                if (AreApart(span.X, span.Y, span.Z, span.Radius, span.HalfSegment, spans[e])) continue;
+                TestProbe(probe, entries, level, e, found);
             }
         }
     }
 
-    /// Most pairs a grid search meets are too far apart; two round shapes are told apart here by
-    /// their vertical axes' horizontal distance and their heights, before the exact test.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool AreRoundApart(in GridCell a, in GridCell b)
+    /// A collider outside a level against one of its members, by the member's position in the
+    /// sorted cells, that the quick test could not part.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void TestProbe(in GridCell a, List<ColliderEntry> entriesA, SizeLevel level, int j, ContactBatch found)
     {
-        float reach = a.Radius + b.Radius;
-        float dx = b.Center.X - a.Center.X, dz = b.Center.Z - a.Center.Z;
-        return dx * dx + dz * dz >= reach * reach || MathF.Abs(b.Center.Y - a.Center.Y) >= reach + a.HalfSegment + b.HalfSegment;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void TestCells(in GridCell a, List<ColliderEntry> entriesA, in GridCell b, List<ColliderEntry> entriesB, ContactBatch found)
-    {
+        ref readonly var b = ref level.Sorted[j];
         if (a.IsRound && b.IsRound)
         {
-            if (AreRoundApart(a, b)) return;
             if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
                     PairSeed(a.Side.Key, b.Side.Key), out var pa, out var pb, out var n))
                 Add(a.Side, b.Side, pa, pb, n, found);
             return;
         }
 
-        TestProxies(entriesA[a.Index], entriesB[b.Index], found);
-    }
-
-    private void TestCell(in GridCell a, ColliderEntry entryA, in GridCell b, ColliderEntry entryB, ContactBatch found)
-    {
-        if (a.IsRound && b.IsRound)
-        {
-            if (AreRoundApart(a, b)) return;
-            if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
-                    PairSeed(a.Side.Key, b.Side.Key), out var pa, out var pb, out var n))
-                Add(a.Side, b.Side, pa, pb, n, found);
-            return;
-        }
-
-        TestProxies(entryA, entryB, found);
+        TestProxies(entriesA[a.Index], level.Members[b.Index], found);
     }
 
     private void TestEntries(ColliderEntry a, ColliderEntry b, ContactBatch found)
@@ -409,8 +390,7 @@ internal sealed class ContactFinder
     private static ulong PairSeed(ulong a, ulong b) => a < b ? a * 0x100000001B3UL ^ b : b * 0x100000001B3UL ^ a;
 
     /// Queues a contact under the pair's stable order (lower key first) with the impulse the pair
-    /// ended the last step with; looking pairs up only reads the table, so batches may do it side
-    /// by side.
+    /// ended the last step with.
     private void Add(PairSide a, PairSide b, Vector3 pointA, Vector3 pointB, Vector3 normal, ContactBatch found)
     {
         if (a.Key > b.Key)
@@ -434,20 +414,16 @@ internal sealed class ContactFinder
         return slide.LengthSquared() < SteadySlide * SteadySlide;
     }
 
-    /// The batches' contacts go to the solver one after the other, in the batches' order, so the
-    /// solver meets them in the same order in every run.
+    /// The contacts go to the solver in the order the search found them, which is the same in
+    /// every run.
     private void HandOver(float inverseStep, List<ContactBegin> begins)
     {
-        for (int b = 0; b < _batchCount; b++)
+        var contacts = _found.Contacts;
+        for (int i = 0; i < _found.Count; i++)
         {
-            var batch = _batches[b];
-            Contacts += batch.Count;
-            for (int i = 0; i < batch.Count; i++)
-            {
-                ref readonly var c = ref batch.Contacts[i];
-                _solver.Add(SolverIndex(c.A.Slot), SolverIndex(c.B.Slot), c.Normal, c.Depth, c.Impulse, inverseStep);
-                if (c.IsNew) begins.Add(new ContactBegin(c.A.Key, c.B.Key));
-            }
+            ref readonly var c = ref contacts[i];
+            _solver.Add(SolverIndex(c.A.Slot), SolverIndex(c.B.Slot), c.Normal, c.Depth, c.Impulse, inverseStep);
+            if (c.IsNew) begins.Add(new ContactBegin(c.A.Key, c.B.Key));
         }
     }
 

@@ -90,6 +90,25 @@ internal sealed class ContactSolver
         };
     }
 
+    /// The step's contacts as plain arrays, with the bodies' inverse masses and velocities.
+    public ContactLoad CopyLoad(int bodies)
+    {
+        var load = new ContactLoad(new int[_count], new int[_count], new Vector3[_count], new float[_count], new float[_count],
+            new float[_count], _inverseMasses[..bodies], _velocities[..bodies]);
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var c = ref _constraints[i];
+            load.BodyA[i] = c.A;
+            load.BodyB[i] = c.B;
+            load.Normals[i] = c.Normal;
+            load.Bias[i] = c.Bias;
+            load.Mass[i] = c.Mass;
+            load.Impulses[i] = c.Impulse;
+        }
+
+        return load;
+    }
+
     public void Solve(List<ColliderEntry> moving, Vector3 gravity, float dt, (int Solver, int Relaxation) iterations)
     {
         var velocities = _velocities;

@@ -7,6 +7,9 @@ namespace HerdArena.Engine.Physics;
 internal struct GridCell
 {
     public Vector3 Center;
+
+    /// The shape's half sizes along x, y and z.
+    public Vector3 Bounds;
     public float Radius;
     public float HalfSegment;
     public int X, Y, Z;
@@ -22,6 +25,7 @@ internal struct GridCell
         return new GridCell
         {
             Center = p.Center,
+            Bounds = p.Bounds,
             Radius = p.Radius,
             HalfSegment = p.HalfSegment,
             IsRound = p.IsRound,

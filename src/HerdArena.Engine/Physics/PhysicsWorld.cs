@@ -27,10 +27,6 @@ public sealed partial class PhysicsWorld
         _scene = scene ?? throw new ArgumentNullException(nameof(scene));
     }
 
-    /// Finds contacts on a pool of worker threads. Off by default: seeded headless runs and tests
-    /// keep to one thread.
-    public bool MultiThreaded { get; set; }
-
     /// Solver iterations per step and velocity-relaxation passes after them. Crowds pushing each
     /// other need few: the velocity is set anew every step.
     public (int Solver, int Relaxation) SolverIterations
@@ -45,9 +41,6 @@ public sealed partial class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// Threads a step runs on: the solver's worker pool when multi-threaded, else one.
-    public int ThreadCount => MultiThreaded ? Jitter2.Parallelization.ThreadPool.Instance.ThreadCount : 1;
-
     /// Colliders taking part in contacts and queries now.
     public int ColliderCount => _entries.Count;
 
@@ -61,6 +54,10 @@ public sealed partial class PhysicsWorld
     /// when a step has more contacts than any before).
     public long LastStepSolverAllocatedBytes { get; private set; }
 
+    /// The last step's contacts as the solver took them (the static side as the last body), for
+    /// the benchmark's plain solving loop over the same load.
+    public ContactLoad CopyLastStepLoad() => _solver.CopyLoad(_dynamic.Count + 1);
+
     internal Scene Scene => _scene;
 
     internal void Step(float dt)
@@ -72,7 +69,7 @@ public sealed partial class PhysicsWorld
         long synced = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         _solver.Begin(_dynamic);
-        _finder.Find(_entries, MultiThreaded, dt, _begins);
+        _finder.Find(_entries, dt, _begins);
         long found = Stopwatch.GetTimestamp();
         _solver.Solve(_dynamic, Gravity, dt, _solverIterations);
         _finder.Remember();

@@ -30,7 +30,12 @@ internal sealed class SizeLevel
 
     private GridCell[] _cells = Array.Empty<GridCell>();
     private GridCell[] _sorted = Array.Empty<GridCell>();
+    private RoundSpan[] _spans = Array.Empty<RoundSpan>();
     private long[] _keys = Array.Empty<long>();
+
+    /// Last step's sorted order, as indices into the members; valid for _orderCount members.
+    private int[] _order = Array.Empty<int>();
+    private int _orderCount;
     private bool[] _occupied = new bool[64];
     private int _occupiedShift = CoarseShift;
     private int _occupiedX0, _occupiedZ0, _occupiedWidth, _occupiedDepth;
@@ -52,6 +57,10 @@ internal sealed class SizeLevel
     /// The members' cells sorted by cell, row by row.
     public GridCell[] Sorted => _sorted;
 
+    /// What the quick test of two round shapes reads of each sorted cell, packed tight: most
+    /// pairs a search meets are settled from these 20 bytes alone.
+    public RoundSpan[] Spans => _spans;
+
     /// Sizes the cells for the current members.
     public void Configure()
     {
@@ -71,7 +80,10 @@ internal sealed class SizeLevel
             int size = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)count));
             _cells = new GridCell[size];
             _sorted = new GridCell[size];
+            _spans = new RoundSpan[size];
             _keys = new long[size];
+            _order = new int[size];
+            _orderCount = 0;
         }
 
         int tables = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count * 2)));
@@ -99,6 +111,7 @@ internal sealed class SizeLevel
 
         MarkOccupied(count, minX, maxX, minZ, maxZ);
         SortByCell(count, minX, maxX, minY, maxY, minZ, maxZ);
+        for (int i = 0; i < count; i++) _spans[i] = RoundSpan.Of(_sorted[i]);
 
         for (int i = 0; i < count;)
         {
@@ -119,15 +132,26 @@ internal sealed class SizeLevel
         long width = (long)maxX - minX + 1, height = (long)maxY - minY + 1, depth = (long)maxZ - minZ + 1;
         if (count <= IndexMask + 1 && width * height * depth <= 1L << (63 - IndexBits))
         {
-            for (int i = 0; i < count; i++)
+            // The members keep last step's order to start from: few have changed cells since, so
+            // the keys come nearly sorted and a sort by insertion has little to move.
+            bool isOrderKept = _orderCount == count;
+            for (int k = 0; k < count; k++)
             {
+                int i = isOrderKept ? _order[k] : k;
                 ref readonly var c = ref _cells[i];
                 long cell = (((long)c.X - minX) * height + ((long)c.Y - minY)) * depth + ((long)c.Z - minZ);
-                _keys[i] = (cell << IndexBits) | (uint)i;
+                _keys[k] = (cell << IndexBits) | (uint)i;
             }
 
-            Array.Sort(_keys, 0, count);
-            for (int i = 0; i < count; i++) _sorted[i] = _cells[(int)(_keys[i] & IndexMask)];
+            if (!isOrderKept || !InsertionSort(_keys, count, budget: 8 * count)) Array.Sort(_keys, 0, count);
+            for (int k = 0; k < count; k++)
+            {
+                int i = (int)(_keys[k] & IndexMask);
+                _order[k] = i;
+                _sorted[k] = _cells[i];
+            }
+
+            _orderCount = count;
             return;
         }
 
@@ -139,6 +163,32 @@ internal sealed class SizeLevel
         }
 
         Array.Sort(_keys, _sorted, 0, count);
+        _orderCount = 0;
+    }
+
+    /// Sorts the keys (all different) by insertion, unless that would move more than `budget`
+    /// of them one place; then it stops, with the keys still all there, and says so.
+    private static bool InsertionSort(long[] keys, int count, int budget)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            long key = keys[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+                if (--budget < 0)
+                {
+                    keys[j + 1] = key;
+                    return false;
+                }
+            }
+
+            keys[j + 1] = key;
+        }
+
+        return true;
     }
 
     /// The members in row (x, y) whose cells lie from z0 to z1, as a range of Sorted.
@@ -261,4 +311,20 @@ internal sealed class SizeLevel
     private static long RowKey(int x, int y) => ((long)(x & 0x1FFFFF) << 21) | (uint)(y & 0x1FFFFF);
 
     private int RowHash(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15UL)) >> 40) & _rowMask;
+}
+
+/// A cell's centre and round size for the quick apart test. A shape that is not round gets an
+/// endless radius, so that the quick test never parts it from anything and the exact test decides.
+internal struct RoundSpan
+{
+    public float X, Y, Z, Radius, HalfSegment;
+
+    public static RoundSpan Of(in GridCell cell) => new()
+    {
+        X = cell.Center.X,
+        Y = cell.Center.Y,
+        Z = cell.Center.Z,
+        Radius = cell.IsRound ? cell.Radius : float.PositiveInfinity,
+        HalfSegment = cell.IsRound ? cell.HalfSegment : 0,
+    };
 }

@@ -10,6 +10,10 @@ namespace HerdArena.Engine.UI;
 /// made on a template, which a copy of the template calls on its own copy of that component.
 public sealed class Button : Component, IClickSurface
 {
+    /// The sound every click that runs its listeners plays.
+    public const string ClickSoundGroup = "UI";
+    public const string ClickSoundName = "Click";
+
     private readonly List<Action> _listeners = new();
     private readonly List<Component> _boundTargets = new();
     private readonly List<Action<Component>> _boundCalls = new();
@@ -59,6 +63,7 @@ public sealed class Button : Component, IClickSurface
     public bool Click()
     {
         if (!IsInteractable) return false;
+        Audio.Sound.Play(ClickSoundGroup, ClickSoundName);
         int bound = _boundTargets.Count;
         for (int i = 0; i < bound && i < _boundTargets.Count; i++)
         {

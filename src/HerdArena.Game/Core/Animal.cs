@@ -70,11 +70,16 @@ public sealed class Animal : Component
         {
             // Only a loss to the player sends a herd running; predators shrug off each other.
             if (rivalHerd.type != HerdType.Predator) own.InvokeEscape();
-            own.DestroyAnimal(manager.lifeConsumeRate, this);
+            own.DestroyAnimal(manager.lifeConsumeRate, this, rivalHerd);
         }
         else
         {
-            own.AddMeat(manager.lifeConsumeRate, rival.Transform.Position, false);
+            var beaten = rival.Transform.Position;
+            int before = own.animals.Count;
+            own.AddMeat(manager.lifeConsumeRate, beaten, false);
+            RoundEvents.Raise(RoundEventKind.Fight, own, rivalHerd, (Transform.Position + beaten) * 0.5f);
+            int absorbed = own.animals.Count - before;
+            if (absorbed > 0) RoundEvents.Raise(RoundEventKind.Absorb, own, rivalHerd, beaten, absorbed);
             if (own.type == HerdType.Player)
             {
                 VibrationHelper.Instance?.Vibrate();
@@ -92,6 +97,7 @@ public sealed class Animal : Component
         meat.isConsumed = true;
         meat.GameObject.SetActive(false);
         own.AddMeat(meat.lifeAmount, meat.Transform.Position, own.npcTarget == meat.GameObject);
+        RoundEvents.Raise(RoundEventKind.Eat, own, null, meat.Transform.Position, meat.lifeAmount);
         if (own.type == HerdType.Player)
         {
             VibrationHelper.Instance?.Vibrate();
@@ -132,6 +138,7 @@ public sealed class Animal : Component
     {
         if (!_targetHerd.IsAlive() || !herd.IsAlive()) return;
         herd.moveSpeed = 0;
+        RoundEvents.Raise(RoundEventKind.TRexBite, herd, _targetHerd, Transform.Position);
         StartCoroutine(herd.DestroyHerd(_targetHerd));
     }
 

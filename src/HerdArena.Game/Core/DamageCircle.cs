@@ -43,6 +43,7 @@ public sealed class DamageCircle : Component
         circle.SetActive(true);
         circle.Transform.LocalScale = Vector3.One * radiusRange.Y;
         circle.Transform.ScaleTo(radiusRange.X, shrunkDuration).SetEase(Ease.Linear);
+        RoundEvents.Raise(RoundEventKind.CircleStarted, null, null, circle.Transform.Position);
     }
 
     public void HideCircle()

@@ -104,7 +104,7 @@ public sealed partial class Herd
         if (share * victim.animalLife < MinimumBite)
         {
             var first = victim.animals[0].GetComponent<Animal>();
-            if (first is not null) victim.DestroyAnimal(MinimumBite, first);
+            if (first is not null) victim.DestroyAnimal(MinimumBite, first, this);
             yield break;
         }
 
@@ -112,7 +112,7 @@ public sealed partial class Herd
         for (int i = 0; i < torn.Count; i++)
         {
             var animal = victim.MemberAnimal(torn[i]);
-            if (animal is not null) victim.DestroyAnimal(victim.animalLife, animal);
+            if (animal is not null) victim.DestroyAnimal(victim.animalLife, animal, this);
             yield return Wait.NextFrame;
         }
     }

@@ -165,14 +165,21 @@ public sealed partial class Herd
 
     /// The herd loses life; the hit animal goes first, then as many from the end of the list as
     /// the new life no longer covers (a part-worth of life still keeps an animal).
-    public void DestroyAnimal(int lifeAmount, Animal animal)
+    public void DestroyAnimal(int lifeAmount, Animal animal) => DestroyAnimal(lifeAmount, animal, null);
+
+    /// As above, naming the herd that dealt the loss (none for the circle), for the round's
+    /// events.
+    internal void DestroyAnimal(int lifeAmount, Animal animal, Herd? cause)
     {
         ArgumentNullException.ThrowIfNull(animal);
+        bool wasStanding = herdLife > 0;
         herdLife -= lifeAmount;
         int perAnimal = RequireAnimalLife();
         int needed = herdLife / perAnimal + (herdLife % perAnimal != 0 ? 1 : 0);
         int surplus = animals.Count - needed;
         if (surplus < 1) return;
+        var hitAt = animal.Transform.Position;
+        int before = animals.Count;
         // An animal that has already left the herd cannot go twice: the loss then takes the
         // newest member, so the herd still ends with the animals its life stands for.
         if (!RemoveAnimal(animal.GameObject) && animals.Count > 0) RemoveAnimal(animals[^1]);
@@ -182,6 +189,8 @@ public sealed partial class Herd
         }
 
         UpdateCameraScale();
+        RoundEvents.Raise(RoundEventKind.AnimalsLost, this, cause, hitAt, before - animals.Count);
+        if (wasStanding && herdLife <= 0) RoundEvents.Raise(RoundEventKind.HerdRouted, this, cause, hitAt);
         if (herdLife <= 0 && !GameUi.isGameOver) CheckGameOver();
     }
 

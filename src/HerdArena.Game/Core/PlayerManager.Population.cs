@@ -67,7 +67,9 @@ public sealed partial class PlayerManager
             var obj = Instantiate(hub.tRexHerd.GameObject, animalsTransform);
             obj.Transform.Position = point.Position;
             tRexes.Add(obj);
-            obj.GetComponent<Herd>()?.InvokeBehaviour();
+            var tRex = obj.GetComponent<Herd>();
+            tRex?.InvokeBehaviour();
+            RoundEvents.Raise(RoundEventKind.TRexArrived, tRex, null, point.Position);
         }
     }
 

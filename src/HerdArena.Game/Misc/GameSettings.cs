@@ -11,6 +11,7 @@ public sealed class GameSettings
 {
     public const string KeyPrefix = "Settings.";
     public const string EffectsVolumeKey = KeyPrefix + "EffectsVolume";
+    public const string MusicVolumeKey = KeyPrefix + "MusicVolume";
     public const string MutedKey = KeyPrefix + "Muted";
     public const string CameraShakeKey = KeyPrefix + "CameraShake";
     public const string PadRumbleKey = KeyPrefix + "PadRumble";
@@ -23,6 +24,7 @@ public sealed class GameSettings
 
     public const int MaxVolume = 100;
     public const int DefaultVolume = 80;
+    public const int DefaultMusicVolume = 60;
 
     private static GameSettings? s_current;
 
@@ -30,6 +32,7 @@ public sealed class GameSettings
     private readonly KeyBindings _bindings = new();
     private readonly PadBindings _padBindings = new();
     private int _effectsVolume = DefaultVolume;
+    private int _musicVolume = DefaultMusicVolume;
     private bool _isMuted;
     private bool _isCameraShakeOn = true;
     private bool _isPadRumbleOn = true;
@@ -51,6 +54,7 @@ public sealed class GameSettings
     public int Revision { get; private set; }
 
     public int EffectsVolume { get => _effectsVolume; set => Set(ref _effectsVolume, Math.Clamp(value, 0, MaxVolume), EffectsVolumeKey); }
+    public int MusicVolume { get => _musicVolume; set => Set(ref _musicVolume, Math.Clamp(value, 0, MaxVolume), MusicVolumeKey); }
     public bool IsMuted { get => _isMuted; set => Set(ref _isMuted, value, MutedKey); }
     public bool IsCameraShakeOn { get => _isCameraShakeOn; set => Set(ref _isCameraShakeOn, value, CameraShakeKey); }
     public bool IsPadRumbleOn { get => _isPadRumbleOn; set => Set(ref _isPadRumbleOn, value, PadRumbleKey); }
@@ -71,6 +75,9 @@ public sealed class GameSettings
 
     /// The volume effects play at, 0 to 1: nothing while muted.
     public float EffectsGain => _isMuted ? 0 : _effectsVolume / (float)MaxVolume;
+
+    /// The volume the music plays at, 0 to 1: nothing while muted.
+    public float MusicGain => _isMuted ? 0 : _musicVolume / (float)MaxVolume;
 
     public string KeyOf(BoundAction action) => _bindings.KeyOf(action);
 
@@ -95,6 +102,7 @@ public sealed class GameSettings
     {
         var defaults = new GameSettings(null);
         EffectsVolume = defaults.EffectsVolume;
+        MusicVolume = defaults.MusicVolume;
         IsMuted = defaults.IsMuted;
         IsCameraShakeOn = defaults.IsCameraShakeOn;
         IsPadRumbleOn = defaults.IsPadRumbleOn;
@@ -114,6 +122,7 @@ public sealed class GameSettings
         var settings = new GameSettings(store)
         {
             _effectsVolume = ReadInt(store, EffectsVolumeKey, DefaultVolume, 0, MaxVolume),
+            _musicVolume = ReadInt(store, MusicVolumeKey, DefaultMusicVolume, 0, MaxVolume),
             _isMuted = ReadBool(store, MutedKey, false),
             _isCameraShakeOn = ReadBool(store, CameraShakeKey, true),
             _isPadRumbleOn = ReadBool(store, PadRumbleKey, true),

@@ -62,7 +62,8 @@ internal static class ComfortScreenFactory
     {
         (SettingsItem Item, string Label)[] rows =
         {
-            (SettingsItem.EffectsVolume, texts.EffectsVolumeLabel), (SettingsItem.Mute, texts.MuteLabel),
+            (SettingsItem.EffectsVolume, texts.EffectsVolumeLabel), (SettingsItem.MusicVolume, texts.MusicVolumeLabel),
+            (SettingsItem.Mute, texts.MuteLabel),
             (SettingsItem.CameraShake, texts.CameraShakeLabel), (SettingsItem.PadRumble, texts.PadRumbleLabel),
             (SettingsItem.ColorBlindPalette, texts.ColorBlindLabel), (SettingsItem.FullScreen, texts.FullScreenLabel),
             (SettingsItem.RenderScale, texts.RenderScaleLabel), (SettingsItem.FramePacing, texts.FramePacingLabel),

@@ -54,10 +54,6 @@ public sealed class GameSession : IDisposable
 
         GameStatics.Reset();
         var scene = new Scene(options.Seed);
-        // The physics steps on one thread: a round's few hundred animals are searched for contacts
-        // in less time than it takes to wake the worker threads, and on a busy machine the workers
-        // made whole rounds slower, not faster.
-        scene.Physics.MultiThreaded = false;
         if (options.Repeatable) WallClock.UseGameTime(RepeatableStart);
         else WallClock.UseSystemTime();
 

@@ -20,6 +20,7 @@ public static class GameStatics
         CameraScaler.ResetStatics();
         DamageCircle.ResetStatics();
         ExplosionEffect.ResetStatics();
+        RoundEvents.ResetStatics();
         RetentionSystem.ResetStatics();
         UserData.ResetStatics();
         HerdAnchorManager.ResetStatics();

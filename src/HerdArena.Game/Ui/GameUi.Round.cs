@@ -13,6 +13,7 @@ public sealed partial class GameUi
 {
     public const float RoundSeconds = 120f;
     public const float HalfTimeSeconds = 60f;
+    public const int CountdownSeconds = 10;
 
     public Text? timerText;
 
@@ -52,8 +53,10 @@ public sealed partial class GameUi
     protected override void Update()
     {
         if (!isGameStart || isGameOver || isGamePause) return;
+        float before = timeLeft;
         timeLeft -= Time.DeltaTime;
         ShowTime(timeLeft);
+        RaiseCountdown(before, timeLeft);
         if (timeLeft <= HalfTimeSeconds && !_allowSkipPause) GamePause();
         // One long frame can cross half time and the end together: both happen in this step.
         if (timeLeft <= 0) GameOver();
@@ -76,8 +79,17 @@ public sealed partial class GameUi
         bool circleEvent = GameRandom.Range(0, 2) == 1;
         lateEvent = circleEvent ? LateRoundEvent.DamageCircle : LateRoundEvent.TRex;
         var popups = PopupManager.Instance;
+        RoundEvents.Raise(circleEvent ? RoundEventKind.CircleWarning : RoundEventKind.TRexWarning, null, null, default);
         if (circleEvent) popups?.OpenDamageCirclePopup();
         else popups?.OpenTRexPopup();
+    }
+
+    /// The last ten seconds are told one by one, as each whole second is crossed.
+    private static void RaiseCountdown(float before, float after)
+    {
+        int second = (int)MathF.Ceiling(before) - 1;
+        if (second < 1 || second > CountdownSeconds || after > second) return;
+        RoundEvents.Raise(RoundEventKind.CountdownTick, null, null, default, second);
     }
 
     /// Ends the round. The player's herd alive at this moment is a victory, whatever its rank.
@@ -88,6 +100,8 @@ public sealed partial class GameUi
         var player = PlayerManager.Instance?.PlayerHerd;
         bool isVictory = player.IsAlive() && player.herdLife > 0;
         var popups = PopupManager.Instance;
+        RoundEvents.Raise(isVictory ? RoundEventKind.Victory : RoundEventKind.Defeat, player, null,
+            player.IsAlive() && player.animals.Count > 0 ? player.GetMiddlePos() : default);
         if (isVictory) popups?.OpenVictoryPopup();
         else popups?.OpenDefeatPopup();
         TrackingProxy.Track(isVictory ? TrackingEvents.FightWin : TrackingEvents.FightLose, RoundValue());

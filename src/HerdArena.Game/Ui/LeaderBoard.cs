@@ -108,6 +108,22 @@ public sealed class LeaderBoard : Component
             if (leaderBoardItems.TryGetValue(_shown[i], out var item) && item.IsAlive()) item.Transform.SetSiblingIndex(i);
     }
 
+    /// The name the herd's row shows and the colour it is shown in; false when it has no row.
+    public bool TryGetName(Herd herd, out string name, out Color color)
+    {
+        foreach (var row in _rows)
+        {
+            if (!ReferenceEquals(row.Herd, herd) || row.Name is null) continue;
+            name = row.Name.Value;
+            color = row.Name.Color;
+            return true;
+        }
+
+        name = "";
+        color = Color.White;
+        return false;
+    }
+
     /// The herds by life, most first. Herds of equal life keep their order in the round's list,
     /// so the player's herd, always last there, ranks below a computer herd of the same life.
     internal static void RankByLife(List<Herd> herds, List<Herd> ranking)

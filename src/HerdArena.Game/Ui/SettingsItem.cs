@@ -4,6 +4,7 @@ namespace HerdArena.Ui;
 public enum SettingsItem
 {
     EffectsVolume,
+    MusicVolume,
     Mute,
     CameraShake,
     PadRumble,

@@ -51,6 +51,10 @@ public sealed class SettingsPanel : Component
                 settings.EffectsVolume = settings.EffectsVolume >= GameSettings.MaxVolume ? 0
                     : Math.Min(GameSettings.MaxVolume, (settings.EffectsVolume / VolumeStep + 1) * VolumeStep);
                 break;
+            case SettingsItem.MusicVolume:
+                settings.MusicVolume = settings.MusicVolume >= GameSettings.MaxVolume ? 0
+                    : Math.Min(GameSettings.MaxVolume, (settings.MusicVolume / VolumeStep + 1) * VolumeStep);
+                break;
             case SettingsItem.Mute: settings.IsMuted = !settings.IsMuted; break;
             case SettingsItem.CameraShake: settings.IsCameraShakeOn = !settings.IsCameraShakeOn; break;
             case SettingsItem.PadRumble: settings.IsPadRumbleOn = !settings.IsPadRumbleOn; break;
@@ -172,6 +176,7 @@ public sealed class SettingsPanel : Component
     private string ValueOf(GameSettings settings, SettingsItem item) => item switch
     {
         SettingsItem.EffectsVolume => settings.EffectsVolume.ToString(CultureInfo.InvariantCulture) + " %",
+        SettingsItem.MusicVolume => settings.MusicVolume.ToString(CultureInfo.InvariantCulture) + " %",
         SettingsItem.Mute => OnOff(settings.IsMuted),
         SettingsItem.CameraShake => OnOff(settings.IsCameraShakeOn),
         SettingsItem.PadRumble => OnOff(settings.IsPadRumbleOn),

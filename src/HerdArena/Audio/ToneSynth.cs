@@ -56,11 +56,11 @@ internal static class ToneSynth
         return Finish(mix);
     }
 
-    private static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
+    internal static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
 
     // A sine (optionally with odd harmonics) whose pitch glides from `fromHz` to `toHz` and whose
     // level falls exponentially at `decay` per second.
-    private static void AddTone(float[] mix, float start, float seconds, float fromHz, float toHz,
+    internal static void AddTone(float[] mix, float start, float seconds, float fromHz, float toHz,
         float level, float decay, bool harmonics = false)
     {
         int first = (int)(start * SampleRate);
@@ -78,7 +78,7 @@ internal static class ToneSynth
     }
 
     // A bell-like note: the fundamental with a few inharmonic partials that die out faster.
-    private static void AddChime(float[] mix, float start, float seconds, float hz, float level, float decay)
+    internal static void AddChime(float[] mix, float start, float seconds, float hz, float level, float decay)
     {
         AddTone(mix, start, seconds, hz, hz, level, decay);
         AddTone(mix, start, seconds, hz * 2.01f, hz * 2.01f, level * 0.35f, decay * 1.8f);
@@ -86,7 +86,7 @@ internal static class ToneSynth
     }
 
     // White noise through a one-pole low-pass (`lowPass` in 0..1: lower is darker).
-    private static void AddNoise(float[] mix, float start, float seconds, float level, uint seed,
+    internal static void AddNoise(float[] mix, float start, float seconds, float level, uint seed,
         float lowPass, float decay)
     {
         int first = (int)(start * SampleRate);
@@ -114,7 +114,7 @@ internal static class ToneSynth
         return fromEnd < fade ? fromEnd / (float)fade : 1f;
     }
 
-    private static short[] Finish(float[] mix)
+    internal static short[] Finish(float[] mix)
     {
         float peak = 0;
         foreach (float sample in mix) peak = MathF.Max(peak, MathF.Abs(sample));

@@ -107,6 +107,17 @@ internal sealed class CanvasPainter : IDisposable
         if (!_hasDrawnUnderPopups) DrawUnderPopups?.Invoke();
     }
 
+    /// The size of the first canvas drawn, in canvas units; zero before any.
+    public Vector2 CanvasSize => _canvases.Count > 0 ? _canvases[0].Size : Vector2.Zero;
+
+    /// Draws a label that sits on no canvas (the kill feed) in the space of the canvas being
+    /// drawn, at a rectangle in canvas units from its bottom-left corner.
+    public void DrawLooseLabel(Text text, CanvasRect rect, float fade)
+    {
+        if (_space.PixelsPerUnit <= 0 || fade < InvisibleAlpha) return;
+        _text.Draw(text, _space.ToPixels(rect), text.FontSize * _space.PixelsPerUnit, fade, false, _clip, null, false);
+    }
+
     public void Dispose()
     {
         _models.Dispose();

@@ -21,6 +21,8 @@ internal sealed class ArenaGameHost : IGameHost
 
     public SimulatedAdNetwork? Ads => _session?.Ads;
 
+    public ContentSet? Content => _session?.Content;
+
     public Scene Start(HostContext context)
     {
         _context = context;

@@ -29,4 +29,7 @@ internal interface IGameHost : IDisposable
 
     /// The ad network whose banners and full-screen ads the window draws; null when the game has none.
     SimulatedAdNetwork? Ads { get; }
+
+    /// The game's content as the session read it; null before the scene is built.
+    HerdArena.SceneSetup.Content.ContentSet? Content { get; }
 }

@@ -64,6 +64,7 @@ internal sealed class ComfortControls
         if (settings.Revision == _appliedRevision) return;
         _appliedRevision = settings.Revision;
         _sound?.SetVolume(settings.EffectsGain);
+        _sound?.SetMusicVolume(settings.MusicGain);
         _shake.IsShakeOn = settings.IsCameraShakeOn;
         _shake.IsRumbleOn = settings.IsPadRumbleOn;
         if (settings.FramePacing == FramePacing.VSync)

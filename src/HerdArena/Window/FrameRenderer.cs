@@ -31,6 +31,14 @@ internal sealed class FrameRenderer : IDisposable
 
     public WorldRenderer World { get; } = new();
 
+    /// The round's particles, drawn in the arena's picture; confetti over the whole window.
+    public WorldEffects Effects { get; } = new();
+
+    public ConfettiOverlay Confetti { get; } = new();
+
+    /// The kill feed, drawn over the round's page and under its dialogs; none in the bench.
+    public KillFeedView? KillFeed { get; set; }
+
     /// Draws the ad network's ads: the banner over the pages but under every dialog opened on
     /// them, the medium rectangle and full-screen ads over everything else; none in the bench.
     public AdOverlay? Ads { get; set; }
@@ -69,6 +77,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginTextureMode(arena);
         Raylib.ClearBackground(haze);
         World.Draw(scene, view, arenaWidth, arenaHeight);
+        Effects.Draw(view, arenaWidth, arenaHeight, World.Lighting);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
@@ -77,13 +86,18 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.DrawTexturePro(arena.Texture, new Rectangle(0, 0, arenaWidth, -arenaHeight), new Rectangle(0, 0, width, height),
             Vector2.Zero, 0, Raylib_cs.Color.White);
         ScenePainter.Draw(scene, width, height);
+        Confetti.Draw(width, height);
         FloatingStickView.Draw(stick, StickRadiusPixels);
         Ads?.Draw(AdNetwork, scene, width, height);
         beforeShow?.Invoke();
         Raylib.EndDrawing();
     }
 
-    private void DrawBanner() => Ads?.DrawBanner(AdNetwork, _width, _height);
+    private void DrawBanner()
+    {
+        KillFeed?.Draw(ScenePainter);
+        Ads?.DrawBanner(AdNetwork, _width, _height);
+    }
 
     /// The arena's picture at the size asked for, made anew only when that size changes.
     private RenderTexture2D ArenaTarget(int width, int height)
@@ -101,6 +115,7 @@ internal sealed class FrameRenderer : IDisposable
         if (_hasArena) Raylib.UnloadRenderTexture(_arena);
         _hasArena = false;
         World.Dispose();
+        Effects.Dispose();
         ScenePainter.Dispose();
     }
 }

@@ -32,12 +32,14 @@ internal sealed class WindowRunner : IDisposable
     private readonly Desktop.Canvas.CanvasInput _canvasInput = new();
     private readonly Desktop.Canvas.CanvasInputReader _canvasReader = new();
     private readonly CameraShake _shake = new();
+    private readonly HitStop _hitStop = new();
     private readonly FrameStats _stats = new();
     private readonly Desktop.Input.FrameKeys _frameKeys = new();
     private readonly Action _beforeShowFrame;
     private LoadingScreen? _loading;
     private FrameRenderer? _frame;
     private RaylibSoundOutput? _sound;
+    private RoundEffects? _effects;
     private FrameCapture? _capture;
     private AdOverlay? _ads;
     private Action? _beforeShow;
@@ -116,6 +118,9 @@ internal sealed class WindowRunner : IDisposable
             _ads = new AdOverlay(ContentSet.DefaultDirectory);
             _frame.Ads = _ads;
             _frame.AdNetwork = _host.Ads;
+            var killFeed = _host.Content is { } content ? new Ui.KillFeed(content.Screens.Hud.KillFeed) : null;
+            if (killFeed != null) _frame.KillFeed = new Desktop.Canvas.KillFeedView(killFeed);
+            _effects = new RoundEffects(_frame.Effects, _frame.Confetti, _sound, _hitStop, _shake, killFeed);
             _scene.DrawStep = DrawFrame;
 
             // A window destroyed by another program ends the run the way closing it does.
@@ -130,7 +135,8 @@ internal sealed class WindowRunner : IDisposable
                 comfort.BeforeInput();
                 var (isBackUnanswered, pauses) = FeedJoystick();
                 comfort.Update(_scene, isBackUnanswered, pauses);
-                _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame));
+                // A hit-stop slows the time the game is handed, never the game itself.
+                _host.Tick(_hitStop.Scale(Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame)));
                 if (_capture is { IsDone: true } || session.AfterFrame()) break;
             }
         }
@@ -173,6 +179,7 @@ internal sealed class WindowRunner : IDisposable
             _loading!.Draw();
             return;
         }
+        _effects?.Update(_scene!, _scene!.IsPaused ? 0 : Time.DeltaTime, Raylib.GetFrameTime(), _host.Ads?.IsShowingFullScreen == true);
         _frame!.Draw(_scene!, _shake.Apply(CameraView.Current, _scene!.IsPaused ? 0 : Time.DeltaTime), _joystick.State, _beforeShowFrame);
     }
 

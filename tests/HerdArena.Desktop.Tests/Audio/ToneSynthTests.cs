@@ -19,7 +19,38 @@ public class ToneSynthTests
         Assert.Contains(("General", "Win"), names);
         Assert.Contains(("General", "Attr Upgrade"), names);
         Assert.Contains((SoundCatalog.UiGroup, SoundCatalog.ClickName), names);
+        foreach (string round in new[] { "Fight", "Absorb", "Loss", "Rout", "Roar", "Bite", "Warning", "Circle", "Tick", "Victory", "Defeat" })
+            Assert.Contains((SoundCatalog.RoundGroup, round), names);
         Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
+    [Fact]
+    public void No_two_sounds_sound_alike()
+    {
+        var sounds = SoundCatalog.Entries.Select(e => (Name: e.Group + "/" + e.Name, Pcm: e.Synthesise())).ToList();
+        for (int a = 0; a < sounds.Count; a++)
+        {
+            for (int b = a + 1; b < sounds.Count; b++)
+            {
+                bool sameLength = Math.Abs(sounds[a].Pcm.Length - sounds[b].Pcm.Length) < ToneSynth.SampleRate / 50;
+                double likeness = Likeness(sounds[a].Pcm, sounds[b].Pcm);
+                Assert.False(sameLength && likeness > 0.8, $"{sounds[a].Name} and {sounds[b].Name} are alike ({likeness:0.00})");
+            }
+        }
+    }
+
+    /// How alike two sounds are, sample by sample over the shorter: 1 the same, 0 unrelated.
+    internal static double Likeness(short[] a, short[] b)
+    {
+        int n = Math.Min(a.Length, b.Length);
+        double ab = 0, aa = 0, bb = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ab += a[i] * (double)b[i];
+            aa += a[i] * (double)a[i];
+            bb += b[i] * (double)b[i];
+        }
+        return aa == 0 || bb == 0 ? 0 : ab / Math.Sqrt(aa * bb);
     }
 
     [Theory]

@@ -163,30 +163,19 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void A_crowd_stepped_on_worker_threads_stays_on_the_ground_and_together()
+    public void A_large_crowd_stays_on_the_ground_and_together()
     {
-        var positions = Crowd(multiThreaded: true, animalCount: 200);
+        var positions = Crowd(animalCount: 200);
 
         Assert.All(positions, p => Assert.InRange(p.Y, -0.1f, 30f));
         Assert.All(positions, p => Assert.InRange(new Vector2(p.X, p.Z).Length(), 0, 30));
     }
 
-    [Fact]
-    public void A_crowd_moves_the_same_on_one_thread_as_on_the_workers()
-    {
-        // Enough colliders for the search to be cut into several batches.
-        var alone = Crowd(multiThreaded: false, animalCount: 300);
-        var shared = Crowd(multiThreaded: true, animalCount: 300);
-
-        Assert.Equal(alone, shared);
-    }
-
     /// Animals spawned on one spot run at a moving point, bumping into each other and into items,
     /// for three seconds; returns where they end.
-    private static Vector3[] Crowd(bool multiThreaded = false, int animalCount = 40)
+    private static Vector3[] Crowd(int animalCount = 40)
     {
         var scene = WithGround();
-        scene.Physics.MultiThreaded = multiThreaded;
         var focus = scene.CreateObject("focus");
         for (int i = 0; i < 20; i++) Item(scene, "item", new Vector3(i % 5 - 2, 0.3f, i / 5 - 2));
         var animals = new List<GameObject>();

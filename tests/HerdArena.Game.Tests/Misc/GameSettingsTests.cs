@@ -16,6 +16,7 @@ public sealed class GameSettingsTests : IDisposable
     {
         var first = GameSettings.Load(_store);
         first.EffectsVolume = 35;
+        first.MusicVolume = 25;
         first.IsMuted = true;
         first.IsCameraShakeOn = false;
         first.IsPadRumbleOn = false;
@@ -29,12 +30,15 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal((35, true, false, false, true, true, RenderScale.Native, FramePacing.Cap30, "I"),
             (next.EffectsVolume, next.IsMuted, next.IsCameraShakeOn, next.IsPadRumbleOn, next.IsColorBlindPalette,
                 next.IsFullScreen, next.RenderScale, next.FramePacing, next.KeyOf(BoundAction.Up)));
-        Assert.Equal(0f, next.EffectsGain);
+        Assert.Equal((0f, 0f, 25), (next.EffectsGain, next.MusicGain, next.MusicVolume));
+        next.IsMuted = false;
+        Assert.Equal((0.35f, 0.25f), (next.EffectsGain, next.MusicGain));
     }
 
     [Theory]
     [InlineData(GameSettings.EffectsVolumeKey, "int", "250")]
     [InlineData(GameSettings.EffectsVolumeKey, "text", "loud")]
+    [InlineData(GameSettings.MusicVolumeKey, "int", "-5")]
     [InlineData(GameSettings.MutedKey, "int", "7")]
     [InlineData(GameSettings.RenderScaleKey, "text", "Huge")]
     [InlineData(GameSettings.RenderScaleKey, "text", "1")]
@@ -53,8 +57,8 @@ public sealed class GameSettingsTests : IDisposable
 
         Assert.Single(log.Snapshot(), line => line.Contains(key, StringComparison.Ordinal));
         Assert.Single(log.Snapshot());
-        Assert.Equal((defaults.EffectsVolume, defaults.IsMuted, defaults.RenderScale, defaults.FramePacing),
-            (loaded.EffectsVolume, loaded.IsMuted, loaded.RenderScale, loaded.FramePacing));
+        Assert.Equal((defaults.EffectsVolume, defaults.MusicVolume, defaults.IsMuted, defaults.RenderScale, defaults.FramePacing),
+            (loaded.EffectsVolume, loaded.MusicVolume, loaded.IsMuted, loaded.RenderScale, loaded.FramePacing));
         foreach (var action in KeyBindings.Actions) Assert.Equal(KeyBindings.DefaultKey(action), loaded.KeyOf(action));
         foreach (var action in PadBindings.Actions) Assert.Equal(PadBindings.DefaultButton(action), loaded.PadButtonOf(action));
     }
@@ -95,12 +99,14 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(("D", "W"), (reloaded.KeyOf(BoundAction.Up), reloaded.KeyOf(BoundAction.Right)));
 
         settings.EffectsVolume = 10;
+        settings.MusicVolume = 0;
         settings.IsColorBlindPalette = true;
         int revision = settings.Revision;
         settings.ResetToDefaults();
         Assert.True(settings.Revision > revision);
         var reset = GameSettings.Load(_store);
-        Assert.Equal((GameSettings.DefaultVolume, false), (reset.EffectsVolume, reset.IsColorBlindPalette));
+        Assert.Equal((GameSettings.DefaultVolume, GameSettings.DefaultMusicVolume, false),
+            (reset.EffectsVolume, reset.MusicVolume, reset.IsColorBlindPalette));
         foreach (var action in KeyBindings.Actions) Assert.Equal(KeyBindings.DefaultKey(action), reset.KeyOf(action));
     }
 }

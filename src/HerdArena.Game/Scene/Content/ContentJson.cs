@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using HerdArena.Core;
 using HerdArena.Engine.Rendering;
@@ -39,7 +40,7 @@ internal static partial class ContentJson
         }
         catch (JsonException e)
         {
-            throw Translate(file, e);
+            throw Translate(file, typeof(T), e);
         }
     }
 
@@ -56,6 +57,9 @@ internal static partial class ContentJson
             ReadCommentHandling = JsonCommentHandling.Disallow,
             AllowTrailingCommas = false,
             NumberHandling = JsonNumberHandling.Strict,
+            // The compiler's readers for the content records, with reflection behind them for
+            // any other type a test reads.
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver()),
         };
         options.Converters.Add(new FiniteSingleJsonConverter());
         options.Converters.Add(new ColorJsonConverter());
@@ -70,7 +74,7 @@ internal static partial class ContentJson
         return options;
     }
 
-    private static ContentException Translate(string file, JsonException e)
+    private static ContentException Translate(string file, Type root, JsonException e)
     {
         string path = e.Path ?? "$";
         string line = e.LineNumber is long n ? $" (line {n + 1})" : "";
@@ -88,8 +92,38 @@ internal static partial class ContentJson
         if (NullValue().IsMatch(message)) return new ContentException(file, path, $"must not be null{line}", e);
 
         Match wrongType = WrongType().Match(message);
-        if (wrongType.Success) return new ContentException(file, path, $"must be {Expected(wrongType.Groups[1].Value)}{line}", e);
+        if (wrongType.Success)
+        {
+            // The compiled readers name the object that holds a mistyped number, not the number's
+            // own type; the path says which value it was.
+            string typeName = TypeAt(root, path)?.FullName ?? wrongType.Groups[1].Value;
+            return new ContentException(file, path, $"must be {Expected(typeName)}{line}", e);
+        }
         return new ContentException(file, path, $"{message}{line}", e);
+    }
+
+    /// The type of the value at a reader's path such as $.herds[5].herdLife, from the records'
+    /// own descriptions; null where the path leads nowhere known.
+    private static Type? TypeAt(Type root, string path)
+    {
+        Type? type = root;
+        foreach (Match step in PathStep().Matches(path))
+        {
+            var info = Options.GetTypeInfo(type);
+            if (step.Groups["index"].Success || info.Kind == JsonTypeInfoKind.Dictionary)
+            {
+                type = info.ElementType;
+            }
+            else
+            {
+                string name = step.Groups["name"].Value;
+                type = info.Properties.FirstOrDefault(p => p.Name == name)?.PropertyType;
+            }
+
+            if (type == null) return null;
+        }
+
+        return type;
     }
 
     private static string Expected(string typeName) => typeName switch
@@ -101,6 +135,9 @@ internal static partial class ContentJson
         _ when typeName.Contains("List", StringComparison.Ordinal) => "an array",
         _ => "an object",
     };
+
+    [GeneratedRegex(@"\.(?<name>[^.\[]+)|\[(?<index>\d+)\]")]
+    private static partial Regex PathStep();
 
     [GeneratedRegex(@"\s*Path: .*$")]
     private static partial Regex Location();

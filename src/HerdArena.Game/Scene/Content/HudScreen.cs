@@ -13,6 +13,7 @@ public sealed record HudScreen
     public required HerdLabelLook HerdLabel { get; init; }
     public required GainLabelLook MeatGain { get; init; }
     public required GainLabelLook KillGain { get; init; }
+    public required KillFeedLook KillFeed { get; init; }
     public required UiPanel SteerHint { get; init; }
     public required UiLabel SteerHintText { get; init; }
 
@@ -30,6 +31,7 @@ public sealed record HudScreen
         HerdLabel.Validate(check, $"{path}.herdLabel");
         MeatGain.Validate(check, $"{path}.meatGain");
         KillGain.Validate(check, $"{path}.killGain");
+        KillFeed.Validate(check, $"{path}.killFeed");
         SteerHint.Validate(check, $"{path}.steerHint");
         SteerHintText.Validate(check, $"{path}.steerHintText");
         check.Within(WideMinCanvasWidth, 1080, 8000, $"{path}.wideMinCanvasWidth");

@@ -6,6 +6,7 @@ public sealed record SettingsDialog
 {
     public required string Title { get; init; }
     public required string EffectsVolumeLabel { get; init; }
+    public required string MusicVolumeLabel { get; init; }
     public required string MuteLabel { get; init; }
     public required string CameraShakeLabel { get; init; }
     public required string PadRumbleLabel { get; init; }
@@ -34,7 +35,7 @@ public sealed record SettingsDialog
     {
         foreach (var (value, name) in new[]
                  {
-                     (Title, "title"), (EffectsVolumeLabel, "effectsVolumeLabel"), (MuteLabel, "muteLabel"),
+                     (Title, "title"), (EffectsVolumeLabel, "effectsVolumeLabel"), (MusicVolumeLabel, "musicVolumeLabel"), (MuteLabel, "muteLabel"),
                      (CameraShakeLabel, "cameraShakeLabel"), (PadRumbleLabel, "padRumbleLabel"), (ColorBlindLabel, "colorBlindLabel"),
                      (FullScreenLabel, "fullScreenLabel"), (RenderScaleLabel, "renderScaleLabel"), (FramePacingLabel, "framePacingLabel"),
                      (UpKeyLabel, "upKeyLabel"), (DownKeyLabel, "downKeyLabel"), (LeftKeyLabel, "leftKeyLabel"),

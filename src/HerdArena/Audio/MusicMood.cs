@@ -1,0 +1,8 @@
+namespace HerdArena.Desktop.Audio;
+
+/// Which loop the music plays.
+internal enum MusicMood
+{
+    Menu,
+    Round,
+}
