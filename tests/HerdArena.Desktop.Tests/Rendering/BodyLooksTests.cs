@@ -100,12 +100,14 @@ public sealed class BodyLooksTests : IDisposable
 
     private static Dictionary<Herd, Color> LabelColours(HerdAnchorManager manager)
     {
+        // The player's label stands on a layer of its own, over the rivals' labels.
         var colours = new Dictionary<Herd, Color>();
-        for (int i = 0; i < manager.Transform.ChildCount; i++)
-        {
-            var anchor = manager.Transform.GetChild(i).GameObject.GetComponent<HerdAnchor>();
-            if (anchor?.herd is { } herd) colours[herd] = anchor.GetComponent<Image>()!.Color;
-        }
+        foreach (var layer in new[] { manager.Transform, manager.playerLayer!.Transform })
+            for (int i = 0; i < layer.ChildCount; i++)
+            {
+                var anchor = layer.GetChild(i).GameObject.GetComponent<HerdAnchor>();
+                if (anchor?.herd is { } herd) colours[herd] = anchor.GetComponent<Image>()!.Color;
+            }
         return colours;
     }
 

@@ -27,18 +27,9 @@ internal sealed class HerdLooks
         var manager = HerdAnchorManager.Instance;
         if (manager.IsAlive())
         {
-            var labels = manager.Transform;
-            for (int i = 0; i < labels.ChildCount; i++)
-            {
-                var anchor = labels.GetChild(i).GameObject.GetComponent<HerdAnchor>();
-                if (anchor?.herd is not { } herd || !herd.IsAlive()) continue;
-                var image = anchor.GetComponent<Image>();
-                if (image is null) continue;
-                HerdLook look = Of(herd);
-                Color c = image.Color;
-                look.Color = new Vector3(c.R, c.G, c.B);
-                look.IsPlayer = herd.type == HerdType.Player;
-            }
+            ReadLabels(manager.Transform);
+            // The player's own label stands on a layer of its own, over every other label.
+            if (manager.playerLayer.IsAlive()) ReadLabels(manager.playerLayer.Transform);
         }
 
         for (int i = _looks.Count - 1; i >= 0; i--)
@@ -55,6 +46,21 @@ internal sealed class HerdLooks
             look.SinceHit = life < look.LastLife ? 0 : look.SinceHit + seconds;
             look.LastLife = life;
             look.ClearStanding();
+        }
+    }
+
+    private void ReadLabels(Transform labels)
+    {
+        for (int i = 0; i < labels.ChildCount; i++)
+        {
+            var anchor = labels.GetChild(i).GameObject.GetComponent<HerdAnchor>();
+            if (anchor?.herd is not { } herd || !herd.IsAlive()) continue;
+            var image = anchor.GetComponent<Image>();
+            if (image is null) continue;
+            HerdLook look = Of(herd);
+            Color c = image.Color;
+            look.Color = new Vector3(c.R, c.G, c.B);
+            look.IsPlayer = herd.type == HerdType.Player;
         }
     }
 
