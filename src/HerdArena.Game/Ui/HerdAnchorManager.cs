@@ -40,6 +40,8 @@ public sealed class HerdAnchorManager : Component
     [NotCopied] private readonly HerdAnchorLayout _layout = new();
     [NotCopied] private readonly Dictionary<Herd, Color> _herdColors = new();
     [NotCopied] private readonly HashSet<Herd> _labelled = new();
+    [NotCopied] private readonly List<Component> _drawn = new();
+    private bool _rivalLabelsShown = true;
     private int _placedWidth;
     private int _placedHeight;
 
@@ -82,16 +84,26 @@ public sealed class HerdAnchorManager : Component
         PlaceLabels();
     }
 
-    // With the herd-labels setting off the rivals' labels step out of sight; they keep their
-    // herds and colours, so they come back as they were, and the player's own label stays.
+    // With the herd-labels setting off the rivals' labels are not drawn; they stay in the scene
+    // with their herds, places and colours, so the leaderboard and the palette still find them
+    // and they come back as they were. The player's own label always shows.
     private void ShowRivalLabels(bool isShown)
     {
+        if (isShown == _rivalLabelsShown) return;
+        _rivalLabelsShown = isShown;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var label = Transform.GetChild(i).GameObject;
-            if (label.ActiveSelf == isShown || label.GetComponent<HerdAnchor>() is not { } anchor) continue;
-            if (anchor.herd is not { type: HerdType.Player }) label.SetActive(isShown);
+            if (label.GetComponent<HerdAnchor>() is { herd: { type: not HerdType.Player } }) Draw(label, isShown);
         }
+    }
+
+    private void Draw(GameObject label, bool isShown)
+    {
+        _drawn.Clear();
+        label.GetComponentsInChildren(_drawn, includeInactive: true);
+        foreach (var part in _drawn)
+            if (part is Image or Text or ModelImage) part.Enabled = isShown;
     }
 
     private void PlaceLabels()
@@ -174,7 +186,8 @@ public sealed class HerdAnchorManager : Component
             if (turn != null) turn.Color = color;
         }
 
-        label.SetActive(herd.type == HerdType.Player || GameSettings.Current.IsOn(SettingsItem.HerdLabels));
+        label.SetActive(true);
+        if (!_rivalLabelsShown && herd.type != HerdType.Player) Draw(label, false);
     }
 
     /// Shows "+ amount" over the herd for a few seconds; isAnimal picks the label for the summed

@@ -1,5 +1,6 @@
 using HerdArena.Core;
 using HerdArena.Engine.Storage;
+using HerdArena.Engine.UI;
 using HerdArena.Misc;
 using HerdArena.Ui;
 
@@ -22,7 +23,8 @@ public sealed class HerdLabelsSettingTests : IDisposable
             for (int i = 0; i < parent.ChildCount; i++)
             {
                 var label = parent.GetChild(i).GameObject;
-                if (label.GetComponent<HerdAnchor>() is { herd: { } herd }) labels.Add((herd.type, label.ActiveSelf));
+                if (label.GetComponent<HerdAnchor>() is { herd: { } herd } anchor)
+                    labels.Add((herd.type, label.ActiveInHierarchy && anchor.GetComponent<Image>()!.Enabled));
             }
         }
 
@@ -47,6 +49,8 @@ public sealed class HerdLabelsSettingTests : IDisposable
 
         Assert.Equal("Off", row.valueText.Value);
         Assert.All(Labels(), l => Assert.Equal(l.Type == HerdType.Player, l.IsShown));
+        // Hidden, not gone: the leaderboard and the palette still reach every label.
+        Assert.Equal(Labels().Count, _world.Session.Scene.FindObjectsOfType<HerdAnchor>().Count);
 
         settings.Press(SettingsItem.HerdLabels);
         _world.Tick(1);
