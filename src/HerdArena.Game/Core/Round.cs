@@ -29,7 +29,14 @@ public sealed class Round
 
     public Round(Component host) => _host = host;
 
-    public RoundState State { get; private set; } = RoundState.Waiting;
+    private RoundState _state = RoundState.Waiting;
+
+    /// Where this round stands; any round not started, or left, waits.
+    public RoundState State
+    {
+        get => IsStarted ? _state : RoundState.Waiting;
+        private set => _state = value;
+    }
 
     public float TimeLeft { get; set; }
 
