@@ -82,10 +82,10 @@ internal static class RenderBench
                 FreshProfile: true));
             GameSettings.Current.RenderScale = scale;
             GrowToCaps(session);
-            var (game, bare, particles, medianBytes, meanBytes) = TimeFrames(session.Scene, frames);
+            var (game, bare, particles, medianBytes, meanBytes, scenery) = TimeFrames(session.Scene, frames);
             GameWindow.Close();
             double gameMedian = Report("render-frame", game, string.Create(CultureInfo.InvariantCulture,
-                $",\"particles\":{particles},\"alloc_bytes_median_frame\":{medianBytes},\"alloc_bytes_mean\":{meanBytes:0.##}"));
+                $",\"particles\":{particles},\"scenery\":{scenery.Placed},\"scenery_drawn\":{scenery.Drawn},\"alloc_bytes_median_frame\":{medianBytes},\"alloc_bytes_mean\":{meanBytes:0.##}"));
             double bareMedian = Report("render-bare", bare, "");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{{\"name\":\"render-ratio\",\"frame_over_bare\":{gameMedian / bareMedian:0.###}}}"));
@@ -141,7 +141,8 @@ internal static class RenderBench
 
     /// Game frames and bare frames take turns, one each, so that whatever else the machine is
     /// doing weighs on both alike and their ratio holds even when the times themselves wander.
-    private static (double[] Game, double[] Bare, int Particles, long MedianBytes, double MeanBytes) TimeFrames(Scene scene, int frames)
+    private static (double[] Game, double[] Bare, int Particles, long MedianBytes, double MeanBytes, (int Placed, int Drawn) Scenery)
+        TimeFrames(Scene scene, int frames)
     {
         using var frame = new FrameRenderer();
         frame.PreloadModels(scene);
@@ -174,10 +175,11 @@ internal static class RenderBench
 
         scene.DrawStep = null;
         Console.Error.WriteLine($"render: the game's frame drew {frame.World.LastModelCount} models and {frame.World.LastShadowCount} shadows, "
-            + $"{frame.Effects.LastCount} particles and {frame.Confetti.Count} pieces of confetti; the bare draw {bare.Models} models");
+            + $"{frame.Effects.LastCount} particles, {frame.Confetti.Count} pieces of confetti and {frame.World.LastSceneryCount} of "
+            + $"{frame.World.SceneryCount} pieces of scenery; the bare draw {bare.Models} models");
         double mean = bytesPerFrame.Average();
         Array.Sort(bytesPerFrame);
-        return (game, plain, frame.Effects.LastCount, bytesPerFrame[frames / 2], mean);
+        return (game, plain, frame.Effects.LastCount, bytesPerFrame[frames / 2], mean, (frame.World.SceneryCount, frame.World.LastSceneryCount));
     }
 
     /// Keeps the effects as busy as a wild round makes them: bursts of every kind round the middle

@@ -26,6 +26,7 @@ public sealed partial class Scene
 
     public Scene(int seed = 0)
     {
+        Seed = seed;
         Random = new RandomSource(seed);
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld(this);
@@ -40,6 +41,10 @@ public sealed partial class Scene
     public static Scene? Current { get; private set; }
 
     public RandomSource Random { get; }
+
+    /// The seed the scene's random source started from; what drawing code derives its own
+    /// randoms from, so that it never draws from the game's.
+    public int Seed { get; }
 
     public Scheduler Scheduler { get; }
 

@@ -23,6 +23,7 @@ internal static class RoundMarkersBuilder
         markers.threatColor = look.ThreatColor;
         markers.preyColor = look.PreyColor;
         markers.rexCaption = look.RexCaption;
+        markers.rexPackCaption = look.RexPackCaption;
         markers.circleWarning = look.CircleWarning;
         markers.rexWarning = look.RexWarning;
         markers.bannerSeconds = look.BannerSeconds;

@@ -36,6 +36,7 @@ public sealed class RoundMarkers : Component
     public Color threatColor = Color.White;
     public Color preyColor = Color.White;
     public string rexCaption = "T-Rex";
+    public string rexPackCaption = "{0} T-Rexes";
     public string circleWarning = "";
     public string rexWarning = "";
     public float bannerSeconds = 4;
@@ -50,6 +51,12 @@ public sealed class RoundMarkers : Component
     private double _circleStartedAt = double.NaN;
     private int _shownCountdown = int.MinValue;
     private string _countdownText = "";
+    // Where each T-Rex arrow stands, how many T-Rexes it stands for, and the words for a pack of each size,
+    // made once the first time a pack of that size shows.
+    [NotCopied] private readonly List<Vector2> _rexSpots = new();
+    [NotCopied] private readonly List<Vector2> _rexDirections = new();
+    [NotCopied] private readonly List<int> _rexCounts = new();
+    [NotCopied] private readonly Dictionary<int, string> _packCaptions = new();
 
     private sealed record Arrow(GameObject Root, Image Image, Text? Caption);
 
@@ -142,13 +149,51 @@ public sealed class RoundMarkers : Component
 
     private void ShowRexes(PlayerManager players, Vector2 canvas)
     {
+        _rexSpots.Clear();
+        _rexDirections.Clear();
+        _rexCounts.Clear();
         foreach (var rex in players.tRexes)
         {
             var herd = rex.IsAlive() ? rex.GetComponent<Herd>() : null;
             if (herd?.focus is not { } focus || !focus.IsAlive()) continue;
             ToCanvas(Screen.WorldToScreen(focus.Position), canvas, out bool isOnScreen);
-            if (!isOnScreen) ShowAtEdge(ScreenDirection(focus.Position), canvas, rexColor, rexCaption);
+            if (isOnScreen) continue;
+            var direction = ScreenDirection(focus.Position);
+            if (direction == Vector2.Zero) continue;
+            // The T-Rexes hunt together: arrows that would stand on one another become one,
+            // which says how many it points at.
+            var spot = EdgeSpot(direction, canvas);
+            int pack = PackAt(spot);
+            if (pack >= 0)
+            {
+                _rexCounts[pack]++;
+                continue;
+            }
+
+            _rexSpots.Add(spot);
+            _rexDirections.Add(direction);
+            _rexCounts.Add(1);
         }
+
+        for (int i = 0; i < _rexSpots.Count; i++)
+            Show(_rexSpots[i], _rexDirections[i], rexColor, _rexCounts[i] == 1 ? rexCaption : PackCaption(_rexCounts[i]));
+    }
+
+    private int PackAt(Vector2 spot)
+    {
+        for (int i = 0; i < _rexSpots.Count; i++)
+            if (Vector2.Distance(_rexSpots[i], spot) < arrowSize * 1.5f) return i;
+        return -1;
+    }
+
+    private string PackCaption(int count)
+    {
+        if (!_packCaptions.TryGetValue(count, out var caption))
+        {
+            caption = string.Format(CultureInfo.CurrentCulture, rexPackCaption, count);
+            _packCaptions[count] = caption;
+        }
+        return caption;
     }
 
     private void ShowNearHerds(Herd player, Vector2 canvas)
@@ -241,10 +286,15 @@ public sealed class RoundMarkers : Component
     private void ShowAtEdge(Vector2 direction, Vector2 canvas, Color color, string caption)
     {
         if (direction == Vector2.Zero) return;
+        Show(EdgeSpot(direction, canvas), direction, color, caption);
+    }
+
+    private Vector2 EdgeSpot(Vector2 direction, Vector2 canvas)
+    {
         // The caption hangs under the arrow: along the bottom edge the arrow keeps it on screen.
         var spot = EdgePoint(direction, canvas, edgeMargin + arrowSize * 0.5f);
         if (spot.Y < edgeMargin + arrowSize) spot.Y = edgeMargin + arrowSize;
-        Show(spot, direction, color, caption);
+        return spot;
     }
 
     private void Show(Vector2 spot, Vector2 direction, Color color, string caption)

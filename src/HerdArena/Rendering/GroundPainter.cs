@@ -6,19 +6,22 @@ using EngineColor = HerdArena.Engine.Core.Color;
 
 namespace HerdArena.Desktop.Rendering;
 
-/// The ground a ground renderer describes (the floor with its grid and a faint checker inside
-/// the arena, the darker ground around it), the low wall that fences the arena so that its edge
-/// is seen from any height, and the safe circle's ring with the tint beyond it.
+/// The ground a ground renderer describes (meadow grass with patches and a trodden path inside
+/// the arena, a rougher meadow around it), the wooden fence on its edge so that the edge is seen
+/// from any height, and the safe circle's glowing edge with the tint beyond it.
 internal sealed class GroundPainter : IDisposable
 {
-    /// The wall's top is a lighter band: it catches the sun and outlines the arena.
-    private const float WallCapLightening = 0.35f;
+    /// Posts stand this far apart along the fence.
+    public const float PostSpacing = 2.4f;
+
+    private static readonly EngineColor s_rail = EngineColor.FromHex("#A4774A");
+    private static readonly EngineColor s_footing = EngineColor.FromHex("#8C8A82");
 
     private readonly ShaderProgram _groundShader;
     private readonly ShaderProgram _litShader;
-    private Mesh _ground;
+    private readonly List<(Mesh Mesh, Vector3 Centre, float Radius)> _groundChunks = new();
     private Material _groundMaterial;
-    private Mesh _wall;
+    private readonly List<(Mesh Mesh, Vector3 Centre, float Radius)> _fenceSides = new();
     private Material _wallMaterial;
     private readonly InstanceList _wallInstance = new();
     private ArenaFloor? _builtFor;
@@ -32,7 +35,9 @@ internal sealed class GroundPainter : IDisposable
         _wallMaterial = Materials.WithShader(litShader);
     }
 
-    public void Draw(GroundRenderer look, RingRenderer? ring, Lighting lighting, Vector3 viewPosition)
+    public int DrawnChunks { get; private set; }
+
+    public void Draw(GroundRenderer look, RingRenderer? ring, Lighting lighting, Vector3 viewPosition, float time, in Frustum frustum)
     {
         var floor = ArenaFloor.Of(look);
         if (_builtFor != floor || _wallColor != look.EdgeColor) Rebuild(floor, look.EdgeColor);
@@ -43,15 +48,28 @@ internal sealed class GroundPainter : IDisposable
         _groundShader.Set("floorColor", floorColor);
         _groundShader.Set("floorAltColor", Vector3.Min(floorColor * 1.05f, Vector3.One));
         _groundShader.Set("outsideColor", Rgb(look.OuterColor));
-        _groundShader.Set("gridColor", Rgb(look.GridColor));
-        _groundShader.Set("gridStep", MathF.Max(0.01f, look.GridSpacing));
+        _groundShader.Set("pathColor", Rgb(look.EdgeColor) * 1.35f);
         _groundShader.Set("floorLight", lighting.FloorLight);
+        _groundShader.Set("time", time);
         _groundShader.SetHaze(lighting, viewPosition);
         SetRing(ring);
-        Raylib.DrawMesh(_ground, _groundMaterial, Matrix4x4.Identity);
+        // Only the pieces of ground in view are sent: most of it lies outside any one view.
+        int drawn = 0;
+        for (int i = 0; i < _groundChunks.Count; i++)
+        {
+            var (mesh, centre, radius) = _groundChunks[i];
+            if (!frustum.MaySee(centre, radius)) continue;
+            Raylib.DrawMesh(mesh, _groundMaterial, Matrix4x4.Identity);
+            drawn++;
+        }
+        DrawnChunks = drawn;
 
         _litShader.SetLighting(lighting, viewPosition);
-        Raylib.DrawMeshInstanced(_wall, _wallMaterial, _wallInstance.Matrices, _wallInstance.Count);
+        for (int i = 0; i < _fenceSides.Count; i++)
+        {
+            var (mesh, centre, radius) = _fenceSides[i];
+            if (frustum.MaySee(centre, radius)) Raylib.DrawMeshInstanced(mesh, _wallMaterial, _wallInstance.Matrices, _wallInstance.Count);
+        }
     }
 
     private void SetRing(RingRenderer? ring)
@@ -74,67 +92,158 @@ internal sealed class GroundPainter : IDisposable
     {
         if (_builtFor != null)
         {
-            Raylib.UnloadMesh(_ground);
-            Raylib.UnloadMesh(_wall);
+            UnloadMeshes();
         }
-        _ground = GpuMesh.Upload(BuildGround(floor));
-        _wall = GpuMesh.Upload(BuildWall(floor, wallColor));
+        foreach (MeshData chunk in BuildGround(floor))
+        {
+            var (min, max) = chunk.Bounds();
+            _groundChunks.Add((GpuMesh.Upload(chunk), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f));
+        }
+        foreach (MeshData side in BuildWall(floor, wallColor))
+        {
+            var (min, max) = side.Bounds();
+            _fenceSides.Add((GpuMesh.Upload(side), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f));
+        }
         _wallColor = wallColor;
         _wallInstance.Clear();
         _wallInstance.Add(Vector3.Zero, Quaternion.Identity, Vector3.One, EngineColor.White);
         _builtFor = floor;
     }
 
-    private static MeshData BuildGround(ArenaFloor floor)
+    /// Vertices of the ground lie this far apart inside the fence, and beyond it: close enough for
+    /// the grass's noises to blend between them. Those noises ride on the vertices' colours (see
+    /// GroundNoise), so the ground's shader, which covers most of the screen, need not work them out.
+    public const float InnerCell = 1.25f;
+    public const float OuterCell = 5f;
+
+    /// The ground is cut into this many pieces along each side, each drawn only when in view.
+    public const int ChunksPerSide = 6;
+
+    private void UnloadMeshes()
+    {
+        foreach (var chunk in _groundChunks) Raylib.UnloadMesh(chunk.Mesh);
+        _groundChunks.Clear();
+        foreach (var side in _fenceSides) Raylib.UnloadMesh(side.Mesh);
+        _fenceSides.Clear();
+    }
+
+    public static List<MeshData> BuildGround(ArenaFloor floor)
+    {
+        var reach = new Vector2(floor.Margin);
+        var inner = new Vector2(floor.EdgeWidth + 3);
+        // One grid whose lines are close inside and wide apart outside: rows and columns run
+        // right across, so no vertex sits on another cell's edge and no crack can open.
+        List<float> xs = Lines(floor.Min.X - reach.X, floor.Min.X - inner.X, floor.Max.X + inner.X, floor.Max.X + reach.X);
+        List<float> zs = Lines(floor.Min.Y - reach.Y, floor.Min.Y - inner.Y, floor.Max.Y + inner.Y, floor.Max.Y + reach.Y);
+        var chunks = new List<MeshData>();
+        int cellColumns = xs.Count - 1;
+        int cellRows = zs.Count - 1;
+        for (int chunkRow = 0; chunkRow < ChunksPerSide; chunkRow++)
+        for (int chunkColumn = 0; chunkColumn < ChunksPerSide; chunkColumn++)
+        {
+            int firstColumn = cellColumns * chunkColumn / ChunksPerSide;
+            int lastColumn = cellColumns * (chunkColumn + 1) / ChunksPerSide;
+            int firstRow = cellRows * chunkRow / ChunksPerSide;
+            int lastRow = cellRows * (chunkRow + 1) / ChunksPerSide;
+            if (lastColumn > firstColumn && lastRow > firstRow)
+                chunks.Add(BuildChunk(xs, zs, firstColumn, lastColumn, firstRow, lastRow, floor.Height));
+        }
+        return chunks;
+    }
+
+    /// The cells between the given grid lines; pieces that meet share their edge's vertices
+    /// exactly, so no seam shows.
+    private static MeshData BuildChunk(List<float> xs, List<float> zs, int firstColumn, int lastColumn, int firstRow, int lastRow, float y)
     {
         var mesh = new MeshBuilder();
-        Vector2 min = floor.Min - new Vector2(floor.Margin);
-        Vector2 max = floor.Max + new Vector2(floor.Margin);
-        float y = floor.Height;
-        int a = mesh.AddVertex(new Vector3(min.X, y, min.Y), Vector3.UnitY);
-        int b = mesh.AddVertex(new Vector3(max.X, y, min.Y), Vector3.UnitY);
-        int c = mesh.AddVertex(new Vector3(max.X, y, max.Y), Vector3.UnitY);
-        int d = mesh.AddVertex(new Vector3(min.X, y, max.Y), Vector3.UnitY);
-        mesh.AddQuad(a, b, c, d);
+        for (int row = firstRow; row <= lastRow; row++)
+        for (int column = firstColumn; column <= lastColumn; column++)
+        {
+            var at = new Vector2(xs[column], zs[row]);
+            Vector4 noise = GroundNoise.At(at);
+            mesh.SetPlacement(Quaternion.Identity, Vector3.Zero, new EngineColor(noise.X, noise.Y, noise.Z, noise.W));
+            mesh.AddVertex(new Vector3(at.X, y, at.Y), Vector3.UnitY);
+        }
+        int columns = lastColumn - firstColumn + 1;
+        for (int row = 0; row < lastRow - firstRow; row++)
+        for (int column = 0; column + 1 < columns; column++)
+        {
+            int a = row * columns + column;
+            mesh.AddQuad(a, a + 1, a + columns + 1, a + columns);
+        }
         return mesh.Build();
     }
 
-    /// Four wall segments just outside the rectangle, each with a lighter rounded cap, so the
-    /// fence reads as a solid border and not as a line on the grass.
-    public static MeshData BuildWall(ArenaFloor floor, EngineColor color)
+    /// Grid lines from the outer edge to the inner rectangle wide apart, across it close together,
+    /// and wide apart again to the far edge.
+    private static List<float> Lines(float outerLow, float innerLow, float innerHigh, float outerHigh)
     {
-        var mesh = new MeshBuilder();
-        Vector2 size = floor.Size;
-        Vector2 centre = floor.Centre;
-        float thickness = floor.EdgeWidth;
-        float height = floor.EdgeHeight;
-        float half = thickness * 0.5f;
-        float y = floor.Height + height * 0.5f;
-        var cap = EngineColor.Lerp(color, EngineColor.White, WallCapLightening);
-        var segments = new (Vector3 Centre, Vector3 Size)[]
+        var lines = new List<float>();
+        AddSpan(lines, outerLow, innerLow, OuterCell);
+        AddSpan(lines, innerLow, innerHigh, InnerCell);
+        AddSpan(lines, innerHigh, outerHigh, OuterCell);
+        lines.Add(outerHigh);
+        return lines;
+    }
+
+    private static void AddSpan(List<float> lines, float from, float to, float cell)
+    {
+        int steps = Math.Max(1, (int)MathF.Ceiling((to - from) / cell));
+        for (int i = 0; i < steps; i++) lines.Add(from + (to - from) * i / steps);
+    }
+
+    /// A wooden fence just outside the rectangle: a stone footing, posts with pointed tops and two
+    /// rails between them, so the border reads as a real fence and not as a line on the grass. One
+    /// mesh per side, each drawn only when in view.
+    public static List<MeshData> BuildWall(ArenaFloor floor, EngineColor color)
+    {
+        var sides = new List<MeshData>();
+        float height = floor.EdgeHeight * 1.15f;
+        float half = floor.EdgeWidth * 0.5f;
+        var min = floor.Min - new Vector2(half);
+        var max = floor.Max + new Vector2(half);
+        Vector2[] corners = [min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y)];
+        var post = EngineColor.Lerp(color, EngineColor.Black, 0.15f);
+        var postTop = EngineColor.Lerp(color, EngineColor.White, 0.2f);
+        for (int side = 0; side < 4; side++)
         {
-            (new Vector3(centre.X, y, floor.Min.Y - half), new Vector3(size.X + 2 * thickness, height, thickness)),
-            (new Vector3(centre.X, y, floor.Max.Y + half), new Vector3(size.X + 2 * thickness, height, thickness)),
-            (new Vector3(floor.Min.X - half, y, centre.Y), new Vector3(thickness, height, size.Y)),
-            (new Vector3(floor.Max.X + half, y, centre.Y), new Vector3(thickness, height, size.Y)),
-        };
-        float capHeight = MathF.Min(0.15f, height * 0.2f);
-        foreach (var (segmentCentre, segmentSize) in segments)
-        {
-            mesh.SetPlacement(Quaternion.Identity, segmentCentre, color);
-            PrimitiveShapes.Box(mesh, segmentSize);
-            mesh.SetPlacement(Quaternion.Identity, segmentCentre + new Vector3(0, height * 0.5f, 0), cap);
-            PrimitiveShapes.Box(mesh, new Vector3(segmentSize.X + 0.1f, capHeight, segmentSize.Z + 0.1f));
+            var mesh = new MeshBuilder();
+            Vector2 from = corners[side];
+            Vector2 to = corners[(side + 1) % 4];
+            float length = Vector2.Distance(from, to);
+            Vector2 along = (to - from) / length;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Y));
+            Vector2 middle = (from + to) * 0.5f;
+            var centre = new Vector3(middle.X, floor.Height, middle.Y);
+
+            mesh.SetPlacement(turn, centre + new Vector3(0, 0.12f, 0), s_footing);
+            PrimitiveShapes.Box(mesh, new Vector3(floor.EdgeWidth, 0.24f, length + floor.EdgeWidth));
+            foreach (float rail in (ReadOnlySpan<float>)[0.42f, 0.78f])
+            {
+                mesh.SetPlacement(turn, centre + new Vector3(0, height * rail, 0), s_rail);
+                PrimitiveShapes.Box(mesh, new Vector3(0.12f, 0.2f, length));
+            }
+
+            int posts = Math.Max(1, (int)MathF.Round(length / PostSpacing));
+            for (int i = 0; i < posts; i++)
+            {
+                Vector2 at = from + along * (length * i / posts);
+                var foot = new Vector3(at.X, floor.Height, at.Y);
+                mesh.SetPlacement(turn, foot + new Vector3(0, height * 0.5f, 0), post);
+                PrimitiveShapes.Box(mesh, new Vector3(0.26f, height, 0.26f));
+                mesh.SetPlacement(turn, foot + new Vector3(0, height + 0.12f, 0), postTop);
+                PrimitiveShapes.Cone(mesh, new Vector3(0.3f, 0.24f, 0.3f));
+            }
+            sides.Add(mesh.Build());
         }
-        return mesh.Build();
+        return sides;
     }
 
     public void Dispose()
     {
         if (_builtFor != null)
         {
-            Raylib.UnloadMesh(_ground);
-            Raylib.UnloadMesh(_wall);
+            UnloadMeshes();
             _builtFor = null;
         }
         Materials.Release(ref _groundMaterial);

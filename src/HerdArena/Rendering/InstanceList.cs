@@ -4,7 +4,7 @@ using HerdArena.Engine.Core;
 namespace HerdArena.Desktop.Rendering;
 
 /// The instances of one mesh gathered for this frame, as the matrices Raylib uploads: Raylib's
-/// column-major form, with the tint in the bottom row (see the instanced shaders). The array
+/// column-major form, with the look in the bottom row (see the instanced shaders). The array
 /// grows and is reused, so a steady frame allocates nothing.
 internal sealed class InstanceList
 {
@@ -16,7 +16,14 @@ internal sealed class InstanceList
 
     public void Clear() => Count = 0;
 
-    public void Add(Vector3 position, Quaternion rotation, Vector3 scale, Color tint)
+    public void Add(Vector3 position, Quaternion rotation, Vector3 scale, Color tint) =>
+        Add(position, rotation, scale, InstanceLook.Plain(tint));
+
+    public void Add(Vector3 position, Quaternion rotation, Vector3 scale, in InstanceLook look) =>
+        Add(position, rotation, scale, new Vector4(look.Color, look.Packed));
+
+    /// An instance whose bottom row is given as it stands, for shaders that read it their own way.
+    public void Add(Vector3 position, Quaternion rotation, Vector3 scale, Vector4 row)
     {
         if (Count == _matrices.Length) Array.Resize(ref _matrices, _matrices.Length * 2);
         Matrix4x4 pose = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation);
@@ -24,11 +31,11 @@ internal sealed class InstanceList
         pose.M42 = position.Y;
         pose.M43 = position.Z;
         // Raylib reads System.Numerics matrices as its own column-major ones, which is the
-        // transpose; the pose's free last column becomes the bottom row that carries the tint.
-        pose.M14 = tint.R;
-        pose.M24 = tint.G;
-        pose.M34 = tint.B;
-        pose.M44 = tint.A;
+        // transpose; the pose's free last column becomes the bottom row that carries the look.
+        pose.M14 = row.X;
+        pose.M24 = row.Y;
+        pose.M34 = row.Z;
+        pose.M44 = row.W;
         _matrices[Count++] = Matrix4x4.Transpose(pose);
     }
 }

@@ -11,12 +11,14 @@ namespace HerdArena.Desktop.Rendering;
 /// is built and uploaded the first time the model is met (or when it is preloaded) and kept.
 internal sealed class ModelPainter : IDisposable
 {
-    private sealed class Batch(Mesh? mesh, float radius)
+    private sealed class Batch(Mesh? mesh, float radius, float height)
     {
         /// Null for a model whose parts could not be built: it is left out, not retried.
         public Mesh? Mesh { get; } = mesh;
         /// Radius round the model's origin that holds all of it, at scale 1.
         public float Radius { get; } = radius;
+        /// How tall the model stands above its origin, at scale 1.
+        public float Height { get; } = height;
         public InstanceList Instances { get; } = new();
     }
 
@@ -44,14 +46,21 @@ internal sealed class ModelPainter : IDisposable
     }
 
     /// Adds an instance unless the frustum shows it cannot be seen; returns whether it was added.
-    public bool Add(ModelDescription model, Vector3 position, Quaternion rotation, Vector3 scale, Color tint, in Frustum frustum)
+    public bool Add(ModelDescription model, Vector3 position, Quaternion rotation, Vector3 scale, Color tint, in Frustum frustum) =>
+        Add(model, position, rotation, scale, InstanceLook.Plain(tint), frustum);
+
+    /// How tall the model stands above its origin, at scale 1.
+    public float HeightOf(ModelDescription model) =>
+        (ReferenceEquals(model, _lastModel) ? _lastBatch! : BatchOf(model)).Height;
+
+    public bool Add(ModelDescription model, Vector3 position, Quaternion rotation, Vector3 scale, in InstanceLook look, in Frustum frustum)
     {
         // Renderers of one model tend to come in runs (a herd's animals), so the last batch is
         // checked before the dictionary.
         Batch batch = ReferenceEquals(model, _lastModel) ? _lastBatch! : BatchOf(model);
         float largestScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         if (!frustum.MaySee(position, batch.Radius * largestScale)) return false;
-        batch.Instances.Add(position, rotation, scale, tint);
+        batch.Instances.Add(position, rotation, scale, look);
         return true;
     }
 
@@ -70,8 +79,8 @@ internal sealed class ModelPainter : IDisposable
     {
         if (!_byModel.TryGetValue(model, out Batch? batch))
         {
-            (Mesh? mesh, float radius) = TryBuild(model);
-            batch = new Batch(mesh, radius);
+            (Mesh? mesh, float radius, float height) = TryBuild(model);
+            batch = new Batch(mesh, radius, height);
             _byModel[model] = batch;
             _batches.Add(batch);
         }
@@ -80,19 +89,19 @@ internal sealed class ModelPainter : IDisposable
         return batch;
     }
 
-    private static (Mesh? Mesh, float Radius) TryBuild(ModelDescription model)
+    private static (Mesh? Mesh, float Radius, float Height) TryBuild(ModelDescription model)
     {
         try
         {
             MeshData data = ModelMesher.Build(model);
             float radius = 0;
             foreach (Vector3 p in data.Positions) radius = MathF.Max(radius, p.Length());
-            return (GpuMesh.Upload(data), radius);
+            return (GpuMesh.Upload(data), radius, MathF.Max(data.Bounds().Max.Y, 0.1f));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Log.Error($"model '{model.Name}' cannot be drawn: {e.Message}");
-            return (null, 0);
+            return (null, 0, 0);
         }
     }
 

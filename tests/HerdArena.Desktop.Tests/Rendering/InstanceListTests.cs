@@ -7,7 +7,7 @@ namespace HerdArena.Desktop.Tests.Rendering;
 public class InstanceListTests
 {
     [Fact]
-    public void An_instance_carries_its_pose_in_column_form_and_its_tint_in_the_bottom_row()
+    public void An_instance_carries_its_pose_in_column_form_and_its_look_in_the_bottom_row()
     {
         var list = new InstanceList();
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
@@ -18,7 +18,13 @@ public class InstanceListTests
         Vector3 corner = Vector3.Transform(new Vector3(1, 0, 0), pose);
         Vector3 expected = new Vector3(1, 2, 3) + Vector3.Transform(new Vector3(2, 0, 0), rotation);
         Assert.True(Vector3.Distance(expected, corner) < 1e-5f);
-        Assert.Equal(new Vector4(0.25f, 0.5f, 0.75f, 1), new Vector4(m.M41, m.M42, m.M43, m.M44));
+        // A plain tint has no coat share and no flash.
+        Assert.Equal(new Vector4(0.25f, 0.5f, 0.75f, 0), new Vector4(m.M41, m.M42, m.M43, m.M44));
+        list.Add(Vector3.Zero, Quaternion.Identity, Vector3.One, new InstanceLook(new Vector3(1, 0, 0), 0.75f, 1f));
+        // The shader's decoding: flash steps = floor(w / 2), coat share = the rest.
+        float w = list.Matrices[1].M44;
+        Assert.Equal(255f, MathF.Floor(w / 2));
+        Assert.Equal(0.75f, w - 2 * MathF.Floor(w / 2), 4);
     }
 
     [Fact]

@@ -22,6 +22,9 @@ public sealed class ArenaPlayTests : IDisposable
         while (!GameUi.isGameStart) session.Tick(Frame);
         var startLives = new Dictionary<Herd, int>();
         foreach (var herd in players.allHerds) startLives[herd] = herd.herdLife;
+        // Before half time only a lost fight takes life away; a herd that won it back by eating
+        // since still lost that fight.
+        var lastLives = new Dictionary<Herd, int>(startLives);
         Assert.Equal(8, players.allHerds.Count);
 
         var deaths = new Dictionary<Animal, double>();
@@ -31,7 +34,11 @@ public sealed class ArenaPlayTests : IDisposable
         {
             session.Tick(Frame);
             foreach (var herd in players.allHerds)
+            {
                 Assert.True(herd.animals.Count <= (herd.type == HerdType.Player ? 270 : 200), $"{herd.species} is past its cap");
+                if (herd.herdLife < lastLives[herd]) lostFights++;
+                lastLives[herd] = herd.herdLife;
+            }
             session.Scene.FindObjectsOfType(animals);
             foreach (var animal in animals)
                 if (animal.IsDead && !deaths.ContainsKey(animal)) deaths[animal] = Time.ElapsedPrecise;
@@ -40,8 +47,6 @@ public sealed class ArenaPlayTests : IDisposable
                     Assert.False(animal.IsAlive(), "a dead animal's body outlived its 0.3 s");
         }
 
-        foreach (var herd in players.allHerds)
-            if (herd.herdLife < startLives[herd]) lostFights++;
         Assert.True(lostFights > 0, "no herd lost a fight in 30 seconds");
         Assert.Contains(players.allHerds, h => h.herdLife > startLives[h]);
         Assert.NotEmpty(deaths);

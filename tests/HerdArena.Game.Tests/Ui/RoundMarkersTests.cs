@@ -107,17 +107,30 @@ public sealed class RoundMarkersTests : IDisposable
         var players = session.Arena.Players;
         players.GenerateTRex();
         var camera = CameraView.Current.Target;
-        // Every T-Rex far off, behind the player's back and to the side.
+        // Every T-Rex far off, behind the player's back and to the side: a pack shares one arrow
+        // that counts them, where three arrows on one spot could not be read.
         foreach (var rex in players.tRexes) rex.Transform.Position = camera + new Vector3(70, 0, -70);
         session.Tick(Frame);
-        var arrows = markers.Transform.Children.Select(c => c.GameObject)
-            .Where(o => o.ActiveSelf && o.GetComponent<Image>()?.Sprite?.StartsWith(RoundMarkers.ArrowSpritePrefix, StringComparison.Ordinal) == true)
-            .Where(o => o.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.Value == markers.rexCaption).ToList();
-        Assert.Equal(3, arrows.Count);
+        Assert.Equal(new[] { "3 T-Rexes" }, RexCaptions(markers));
+
+        // Apart, off three sides of the view, each has its own.
+        var sides = new[] { new Vector3(-200, 0, 0), new Vector3(-200, 0, -200), new Vector3(0, 0, -200) };
+        for (int i = 0; i < 3; i++)
+        {
+            players.tRexes[i].Transform.Position = camera + sides[i];
+            players.tRexes[i].GetComponent<Herd>()!.focus!.Position = camera + sides[i];
+        }
+        session.Tick(Frame);
+        Assert.Equal(new[] { markers.rexCaption, markers.rexCaption, markers.rexCaption }, RexCaptions(markers));
 
         RunSeconds(session, markers.bannerSeconds + 0.2f);
         Assert.False(markers.banner.ActiveSelf, "the banner stays long after the T-Rexes came");
     }
+
+    private static string[] RexCaptions(RoundMarkers markers) => markers.Transform.Children.Select(c => c.GameObject)
+        .Where(o => o.ActiveSelf && o.GetComponent<Image>()?.Sprite?.StartsWith(RoundMarkers.ArrowSpritePrefix, StringComparison.Ordinal) == true)
+        .Select(o => o.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.Value)
+        .Where(text => text.Contains("T-Rex", StringComparison.Ordinal)).ToArray();
 
     private GameSession StartRound(Species species, int seed)
     {

@@ -20,6 +20,9 @@ public sealed record RoundMarkersLook
     public required Color PreyColor { get; init; }
     public required string RexCaption { get; init; }
 
+    /// The words under one arrow for T-Rexes that run together; "{0}" stands for how many.
+    public required string RexPackCaption { get; init; }
+
     /// The badge on a rival's label, at its left end: an arrow up for a bigger herd, down for a
     /// smaller one, so the mark reads without its colour too.
     public required float BadgeSize { get; init; }
@@ -46,6 +49,8 @@ public sealed record RoundMarkersLook
         check.Within(EdgeMargin, 0, 600, $"{path}.edgeMargin");
         Caption.Validate(check, $"{path}.caption");
         check.NotBlank(RexCaption, $"{path}.rexCaption");
+        check.That(RexPackCaption.Contains("{0}", StringComparison.Ordinal), $"{path}.rexPackCaption",
+            ContentCheck.Text($"must hold {{0}}, where the number of T-Rexes goes"));
         check.Within(BadgeSize, 4, 200, $"{path}.badgeSize");
         Banner.Validate(check, $"{path}.banner");
         BannerText.Validate(check, $"{path}.bannerText");

@@ -4,6 +4,7 @@
 in vec3 fragWorld;
 in vec3 fragNormal;
 in vec4 fragColor;
+in float fragGlow;            // a flash over the lit colour: a hit, a change of herd
 
 uniform vec3 sunDirection;   // towards the sun, normalised
 uniform vec3 sunColor;
@@ -23,6 +24,7 @@ void main()
     vec3 toEye = normalize(viewPosition - fragWorld);
     float rim = pow(1.0 - max(dot(normal, toEye), 0.0), 3.0) * 0.18;
     vec3 color = fragColor.rgb * (ambient + sunColor * sun) + rim;
+    color = mix(color, vec3(1.0, 0.97, 0.9), fragGlow);
     float haze = clamp((distance(viewPosition, fragWorld) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
     finalColor = vec4(mix(color, hazeColor, haze * 0.65), fragColor.a);
 }

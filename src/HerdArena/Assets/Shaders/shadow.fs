@@ -1,16 +1,42 @@
 #version 330
-// A soft round blot under each animal: dark at the centre, fading to nothing at the rim, so an
-// animal stands on the ground instead of floating over it.
+// Marks on the ground. Kind 0: the soft blot under an animal, dark at the centre and fading to
+// nothing at the rim, so the animal stands on the ground instead of floating over it; it takes
+// a little of the herd's colour. Kind 1: the soft disc of a herd's colour under the whole herd.
+// Kind 2: the player's ring, a bright band round the herd that breathes, found at a glance.
 in vec2 fragOffset;
+flat in vec4 fragMark;
 
 uniform float darkness;
+uniform float time;
 
 out vec4 finalColor;
 
 void main()
 {
     float r = length(fragOffset);
-    float alpha = (1.0 - smoothstep(0.35, 1.0, r)) * darkness;
+    vec3 color = fragMark.rgb;
+    float alpha;
+    if (fragMark.a < 0.5)
+    {
+        alpha = (1.0 - smoothstep(0.35, 1.0, r)) * darkness;
+        color = mix(vec3(0.02, 0.05, 0.02), color * 0.35, 0.45);
+    }
+    else if (fragMark.a < 1.5)
+    {
+        float fill = 1.0 - smoothstep(0.55, 1.0, r);
+        float rim = smoothstep(0.72, 0.86, r) * (1.0 - smoothstep(0.88, 0.98, r));
+        alpha = fill * 0.20 + rim * 0.32;
+    }
+    else
+    {
+        float pulse = 0.5 + 0.5 * sin(time * 4.0);
+        float fromBand = abs(r - 0.88);
+        float band = 1.0 - smoothstep(0.035, 0.06, fromBand);
+        float glow = (1.0 - smoothstep(0.0, 0.14, fromBand)) * 0.45;
+        float fill = (1.0 - smoothstep(0.6, 0.85, r)) * 0.16;
+        alpha = min(1.0, band * (0.85 + 0.15 * pulse) + glow * pulse + fill);
+        color = mix(color, vec3(1.0), 0.55 * band);
+    }
     if (alpha <= 0.003) discard;
-    finalColor = vec4(0.02, 0.05, 0.02, alpha);
+    finalColor = vec4(color, alpha);
 }

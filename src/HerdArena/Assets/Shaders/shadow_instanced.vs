@@ -1,6 +1,6 @@
 #version 330
-// One quad per shadow, laid flat on the ground and scaled to the shadow's diameter. As for the
-// models, the matrix's bottom row carries a tint that a shadow does not use.
+// One quad per mark on the ground, laid flat and scaled to its diameter. The matrix's bottom row
+// carries the mark's colour and, in its last slot, its kind (see shadow.fs).
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in mat4 instanceTransform;
@@ -8,6 +8,7 @@ in mat4 instanceTransform;
 uniform mat4 mvp;
 
 out vec2 fragOffset;
+flat out vec4 fragMark;
 
 void main()
 {
@@ -17,5 +18,6 @@ void main()
         vec4(instanceTransform[2].xyz, 0.0),
         vec4(instanceTransform[3].xyz, 1.0));
     fragOffset = vertexTexCoord * 2.0 - 1.0;
+    fragMark = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
     gl_Position = mvp * pose * vec4(vertexPosition, 1.0);
 }

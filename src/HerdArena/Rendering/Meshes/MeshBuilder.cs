@@ -13,15 +13,19 @@ internal sealed class MeshBuilder
     private readonly List<byte> _colors = new();
     private readonly List<Vector2> _texCoords = new();
     private readonly List<ushort> _indices = new();
+    private readonly List<float> _coat = new();
     private Matrix4x4 _placement = Matrix4x4.Identity;
     private byte _r = 255, _g = 255, _b = 255, _a = 255;
+    private float _coatWeight;
 
     public int VertexCount => _positions.Count;
 
     /// Rotation and offset (no scale: primitives are written at their final size) and colour
     /// for the vertices added next.
-    public void SetPlacement(Quaternion rotation, Vector3 offset, Color color)
+    /// `coat` is how much the vertices take their herd's colour (0: they keep their own).
+    public void SetPlacement(Quaternion rotation, Vector3 offset, Color color, float coat = 0)
     {
+        _coatWeight = Math.Clamp(coat, 0f, 1f);
         _placement = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(offset);
         _r = ToByte(color.R);
         _g = ToByte(color.G);
@@ -41,6 +45,7 @@ internal sealed class MeshBuilder
         _colors.Add(_b);
         _colors.Add(_a);
         _texCoords.Add(texCoord);
+        _coat.Add(_coatWeight);
         return (ushort)(_positions.Count - 1);
     }
 
@@ -75,6 +80,15 @@ internal sealed class MeshBuilder
     public MeshData Build(bool withTexCoords = false) =>
         new(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(),
             withTexCoords ? _texCoords.ToArray() : null, _indices.ToArray());
+
+    /// The mesh with each vertex's coat weight in the first texture coordinate, which is where the
+    /// instanced model shader looks for it.
+    public MeshData BuildWithCoat()
+    {
+        var coat = new Vector2[_coat.Count];
+        for (int i = 0; i < coat.Length; i++) coat[i] = new Vector2(_coat[i], 0);
+        return new MeshData(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), coat, _indices.ToArray());
+    }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }
