@@ -110,7 +110,7 @@ public sealed class Payout
         {
             if (!_areCoinsPaid)
             {
-                if (UnlockStep > 0 && _players != null && _players.LockedAnimalAmount > 0) _players.AddUnlockProgress(UnlockStep);
+                if (_players != null && _players.LockedAnimalAmount > 0) _players.AddUnlockProgress(UnlockStep);
                 UserData.MeatCoin += Coins;
             }
 

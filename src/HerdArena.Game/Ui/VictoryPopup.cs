@@ -38,6 +38,7 @@ public sealed class VictoryPopup : Component
     public Dictionary<Species, AnimalSprites> spiteDic = new();
 
     private Payout? _payout;
+    private int _life;
     private bool _isClaimed;
 
     /// The two pictures of a species: in colour, and white while it is still locked.
@@ -71,7 +72,7 @@ public sealed class VictoryPopup : Component
         var payout = _payout = Payout.ForVictory(players);
         _isClaimed = false;
         if (rankText != null) rankText.Value = "# " + payout.Rank.ToString(CultureInfo.InvariantCulture);
-        int life = payout.Reward;
+        int life = _life = payout.Reward;
         if (herdLifeText != null) herdLifeText.Value = life.ToString("N0", CultureInfo.CurrentCulture);
         if (meatCoinText != null) meatCoinText.Value = payout.Coins.ToString("N0", CultureInfo.CurrentCulture);
 
@@ -101,7 +102,8 @@ public sealed class VictoryPopup : Component
     {
         var animator = GetComponent<Animator>();
         if (animator != null) animator.Speed = 0f;
-        int life = PlayerManager.Instance?.PlayerHerd?.herdLife ?? 0;
+        // The count ends on the life the payout was made with, the score the claim pays.
+        int life = _life;
         this.TweenValue(0f, life, CountSeconds, value =>
             {
                 if (herdLifeText != null) herdLifeText.Value = value.ToString("N0", CultureInfo.CurrentCulture);
