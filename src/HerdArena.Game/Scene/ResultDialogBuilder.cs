@@ -1,3 +1,4 @@
+using HerdArena.Misc;
 using System.Numerics;
 using HerdArena.Engine.Animation;
 using HerdArena.Engine.Core;

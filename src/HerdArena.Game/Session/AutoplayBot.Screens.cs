@@ -1,3 +1,4 @@
+using HerdArena.Misc;
 using System.Globalization;
 using HerdArena.Core;
 using HerdArena.Engine.Core;

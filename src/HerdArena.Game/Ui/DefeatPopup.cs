@@ -1,6 +1,7 @@
 using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
+using HerdArena.Misc;
 
 namespace HerdArena.Ui;
 

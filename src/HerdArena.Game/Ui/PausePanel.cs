@@ -2,6 +2,7 @@ using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
+using HerdArena.Misc;
 
 namespace HerdArena.Ui;
 

@@ -1,5 +1,6 @@
 using HerdArena.Core;
 using HerdArena.Engine.Core;
+using HerdArena.Misc;
 
 namespace HerdArena.Ui;
 

@@ -1,4 +1,5 @@
 using HerdArena.Engine.Core;
+using HerdArena.Misc;
 
 namespace HerdArena.Ui;
 

@@ -4,6 +4,7 @@ using HerdArena.Desktop.Hosting;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.Rendering;
+using HerdArena.Misc;
 using HerdArena.Ui;
 using HerdArena.Engine.Diagnostics;
 using Raylib_cs;

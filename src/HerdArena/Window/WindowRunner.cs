@@ -8,10 +8,10 @@ using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Rendering;
 using HerdArena.Engine.Services;
+using HerdArena.Misc;
 using HerdArena.SceneSetup.Content;
 using Raylib_cs;
 using Sound = HerdArena.Engine.Audio.Sound;
-using HerdArena.Ui;
 
 namespace HerdArena.Desktop.Window;
 

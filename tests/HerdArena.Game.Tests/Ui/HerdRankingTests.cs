@@ -1,6 +1,5 @@
 using HerdArena.Core;
 using HerdArena.Engine.Core;
-using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Ui;
 

@@ -1,4 +1,4 @@
-namespace HerdArena.Ui;
+namespace HerdArena.Misc;
 
 /// The names the round's and the comfort screens' dialogs are registered and opened by, each
 /// spelled here once; every template, opener and check goes through these.

@@ -1,6 +1,4 @@
-using HerdArena.Core;
-
-namespace HerdArena.Ui;
+namespace HerdArena.Core;
 
 /// The one order of the round's herds, which the leaderboard shows live and the result screens
 /// read the player's place from: by life, highest first, by a stable sort, so herds of equal life
