@@ -70,6 +70,18 @@ public sealed class XToolsTheoryAttribute : TheoryAttribute
     }
 }
 
+/// The same for a single case: its own Xvfb, xdotool on the window, skipped with the reason when
+/// either is missing.
+public sealed class XToolsFactAttribute : FactAttribute
+{
+    public XToolsFactAttribute([CallerMemberName] string test = "")
+    {
+        if (VirtualDisplay.XToolsUnavailable is not { } reason) return;
+        Skip = reason;
+        DisplayName = SkippedTest.DisplayName(test, reason);
+    }
+}
+
 /// A test that starts an X server of its own (PrivateXServer): skipped, with the reason, when
 /// Xvfb is missing.
 public sealed class XvfbFactAttribute : FactAttribute
