@@ -41,9 +41,10 @@ public sealed class ScreenLayoutTests : IDisposable
         PausePanel.DialogName, SettingsPanel.DialogName, "Settings In Round", QuitGame.DialogName, ProgressReset.DialogName,
     };
 
+    // The common screens, portrait, and 1024x576: the window a first start opens on a 1366x768 monitor.
     public static readonly (int Width, int Height)[] Sizes =
     {
-        (1280, 720), (1366, 768), (1920, 1080), (2560, 1440), (800, 600), (540, 960),
+        (1280, 720), (1366, 768), (1920, 1080), (2560, 1440), (800, 600), (540, 960), (1024, 576),
     };
 
     public static TheoryData<string, int, int> Table()
