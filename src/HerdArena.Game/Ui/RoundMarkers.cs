@@ -218,9 +218,26 @@ public sealed class RoundMarkers : Component
                 HerdAnchorEdge.Top => box - new Vector2(0, rect.Size.Y / 2 + gap),
                 _ => box + new Vector2(0, rect.Size.Y / 2 + gap),
             };
+            // Labels pinned side by side (under the clock, in a corner) leave no room beside
+            // them: the arrow then hangs under its label, or over it in the lower half.
+            if (IsOnAnotherLabel(spot, label))
+                spot = box + new Vector2(0, (box.Y > canvas.Y / 2 ? -1 : 1) * (rect.Size.Y / 2 + gap));
             bool isThreat = label.herd.herdLife >= player.herdLife;
             Show(spot, ScreenDirection(focus.Position), isThreat ? threatColor : preyColor, "");
         }
+    }
+
+    private bool IsOnAnotherLabel(Vector2 spot, HerdAnchor own)
+    {
+        float half = arrowSize * 0.5f;
+        foreach (var other in _labels)
+        {
+            if (other == own || other.Edge == HerdAnchorEdge.None || other.Rect is not { } rect) continue;
+            var centre = rect.AnchoredPosition + (new Vector2(0.5f, 0.5f) - rect.Pivot) * rect.Size;
+            if (MathF.Abs(spot.X - centre.X) < rect.Size.X / 2 + half && MathF.Abs(spot.Y - centre.Y) < rect.Size.Y / 2 + half)
+                return true;
+        }
+        return false;
     }
 
     private void ShowBanner(PlayerManager players)
