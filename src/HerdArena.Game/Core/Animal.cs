@@ -3,7 +3,6 @@ using HerdArena.Engine.Animation;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Physics;
 using HerdArena.Misc;
-using HerdArena.Ui;
 
 namespace HerdArena.Core;
 
@@ -34,7 +33,7 @@ public sealed class Animal : Component
     {
         ArgumentNullException.ThrowIfNull(other);
         // A dead animal's last contacts of the same step must not fight or eat for it.
-        if (GameUi.isGameOver || GameUi.isGamePause || _isDead || !herd.IsAlive()) return;
+        if (Round.IsOver || Round.IsPaused || _isDead || !herd.IsAlive()) return;
         CollideWithAnimal(other);
         if (herd.type != HerdType.Destroyer) CollideWithMeat(other);
     }
@@ -101,7 +100,7 @@ public sealed class Animal : Component
         if (own.type == HerdType.Player)
         {
             VibrationHelper.Instance?.Vibrate();
-            HerdAnchorManager.Instance?.ShowPowerUp(own, meat.lifeAmount, false);
+            HerdMarks.Current?.ShowPowerUp(own, meat.lifeAmount, false);
         }
 
         Destroy(meat.GameObject);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Tweening;
-using HerdArena.Ui;
 
 namespace HerdArena.Core;
 
@@ -39,7 +38,7 @@ public sealed class DamageCircle : Component
 
     public void ShowCircle()
     {
-        if (GameUi.isGameOver || !circle.IsAlive()) return;
+        if (Round.IsOver || !circle.IsAlive()) return;
         circle.SetActive(true);
         circle.Transform.LocalScale = Vector3.One * radiusRange.Y;
         circle.Transform.ScaleTo(radiusRange.X, shrunkDuration).SetEase(Ease.Linear);

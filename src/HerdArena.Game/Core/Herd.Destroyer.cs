@@ -1,6 +1,5 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
-using HerdArena.Ui;
 
 namespace HerdArena.Core;
 
@@ -62,7 +61,7 @@ public sealed partial class Herd
 
     private void DestroyerMovement()
     {
-        if (GameUi.isGameOver || GameUi.isGamePause) return;
+        if (Round.IsOver || Round.IsPaused) return;
         float dt = Time.DeltaTime;
         if (attackBreakTime > 0)
         {
@@ -97,7 +96,7 @@ public sealed partial class Herd
     public IEnumerator<Wait> DestroyHerd(Herd victim)
     {
         ArgumentNullException.ThrowIfNull(victim);
-        if (GameUi.isGameOver) yield break;
+        if (Round.IsOver) yield break;
         int count = victim.animals.Count;
         if (count == 0) yield break;
         int share = Math.Clamp(count / BiteShareDivisor, 1, count);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Physics;
-using HerdArena.Ui;
 
 namespace HerdArena.Core;
 
@@ -40,7 +39,7 @@ public sealed partial class Herd
                 moveSpeed = 0;
                 break;
             case HerdType.Predator:
-                HerdAnchorManager.Instance?.RegisterAnchorTemplate(this);
+                HerdMarks.Current?.RegisterAnchorTemplate(this);
                 break;
             case HerdType.Player:
                 StartAsPlayer();
@@ -53,7 +52,7 @@ public sealed partial class Herd
         CameraScaler.Instance?.InitCameraScaler(this);
         var upgrades = RetentionSystem.Instance;
         if (upgrades is not null) moveSpeed *= upgrades.GetCurrentMoveSpeed();
-        HerdAnchorManager.Instance?.RegisterAnchorTemplate(this);
+        HerdMarks.Current?.RegisterAnchorTemplate(this);
         var start = FocusPoint.Position;
         FindObjectOfType<MeatSpawner>()?.SpawnMeatNearPlayer(new[] { start, start, start });
         int amount = upgrades?.GetCurrentInitAmount() ?? 1;
@@ -97,7 +96,7 @@ public sealed partial class Herd
         KeepFocusInArena();
 
         // The circle hurts every herd, even at half time: standing outside it is never safe.
-        if (DamageCircle.isStarted && !GameUi.isGameOver) CheckDamageCircle();
+        if (DamageCircle.isStarted && !Round.IsOver) CheckDamageCircle();
     }
 
     /// Every animal runs at the herd's speed towards the focus point; the vertical motion stays
@@ -191,7 +190,7 @@ public sealed partial class Herd
         UpdateCameraScale();
         RoundEvents.Raise(RoundEventKind.AnimalsLost, this, cause, hitAt, before - animals.Count);
         if (wasStanding && herdLife <= 0) RoundEvents.Raise(RoundEventKind.HerdRouted, this, cause, hitAt);
-        if (herdLife <= 0 && !GameUi.isGameOver) CheckGameOver();
+        if (herdLife <= 0 && !Round.IsOver) CheckGameOver();
     }
 
     /// True when the animal was a member and has now died.
@@ -207,11 +206,11 @@ public sealed partial class Herd
         switch (type)
         {
             case HerdType.Player:
-                FindObjectOfType<GameUi>()?.GameOver();
+                FindObjectOfType<IRoundHost>()?.Round.End();
                 break;
             case HerdType.Predator:
             case HerdType.Prey:
-                if (!AnyRivalAlive()) FindObjectOfType<GameUi>()?.GameOver();
+                if (!AnyRivalAlive()) FindObjectOfType<IRoundHost>()?.Round.End();
                 break;
         }
     }

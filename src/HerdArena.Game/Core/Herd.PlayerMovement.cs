@@ -1,7 +1,6 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
-using HerdArena.Ui;
 
 namespace HerdArena.Core;
 
@@ -33,7 +32,7 @@ public sealed partial class Herd
 
     private void PlayerMovement()
     {
-        if (GameUi.isGameOver || GameUi.isGamePause) return;
+        if (Round.IsOver || Round.IsPaused) return;
         var stick = VirtualJoystick.Get(JoystickName);
         if (stick.Pressed)
         {
@@ -50,7 +49,7 @@ public sealed partial class Herd
         _consumeTime -= dt;
         if (_consumeTime > 0) return;
         int gained = herdLife - _startHerdLife;
-        if (gained >= 1) HerdAnchorManager.Instance?.ShowPowerUp(this, gained, true);
+        if (gained >= 1) HerdMarks.Current?.ShowPowerUp(this, gained, true);
     }
 
     private float NearestAnimalDistance()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Physics;
-using HerdArena.Ui;
 
 namespace HerdArena.Core;
 
@@ -24,7 +23,7 @@ public sealed partial class Herd
 
     private void PredatorMovement()
     {
-        if (GameUi.isGameOver || GameUi.isGamePause) return;
+        if (Round.IsOver || Round.IsPaused) return;
         float dt = Time.DeltaTime;
         if (enableEscapeMode)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Misc;
-using HerdArena.Ui;
 
 namespace HerdArena.Core;
 
@@ -30,7 +29,7 @@ public sealed class MeatSpawner : Component
     /// only comes back a little later.
     public void Generate()
     {
-        if (GameUi.isGamePause)
+        if (Round.IsPaused)
         {
             Invoke(Generate, PausedRetrySeconds);
             return;
@@ -50,7 +49,7 @@ public sealed class MeatSpawner : Component
         foreach (float x in xs)
             foreach (float z in zs) centres.Add(new Vector3(x, leftDown.Y, z));
         StartCoroutine(SpawnMeat(centres));
-        if (GameUi.isGameStart && !GameUi.isGameOver)
+        if (Round.IsStarted && !Round.IsOver)
             Invoke(Generate, GameRandom.Range(refreshDuration.X, refreshDuration.Y));
     }
 

@@ -1,6 +1,5 @@
 using HerdArena.Engine.Core;
 using HerdArena.Misc;
-using HerdArena.Ui;
 
 namespace HerdArena.Core;
 
@@ -56,7 +55,7 @@ public sealed partial class PlayerManager
     /// among the round's herds: they neither rank nor hold off a victory.
     public void GenerateTRex()
     {
-        if (GameUi.isGameOver) return;
+        if (Round.IsOver) return;
         var spawnRoot = rivalTransform ?? throw new InvalidOperationException("the spawn points are not set");
         var points = spawnRoot.GetChildren().GetRandomElems(DestroyerCount);
         var hub = ResourcesHub.Instance;

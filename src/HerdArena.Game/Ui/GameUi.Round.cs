@@ -1,143 +1,75 @@
 using System.Globalization;
 using HerdArena.Core;
 using HerdArena.Engine.Core;
-using HerdArena.Engine.Diagnostics;
 using HerdArena.Engine.UI;
-using HerdArena.Monetize;
-using HerdArena.Tracking;
 
 namespace HerdArena.Ui;
 
-/// The round's clock, its one half-time pause, the choice of the late-round event and the
-/// verdict at game over.
+/// The round's clock label and the dialogs its steps open.
 public sealed partial class GameUi
 {
-    public const float RoundSeconds = 120f;
-    public const float HalfTimeSeconds = 60f;
-    public const int CountdownSeconds = 10;
+    public const float RoundSeconds = Core.Round.RoundSeconds;
+    public const float HalfTimeSeconds = Core.Round.HalfTimeSeconds;
+    public const int CountdownSeconds = Core.Round.CountdownSeconds;
 
     public Text? timerText;
 
-    /// The late-round event of the round now running, chosen when play resumes after half time.
-    public LateRoundEvent lateEvent;
-
-    private bool _allowSkipPause;
+    private Core.Round? _round;
     private int _shownMinutes = int.MinValue;
     private int _shownSeconds = int.MinValue;
 
-    internal static void ResetStatics()
+    /// The round this arena runs.
+    public Core.Round Round => _round ??= Listen(new Core.Round(this));
+
+    /// The late-round event of the round now running, chosen when play resumes after half time.
+#pragma warning disable IDE1006
+    public LateRoundEvent lateEvent { get => Round.LateEvent; set => Round.LateEvent = value; }
+#pragma warning restore IDE1006
+
+    internal static void ResetStatics() => Core.Round.ResetStatics();
+
+    private Core.Round Listen(Core.Round round)
     {
-        isGameStart = false;
-        isGameOver = false;
-        isGamePause = false;
+        round.Started += () =>
+        {
+            _shownMinutes = int.MinValue;
+            FindObjectOfType<LeaderBoard>()?.InitLeaderBoard();
+        };
+        round.ClockChanged += ShowTime;
+        round.HalfTimeReached += () => PopupManager.Instance?.OpenHalfTimePopup();
+        round.LateEventChosen += lateEvent =>
+        {
+            var popups = PopupManager.Instance;
+            if (lateEvent == LateRoundEvent.DamageCircle) popups?.OpenDamageCirclePopup();
+            else popups?.OpenTRexPopup();
+        };
+        round.VerdictReached += isVictory =>
+        {
+            var popups = PopupManager.Instance;
+            if (isVictory) popups?.OpenVictoryPopup();
+            else popups?.OpenDefeatPopup();
+        };
+        round.Left += () => Engine.Popups.Navigation.GoTo(DefeatPopup.MenuNode);
+        return round;
     }
 
-    /// Starts a round over the herds the population has just created; without a player's herd
-    /// there is no round to start.
-    public void StartGame()
-    {
-        var player = PlayerManager.Instance?.PlayerHerd;
-        if (!player.IsAlive()) return;
-        timeLeft = RoundSeconds;
-        isGameStart = true;
-        isGameOver = false;
-        isGamePause = false;
-        _allowSkipPause = false;
-        lateEvent = LateRoundEvent.None;
-        _shownMinutes = int.MinValue;
-        FindObjectOfType<MeatSpawner>()?.Generate();
-        FindObjectOfType<LeaderBoard>()?.InitLeaderBoard();
-        UserData.Round = UserData.Round + 1;
-        TrackingProxy.Track(TrackingEvents.LevelStart, RoundValue());
-    }
+    /// Starts a round over the herds the population has just created.
+    public void StartGame() => Round.Start();
 
-    protected override void Update()
-    {
-        if (!isGameStart || isGameOver || isGamePause) return;
-        float before = timeLeft;
-        timeLeft -= Time.DeltaTime;
-        ShowTime(timeLeft);
-        RaiseCountdown(before, timeLeft);
-        if (timeLeft <= HalfTimeSeconds && !_allowSkipPause) GamePause();
-        // One long frame can cross half time and the end together: both happen in this step.
-        if (timeLeft <= 0) GameOver();
-    }
+    protected override void Update() => Round.Tick(Time.DeltaTime);
 
-    private void GamePause()
-    {
-        isGamePause = true;
-        PopupManager.Instance?.OpenHalfTimePopup();
-        TrackingProxy.Track(TrackingEvents.LevelHalf, RoundValue());
-    }
-
-    /// Play goes on after half time, and a fair coin picks the late-round event, which starts
-    /// once its tip has hidden.
-    public void GameResume()
-    {
-        if (isGameOver) return;
-        _allowSkipPause = true;
-        isGamePause = false;
-        bool circleEvent = GameRandom.Range(0, 2) == 1;
-        lateEvent = circleEvent ? LateRoundEvent.DamageCircle : LateRoundEvent.TRex;
-        Log.Info($"round: after half time comes {(circleEvent ? "the safe circle" : "the T-Rexes")}");
-        var popups = PopupManager.Instance;
-        RoundEvents.Raise(circleEvent ? RoundEventKind.CircleWarning : RoundEventKind.TRexWarning, null, null, default);
-        if (circleEvent) popups?.OpenDamageCirclePopup();
-        else popups?.OpenTRexPopup();
-    }
-
-    /// The last ten seconds are told one by one, as each whole second is crossed.
-    private static void RaiseCountdown(float before, float after)
-    {
-        int second = (int)MathF.Ceiling(before) - 1;
-        if (second < 1 || second > CountdownSeconds || after > second) return;
-        RoundEvents.Raise(RoundEventKind.CountdownTick, null, null, default, second);
-    }
+    /// Play goes on after half time with the late-round event a coin picks.
+    public void GameResume() => Round.Resume();
 
     /// Ends the round. The player's herd alive at this moment is a victory, whatever its rank.
-    public void GameOver()
-    {
-        isGameOver = true;
-        AdManager.ShowInterstitialGameOver(null);
-        var player = PlayerManager.Instance?.PlayerHerd;
-        bool isVictory = player.IsAlive() && player.herdLife > 0;
-        var popups = PopupManager.Instance;
-        RoundEvents.Raise(isVictory ? RoundEventKind.Victory : RoundEventKind.Defeat, player, null,
-            player.IsAlive() && player.animals.Count > 0 ? player.GetMiddlePos() : default);
-        if (isVictory) popups?.OpenVictoryPopup();
-        else popups?.OpenDefeatPopup();
-        TrackingProxy.Track(isVictory ? TrackingEvents.FightWin : TrackingEvents.FightLose, RoundValue());
-    }
+    public void GameOver() => Round.End();
 
     /// The player leaves the round from the pause panel: a defeat without the defeat dialog, and
     /// back to the menu at once.
-    public void LeaveRound()
-    {
-        if (!isGameStart || isGameOver) return;
-        isGameOver = true;
-        TrackingProxy.Track(TrackingEvents.FightLose, RoundValue());
-        FindObjectOfType<MeatSpawner>()?.ClearMeat();
-        PlayerManager.Instance?.ClearPlayers();
-        Engine.Popups.Navigation.GoTo(DefeatPopup.MenuNode);
-        // Back on the menu the round is over and done with, as after the defeat dialog's
-        // try-again, so the menu can start the next one.
-        ResetRoundData();
-    }
+    public void LeaveRound() => Round.Leave();
 
     /// The round is left: the clock stays still and the meat chain ends at its next call.
-    public void ResetRoundData()
-    {
-        isGameOver = false;
-        isGameStart = false;
-    }
-
-    private static string RoundValue()
-    {
-        var player = PlayerManager.Instance?.PlayerHerd;
-        return player.IsAlive()
-            ? TrackingEvents.RoundValue(UserData.Round, player.species)
-            : string.Format(CultureInfo.InvariantCulture, "count:{0} animal:", UserData.Round);
-    }
+    public void ResetRoundData() => Round.Finish();
 
     /// "m:ss", from the time rounded to the millisecond; a remainder just below zero reads 0:00.
     /// The seconds keep their two digits, so 65 seconds reads 1:05 and never 1:5, which a player

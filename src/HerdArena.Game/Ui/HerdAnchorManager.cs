@@ -10,12 +10,16 @@ namespace HerdArena.Ui;
 
 /// Gives every fighting herd an on-screen label in a colour of its own, and shows the floating
 /// gain labels over the player's herd.
-public sealed class HerdAnchorManager : Component
+public sealed class HerdAnchorManager : Component, IHerdMarks
 {
     public const float PowerUpSeconds = 4.0f;
     public const int PowerUpScatter = 80;
 
-    public static HerdAnchorManager? Instance;
+    public static HerdAnchorManager? Instance
+    {
+        get => HerdMarks.Current as HerdAnchorManager;
+        set => HerdMarks.Current = value;
+    }
 
     public GameObject? anchorTemplate;
     public GameObject? container;

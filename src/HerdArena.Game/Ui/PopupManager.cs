@@ -47,12 +47,21 @@ public sealed class PopupManager : Component
 
     public void OpenDefeatPopup() => Popups.Get(DefeatName)?.Show();
 
-    public void OpenRankPopup(int reward)
+    /// The global rank screen for a score alone, which it pays as it counts.
+    public void OpenRankPopup(int reward) => OpenRankPopup(Payout.ForScore(reward, PlayerManager.Instance));
+
+    /// The global rank screen showing a payout.
+    public void OpenRankPopup(Payout payout)
     {
         var dialog = Popups.Get(RankName);
         if (dialog == null) return;
         var rank = dialog.GameObject.GetComponentInChildren<RankPopup>(includeInactive: true);
-        if (rank != null) rank.rewardAmount = reward;
+        if (rank != null)
+        {
+            rank.payout = payout;
+            rank.rewardAmount = payout.Reward;
+        }
+
         dialog.Show();
     }
 

@@ -15,7 +15,8 @@ namespace HerdArena.Ui;
 /// row and two below, then the payoff. Reward icons fly into the counter while it counts the
 /// round's reward up; then the player's row lifts out, travels up while its number counts down
 /// and drops into its new place. The climb is 95 places for the best herd of the round and ten
-/// fewer for each place below.
+/// fewer for each place below. What it counts and climbs is the round's payout; after a claimed
+/// victory that is already in the profile, and a score shown alone is paid as it is counted.
 public sealed class RankPopup : Component
 {
     public const string MenuNode = "Menu Page";
@@ -41,8 +42,13 @@ public sealed class RankPopup : Component
     /// The reward of the claimed victory, set by the popup manager before the screen shows.
     public int rewardAmount;
 
+    /// The payout shown, set by the popup manager before the screen shows; without one the
+    /// screen pays the reward above as a score alone.
+    public Payout? payout;
+
     private List<string> _nameList = new();
     private GameObject? _playerBoard;
+    private Payout? _payout;
     private int _rankBefore;
     private int _rewardBefore;
     private int _increase;
@@ -57,8 +63,6 @@ public sealed class RankPopup : Component
 
     public GameObject? PlayerBoard => _playerBoard;
 
-    private static Herd? PlayerHerd => PlayerManager.Instance?.PlayerHerd;
-
     // The screen being shown runs its show sequence: the list first, then the payoff once the
     // dialog has popped up.
     protected override void OnEnable()
@@ -70,12 +74,11 @@ public sealed class RankPopup : Component
     public void InitPopup()
     {
         if (boardContainer == null || npcBoardTemplate == null || playerBoardTemplate == null) return;
-        int rank = UserData.Rank;
+        var shown = _payout = payout ?? Payout.ForScore(rewardAmount, PlayerManager.Instance);
+        int rank = shown.RankBefore;
         _rankBefore = rank;
-        _rewardBefore = UserData.Reward;
-        var players = PlayerManager.Instance;
-        int place = players == null ? 0 : Math.Max(0, HerdRanking.PlaceOf(players.allHerds, PlayerHerd));
-        _increase = 95 - 10 * place;
+        _rewardBefore = shown.RewardBefore;
+        _increase = shown.Climb;
         var names = FindObjectOfType<LeaderBoard>()?.nameList ?? new List<string>();
         _nameList = names.Count > 0 ? names.DisOrderedList() : new List<string> { "Player" };
         for (int i = 0; i < RowsAbove; i++)
@@ -98,7 +101,7 @@ public sealed class RankPopup : Component
         if (_playerBoard == null || boardContainer == null) return;
         if (vfxTemplate != null) Burst(Instantiate(vfxTemplate, rewardContainer?.Transform ?? Transform));
 
-        _rewardBefore = UserData.Reward;
+        if (_payout != null) _rewardBefore = _payout.RewardBefore;
         FlyRewardIcons();
         // The counter runs over the share of the reward counted so far: a float holds whole
         // numbers exactly only up to 16,777,216, and a total above it would show one off.
@@ -226,7 +229,7 @@ public sealed class RankPopup : Component
     {
         if (_isRewardStored || _playerBoard == null) return;
         _isRewardStored = true;
-        UserData.Reward = _rewardBefore + rewardAmount;
+        _payout?.PayReward();
         WriteReward(UserData.Reward);
     }
 
@@ -234,9 +237,7 @@ public sealed class RankPopup : Component
     {
         if (_isRankStored || _playerBoard == null) return;
         _isRankStored = true;
-        // The climb has no floor, so a rank may go to 0 and below; only the number's own end
-        // holds it, where a wrap would throw the player to the far bottom.
-        UserData.Rank = (int)Math.Max(int.MinValue, (long)_rankBefore - _increase);
+        _payout?.PayRank();
     }
 
     private void WriteReward(long value)

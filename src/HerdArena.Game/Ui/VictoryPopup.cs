@@ -11,8 +11,9 @@ using HerdArena.Tracking;
 namespace HerdArena.Ui;
 
 /// The result screen of a won round: the finishing rank, the herd's life counted up, the coins
-/// the rank pays and the next species' unlock progress. Claiming pays out and opens the rank
-/// popup; a rewarded video first triples the reward carried there, never the coins.
+/// the rank pays and the next species' unlock progress, all from the round's payout. Claiming
+/// pays it out and opens the rank popup; a rewarded video first asks the payout for its bonus,
+/// which triples the score carried there, never the coins.
 public sealed class VictoryPopup : Component
 {
     public const float CountSeconds = 0.5f;
@@ -36,9 +37,8 @@ public sealed class VictoryPopup : Component
     public string allOwnedMessage = "";
     public Dictionary<Species, AnimalSprites> spiteDic = new();
 
-    private float _progress;
-    private int _reward;
-    private int _rank;
+    private Payout? _payout;
+    private int _life;
     private bool _isClaimed;
 
     /// The two pictures of a species: in colour, and white while it is still locked.
@@ -48,11 +48,14 @@ public sealed class VictoryPopup : Component
         public ModelDescription? white;
     }
 
+    /// What this victory pays.
+    public Payout? Payout => _payout;
+
     /// The reward the claim carries to the rank popup.
-    public int Reward => _reward;
+    public int Reward => _payout?.Reward ?? 0;
 
     /// The finishing rank, 1 = best.
-    public int Rank => _rank;
+    public int Rank => _payout?.Rank ?? 0;
 
     /// Each showing fills the screen, then plays the opening animation from its start: the copy
     /// of the dialog begins with no state of its own.
@@ -66,13 +69,12 @@ public sealed class VictoryPopup : Component
     public void InitData()
     {
         var players = PlayerManager.Instance;
-        var player = players?.PlayerHerd;
+        var payout = _payout = Payout.ForVictory(players);
         _isClaimed = false;
-        _rank = players == null ? 0 : HerdRanking.PlaceOf(players.allHerds, player) + 1;
-        if (rankText != null) rankText.Value = "# " + _rank.ToString(CultureInfo.InvariantCulture);
-        int life = player?.herdLife ?? 0;
+        if (rankText != null) rankText.Value = "# " + payout.Rank.ToString(CultureInfo.InvariantCulture);
+        int life = _life = payout.Reward;
         if (herdLifeText != null) herdLifeText.Value = life.ToString("N0", CultureInfo.CurrentCulture);
-        if (meatCoinText != null) meatCoinText.Value = Coins().ToString("N0", CultureInfo.CurrentCulture);
+        if (meatCoinText != null) meatCoinText.Value = payout.Coins.ToString("N0", CultureInfo.CurrentCulture);
 
         if (players == null || players.LockedAnimalAmount <= 0)
         {
@@ -87,14 +89,12 @@ public sealed class VictoryPopup : Component
             if (newAnimalProgressor != null) newAnimalProgressor.Value = 0f;
             SetNewAnimal(entry.species);
             ShowProgress(0f);
-            _progress = entry.ratioPerLevel;
         }
 
         if (rvButton != null) rvButton.Interactable = AdManager.IsRvReady();
-        _reward = life;
         if (rvCaption != null)
             rvCaption.Value = string.Format(CultureInfo.CurrentCulture, rvCaptionFormat,
-                (3L * life).ToString("N0", CultureInfo.CurrentCulture));
+                ((long)Payout.VideoFactor * life).ToString("N0", CultureInfo.CurrentCulture));
     }
 
     /// Called by the opening animation: the herd's life counts up while the animation waits.
@@ -102,7 +102,8 @@ public sealed class VictoryPopup : Component
     {
         var animator = GetComponent<Animator>();
         if (animator != null) animator.Speed = 0f;
-        int life = PlayerManager.Instance?.PlayerHerd?.herdLife ?? 0;
+        // The count ends on the life the payout was made with, the score the claim pays.
+        int life = _life;
         this.TweenValue(0f, life, CountSeconds, value =>
             {
                 if (herdLifeText != null) herdLifeText.Value = value.ToString("N0", CultureInfo.CurrentCulture);
@@ -128,7 +129,7 @@ public sealed class VictoryPopup : Component
         AdManager.ShowRv(() =>
         {
             if (!this.IsAlive() || _isClaimed) return;
-            _reward *= 3;
+            _payout?.ApplyVideoBonus();
             Claim();
         }, null);
         TrackingProxy.Track(TrackingEvents.RewardedButton, "count:" + UserData.Round.ToString(CultureInfo.InvariantCulture));
@@ -139,18 +140,12 @@ public sealed class VictoryPopup : Component
     {
         if (_isClaimed) return;
         _isClaimed = true;
-        var players = PlayerManager.Instance;
-        UserData.ChangeTogether(() =>
-        {
-            if (players != null && players.LockedAnimalAmount > 0) players.AddUnlockProgress(_progress);
-            UserData.MeatCoin += Coins();
-        });
+        var payout = _payout ??= Payout.ForVictory(PlayerManager.Instance);
+        payout.Claim();
         FindObjectOfType<MeatSpawner>()?.ClearMeat();
-        PopupManager.Instance?.OpenRankPopup(_reward);
+        PopupManager.Instance?.OpenRankPopup(payout);
         this.OwningDialog()?.Hide();
     }
-
-    private int Coins() => RetentionSystem.Instance?.GetMeatCoin(_rank) ?? 0;
 
     private void SetNewAnimal(Species species)
     {

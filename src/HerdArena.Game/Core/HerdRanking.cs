@@ -1,6 +1,4 @@
-using HerdArena.Core;
-
-namespace HerdArena.Ui;
+namespace HerdArena.Core;
 
 /// The round's herds ordered by life, highest first, by a stable sort: herds of equal life keep
 /// their order in the round's list, so the player's herd, always last there, ranks below every
