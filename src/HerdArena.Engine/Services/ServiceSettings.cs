@@ -11,13 +11,29 @@ public sealed record ServiceSettings
 {
     public const string EnvironmentPrefix = "HERDARENA_";
 
-    private static readonly string[] s_keys =
+    // Every setting once, in the order they are read and checked: its key in the file and in the
+    // environment, and how its value is read into the record. A new setting is its property and
+    // one entry here (and its line in ToString).
+    private static readonly (string Key, Func<Reader, string, ServiceSettings, ServiceSettings> Read)[] s_entries =
     [
-        nameof(AdServerAddress), nameof(RemoteConfigAddress), nameof(RemoteConfigEnvironmentId), nameof(SdkKey),
-        nameof(InterstitialAdUnitId), nameof(GameOverInterstitialAdUnitId), nameof(RewardedAdUnitId),
-        nameof(BannerAdUnitId), nameof(MediumRectangleAdUnitId), "HttpTimeoutSeconds", nameof(HttpMaxReplyBytes),
-        nameof(AdFillRate), nameof(AdLoadSeconds), nameof(AdDisplayFailureRate), nameof(AdMediaHosts),
+        (nameof(AdServerAddress), static (r, k, s) => s with { AdServerAddress = r.BaseAddress(k) }),
+        (nameof(RemoteConfigAddress), static (r, k, s) => s with { RemoteConfigAddress = r.Address(k) }),
+        (nameof(RemoteConfigEnvironmentId), static (r, k, s) => s with { RemoteConfigEnvironmentId = r.EnvironmentId(k) }),
+        (nameof(SdkKey), static (r, k, s) => s with { SdkKey = r.Text(k) }),
+        (nameof(InterstitialAdUnitId), static (r, k, s) => s with { InterstitialAdUnitId = r.Text(k) }),
+        (nameof(GameOverInterstitialAdUnitId), static (r, k, s) => s with { GameOverInterstitialAdUnitId = r.Text(k) }),
+        (nameof(RewardedAdUnitId), static (r, k, s) => s with { RewardedAdUnitId = r.Text(k) }),
+        (nameof(BannerAdUnitId), static (r, k, s) => s with { BannerAdUnitId = r.Text(k) }),
+        (nameof(MediumRectangleAdUnitId), static (r, k, s) => s with { MediumRectangleAdUnitId = r.Text(k) }),
+        ("HttpTimeoutSeconds", static (r, k, s) => s with { HttpTimeout = TimeSpan.FromSeconds(r.Number(k, 0.001, 300)) }),
+        (nameof(HttpMaxReplyBytes), static (r, k, s) => s with { HttpMaxReplyBytes = (long)r.Number(k, 1, 1L << 30, wholeNumber: true) }),
+        (nameof(AdFillRate), static (r, k, s) => s with { AdFillRate = r.Number(k, 0, 1) }),
+        (nameof(AdLoadSeconds), static (r, k, s) => s with { AdLoadSeconds = r.Number(k, 0, MaxAdLoadSeconds) }),
+        (nameof(AdDisplayFailureRate), static (r, k, s) => s with { AdDisplayFailureRate = r.Number(k, 0, 1) }),
+        (nameof(AdMediaHosts), static (r, k, s) => s with { AdMediaHosts = r.Hosts(k) }),
     ];
+
+    private static readonly string[] s_keys = s_entries.Select(static entry => entry.Key).ToArray();
 
     /// The longest load the simulated ad network may be told to take.
     public const double MaxAdLoadSeconds = 600;
@@ -97,24 +113,9 @@ public sealed record ServiceSettings
         }
         TellUnknownVariables(environmentPrefix, Environment.GetEnvironmentVariables().Keys.Cast<string>());
         var reader = new Reader(configuration, fullPath, environmentPrefix);
-        return new ServiceSettings
-        {
-            AdServerAddress = reader.BaseAddress(nameof(AdServerAddress)),
-            RemoteConfigAddress = reader.Address(nameof(RemoteConfigAddress)),
-            RemoteConfigEnvironmentId = reader.EnvironmentId(nameof(RemoteConfigEnvironmentId)),
-            SdkKey = reader.Text(nameof(SdkKey)),
-            InterstitialAdUnitId = reader.Text(nameof(InterstitialAdUnitId)),
-            GameOverInterstitialAdUnitId = reader.Text(nameof(GameOverInterstitialAdUnitId)),
-            RewardedAdUnitId = reader.Text(nameof(RewardedAdUnitId)),
-            BannerAdUnitId = reader.Text(nameof(BannerAdUnitId)),
-            MediumRectangleAdUnitId = reader.Text(nameof(MediumRectangleAdUnitId)),
-            HttpTimeout = TimeSpan.FromSeconds(reader.Number("HttpTimeoutSeconds", 0.001, 300)),
-            HttpMaxReplyBytes = (long)reader.Number(nameof(HttpMaxReplyBytes), 1, 1L << 30, wholeNumber: true),
-            AdFillRate = reader.Number(nameof(AdFillRate), 0, 1),
-            AdLoadSeconds = reader.Number(nameof(AdLoadSeconds), 0, MaxAdLoadSeconds),
-            AdDisplayFailureRate = reader.Number(nameof(AdDisplayFailureRate), 0, 1),
-            AdMediaHosts = reader.Hosts(nameof(AdMediaHosts)),
-        };
+        var settings = new ServiceSettings();
+        foreach (var (key, read) in s_entries) settings = read(reader, key, settings);
+        return settings;
     }
 
     public override string ToString() =>

@@ -1,3 +1,4 @@
+using HerdArena.Misc;
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
@@ -8,7 +9,7 @@ namespace HerdArena.Core;
 /// for its animals. It also closes the run of kills into one gain label.
 public sealed partial class Herd
 {
-    public const string JoystickName = "Default";
+    public const string JoystickName = JoystickNames.Default;
     public const float StickDeadZone = 0.3f;
     public const float MovingThreshold = 0.1f;
     public const float LeashDistance = 3f;

@@ -1,6 +1,7 @@
 using HerdArena.Engine.Diagnostics;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Storage;
+using HerdArena.Ui;
 
 namespace HerdArena.Misc;
 
@@ -31,15 +32,7 @@ public sealed class GameSettings
     private readonly KeyValueStore? _store;
     private readonly KeyBindings _bindings = new();
     private readonly PadBindings _padBindings = new();
-    private int _effectsVolume = DefaultVolume;
-    private int _musicVolume = DefaultMusicVolume;
-    private bool _isMuted;
-    private bool _isCameraShakeOn = true;
-    private bool _isPadRumbleOn = true;
-    private bool _isColorBlindPalette;
-    private bool _isFullScreen;
-    private RenderScale _renderScale = RenderScale.Native;
-    private FramePacing _framePacing = FramePacing.VSync;
+    private readonly Dictionary<SettingsItem, int> _values = SettingsItem.Stored.ToDictionary(static item => item, static item => item.DefaultValue);
 
     private GameSettings(KeyValueStore? store) => _store = store;
 
@@ -53,31 +46,42 @@ public sealed class GameSettings
     /// Goes up by one with every change, so a host applies the settings only when they change.
     public int Revision { get; private set; }
 
-    public int EffectsVolume { get => _effectsVolume; set => Set(ref _effectsVolume, Math.Clamp(value, 0, MaxVolume), EffectsVolumeKey); }
-    public int MusicVolume { get => _musicVolume; set => Set(ref _musicVolume, Math.Clamp(value, 0, MaxVolume), MusicVolumeKey); }
-    public bool IsMuted { get => _isMuted; set => Set(ref _isMuted, value, MutedKey); }
-    public bool IsCameraShakeOn { get => _isCameraShakeOn; set => Set(ref _isCameraShakeOn, value, CameraShakeKey); }
-    public bool IsPadRumbleOn { get => _isPadRumbleOn; set => Set(ref _isPadRumbleOn, value, PadRumbleKey); }
-    public bool IsColorBlindPalette { get => _isColorBlindPalette; set => Set(ref _isColorBlindPalette, value, ColorBlindKey); }
-    public bool IsFullScreen { get => _isFullScreen; set => Set(ref _isFullScreen, value, FullScreenKey); }
+    public int EffectsVolume { get => Get(SettingsItem.EffectsVolume); set => Set(SettingsItem.EffectsVolume, Math.Clamp(value, 0, MaxVolume)); }
+    public int MusicVolume { get => Get(SettingsItem.MusicVolume); set => Set(SettingsItem.MusicVolume, Math.Clamp(value, 0, MaxVolume)); }
+    public bool IsMuted { get => IsOn(SettingsItem.Mute); set => Set(SettingsItem.Mute, value ? 1 : 0); }
+    public bool IsCameraShakeOn { get => IsOn(SettingsItem.CameraShake); set => Set(SettingsItem.CameraShake, value ? 1 : 0); }
+    public bool IsPadRumbleOn { get => IsOn(SettingsItem.PadRumble); set => Set(SettingsItem.PadRumble, value ? 1 : 0); }
+    public bool IsColorBlindPalette { get => IsOn(SettingsItem.ColorBlindPalette); set => Set(SettingsItem.ColorBlindPalette, value ? 1 : 0); }
+    public bool IsFullScreen { get => IsOn(SettingsItem.FullScreen); set => Set(SettingsItem.FullScreen, value ? 1 : 0); }
+    public RenderScale RenderScale { get => (RenderScale)Get(SettingsItem.RenderScale); set => Set(SettingsItem.RenderScale, (int)value); }
+    public FramePacing FramePacing { get => (FramePacing)Get(SettingsItem.FramePacing); set => Set(SettingsItem.FramePacing, (int)value); }
 
-    public RenderScale RenderScale
-    {
-        get => _renderScale;
-        set => SetText(ref _renderScale, value, RenderScaleKey);
-    }
+    /// The value of a stored setting as a number: a volume, 1 or 0, or the enumeration's value.
+    public int Get(SettingsItem item) => _values[item];
 
-    public FramePacing FramePacing
+    /// Whether an on-off setting is on.
+    public bool IsOn(SettingsItem item) => _values[item] == 1;
+
+    /// Changes a stored setting and stores it at once; a value the setting cannot hold throws.
+    public void Set(SettingsItem item, int value)
     {
-        get => _framePacing;
-        set => SetText(ref _framePacing, value, FramePacingKey);
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.Holds(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"not a value of {item}");
+        if (_values[item] == value) return;
+        _values[item] = value;
+        if (_store is not null)
+        {
+            if (item.Kind == SettingKind.Choice) _store.SetString(item.StoredKey!, Enum.GetName(item.Choices!, value)!);
+            else _store.SetInt(item.StoredKey!, value);
+        }
+        Revision++;
     }
 
     /// The volume effects play at, 0 to 1: nothing while muted.
-    public float EffectsGain => _isMuted ? 0 : _effectsVolume / (float)MaxVolume;
+    public float EffectsGain => IsMuted ? 0 : EffectsVolume / (float)MaxVolume;
 
     /// The volume the music plays at, 0 to 1: nothing while muted.
-    public float MusicGain => _isMuted ? 0 : _musicVolume / (float)MaxVolume;
+    public float MusicGain => IsMuted ? 0 : MusicVolume / (float)MaxVolume;
 
     public string KeyOf(BoundAction action) => _bindings.KeyOf(action);
 
@@ -100,16 +104,7 @@ public sealed class GameSettings
     /// Every setting back to its default, stored at once.
     public void ResetToDefaults()
     {
-        var defaults = new GameSettings(null);
-        EffectsVolume = defaults.EffectsVolume;
-        MusicVolume = defaults.MusicVolume;
-        IsMuted = defaults.IsMuted;
-        IsCameraShakeOn = defaults.IsCameraShakeOn;
-        IsPadRumbleOn = defaults.IsPadRumbleOn;
-        IsColorBlindPalette = defaults.IsColorBlindPalette;
-        IsFullScreen = defaults.IsFullScreen;
-        RenderScale = defaults.RenderScale;
-        FramePacing = defaults.FramePacing;
+        foreach (var item in SettingsItem.Stored) Set(item, item.DefaultValue);
         _bindings.ResetToDefaults();
         _padBindings.ResetToDefaults();
         StoreBindings();
@@ -119,18 +114,8 @@ public sealed class GameSettings
     public static GameSettings Load(KeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        var settings = new GameSettings(store)
-        {
-            _effectsVolume = ReadInt(store, EffectsVolumeKey, DefaultVolume, 0, MaxVolume),
-            _musicVolume = ReadInt(store, MusicVolumeKey, DefaultMusicVolume, 0, MaxVolume),
-            _isMuted = ReadBool(store, MutedKey, false),
-            _isCameraShakeOn = ReadBool(store, CameraShakeKey, true),
-            _isPadRumbleOn = ReadBool(store, PadRumbleKey, true),
-            _isColorBlindPalette = ReadBool(store, ColorBlindKey, false),
-            _isFullScreen = ReadBool(store, FullScreenKey, false),
-            _renderScale = ReadEnum(store, RenderScaleKey, RenderScale.Native),
-            _framePacing = ReadEnum(store, FramePacingKey, FramePacing.VSync),
-        };
+        var settings = new GameSettings(store);
+        foreach (var item in SettingsItem.Stored) settings._values[item] = Read(store, item);
         settings.LoadBindings(store);
         settings.LoadPadBindings(store);
         return settings;
@@ -201,30 +186,12 @@ public sealed class GameSettings
         Revision++;
     }
 
-    private void Set(ref int field, int value, string key)
+    private static int Read(KeyValueStore store, SettingsItem item) => item.Kind switch
     {
-        if (field == value) return;
-        field = value;
-        _store?.SetInt(key, value);
-        Revision++;
-    }
-
-    private void Set(ref bool field, bool value, string key)
-    {
-        if (field == value) return;
-        field = value;
-        _store?.SetInt(key, value ? 1 : 0);
-        Revision++;
-    }
-
-    private void SetText<T>(ref T field, T value, string key) where T : struct, Enum
-    {
-        if (!Enum.IsDefined(value)) throw new ArgumentOutOfRangeException(nameof(value));
-        if (field.Equals(value)) return;
-        field = value;
-        _store?.SetString(key, value.ToString());
-        Revision++;
-    }
+        SettingKind.Volume => ReadInt(store, item.StoredKey!, item.DefaultValue, 0, MaxVolume),
+        SettingKind.Toggle => ReadBool(store, item.StoredKey!, item.DefaultValue == 1) ? 1 : 0,
+        _ => ReadEnum(store, item.StoredKey!, item.Choices!, item.DefaultValue),
+    };
 
     private static int ReadInt(KeyValueStore store, string key, int fallback, int min, int max)
     {
@@ -242,11 +209,13 @@ public sealed class GameSettings
         return fallback;
     }
 
-    private static T ReadEnum<T>(KeyValueStore store, string key, T fallback) where T : struct, Enum
+    private static int ReadEnum(KeyValueStore store, string key, Type choices, int fallback)
     {
-        string text = store.GetString(key, fallback.ToString());
-        if (text.Length > 0 && !char.IsDigit(text[0]) && Enum.TryParse(text, ignoreCase: false, out T value) && Enum.IsDefined(value)) return value;
-        Log.Warning($"settings: \"{key}\" holds \"{text}\", not one of {string.Join(", ", Enum.GetNames<T>())}; using {fallback}");
+        string fallbackName = Enum.GetName(choices, fallback)!;
+        string text = store.GetString(key, fallbackName);
+        if (text.Length > 0 && !char.IsDigit(text[0]) && Enum.TryParse(choices, text, ignoreCase: false, out object? value) && Enum.IsDefined(choices, value))
+            return Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+        Log.Warning($"settings: \"{key}\" holds \"{text}\", not one of {string.Join(", ", Enum.GetNames(choices))}; using {fallbackName}");
         return fallback;
     }
 }

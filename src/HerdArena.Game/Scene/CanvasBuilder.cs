@@ -13,8 +13,8 @@ namespace HerdArena.SceneSetup;
 /// by name. The game opens on the menu.
 internal static class CanvasBuilder
 {
-    public const string MenuPage = "Menu Page";
-    public const string GamePage = "Game Page";
+    public const string MenuPage = PageNames.Menu;
+    public const string GamePage = PageNames.Game;
 
     private static readonly Vector2 s_topLeft = new(0, 1);
 

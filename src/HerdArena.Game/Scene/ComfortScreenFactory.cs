@@ -62,18 +62,7 @@ internal static class ComfortScreenFactory
 
     private static GameObject SettingsTemplate(DialogStyle style, SettingsScreen screen, SettingsDialog texts)
     {
-        (SettingsItem Item, string Label)[] rows =
-        {
-            (SettingsItem.EffectsVolume, texts.EffectsVolumeLabel), (SettingsItem.MusicVolume, texts.MusicVolumeLabel),
-            (SettingsItem.Mute, texts.MuteLabel),
-            (SettingsItem.CameraShake, texts.CameraShakeLabel), (SettingsItem.PadRumble, texts.PadRumbleLabel),
-            (SettingsItem.ColorBlindPalette, texts.ColorBlindLabel), (SettingsItem.FullScreen, texts.FullScreenLabel),
-            (SettingsItem.RenderScale, texts.RenderScaleLabel), (SettingsItem.FramePacing, texts.FramePacingLabel),
-            (SettingsItem.UpKey, texts.UpKeyLabel), (SettingsItem.DownKey, texts.DownKeyLabel),
-            (SettingsItem.LeftKey, texts.LeftKeyLabel), (SettingsItem.RightKey, texts.RightKeyLabel),
-            (SettingsItem.PauseKey, texts.PauseKeyLabel), (SettingsItem.PadConfirm, texts.PadConfirmLabel),
-            (SettingsItem.PadBack, texts.PadBackLabel), (SettingsItem.PadPause, texts.PadPauseLabel),
-        };
+        var rows = SettingsItem.All.Select(item => (Item: item, Label: texts.LabelOf(item))).ToArray();
         var root = PausableShell(SettingsPanel.DialogName, style, screen.PanelHeight(rows.Length), out var panel);
         ScreenParts.Label("Title", panel, screen.Title, texts.Title);
         var settings = root.AddComponent<SettingsPanel>();
@@ -94,7 +83,7 @@ internal static class ComfortScreenFactory
         for (int i = 0; i < rows.Length; i++)
         {
             float y = -screen.FirstRowDepth - i * screen.RowPitch;
-            var rowRect = UiFactory.Rect(rows[i].Item.ToString(), panel, top, new Vector2(0, y), screen.RowSize);
+            var rowRect = UiFactory.Rect(rows[i].Item.Name, panel, top, new Vector2(0, y), screen.RowSize);
             int column = i < firstColumn ? 0 : 1;
             float wideY = -screen.FirstRowDepth - (i - column * firstColumn) * screen.RowPitch;
             wide.Add(rowRect, top, new Vector2((column - 0.5f) * screen.WideColumnPitch, wideY), screen.RowSize);

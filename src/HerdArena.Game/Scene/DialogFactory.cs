@@ -1,3 +1,4 @@
+using HerdArena.Misc;
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
@@ -14,10 +15,10 @@ namespace HerdArena.SceneSetup;
 /// time would never resume, defeat never return to the menu).
 internal static class DialogFactory
 {
-    public const string HalfTime = "Half Time";
-    public const string DamageCircleTip = "Damage Circle Tip";
-    public const string TRexTip = "T-Rex Coming Tip";
-    public const string Defeat = "SettlementDefeat";
+    public const string HalfTime = DialogNames.HalfTime;
+    public const string DamageCircleTip = DialogNames.DamageCircleTip;
+    public const string TRexTip = DialogNames.TRexTip;
+    public const string Defeat = DialogNames.Defeat;
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
 

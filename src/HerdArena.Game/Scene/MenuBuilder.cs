@@ -1,3 +1,4 @@
+using HerdArena.Misc;
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.UI;
@@ -12,7 +13,7 @@ internal static class MenuBuilder
     public static GameObject PageTemplate(ContentSet content, ModelLibrary models)
     {
         var screen = content.Screens.Menu;
-        var page = UiFactory.Fill(CanvasBuilder.MenuPage, null).GameObject;
+        var page = UiFactory.Fill(PageNames.Menu, null).GameObject;
         var menu = page.AddComponent<MenuUi>();
         var shade = UiFactory.Fill("Shade", page).GameObject.AddComponent<Image>();
         shade.Color = new Color(0.04f, 0.09f, 0.04f, 0.35f);

@@ -1,3 +1,4 @@
+using HerdArena.Misc;
 using System.Numerics;
 using HerdArena.Engine.Animation;
 using HerdArena.Engine.Core;
@@ -19,8 +20,8 @@ internal static class ResultDialogBuilder
 
     public static void RegisterAll(ContentSet content, ModelLibrary models, AnimatorLibrary animators)
     {
-        Popups.Register(PopupManager.VictoryName, Victory(content, models, animators));
-        Popups.Register(PopupManager.RankName, Rank(content, animators));
+        Popups.Register(DialogNames.Victory, Victory(content, models, animators));
+        Popups.Register(DialogNames.Rank, Rank(content, animators));
         Popups.Register(PopupManager.RenameName, Rename(content));
     }
 
@@ -28,7 +29,7 @@ internal static class ResultDialogBuilder
     {
         var screen = content.Screens.SettlementVictory;
         var words = content.Dialogs.SettlementVictory;
-        var root = Shell(PopupManager.VictoryName, content.Dialogs.Style, screen.Panel, out var panel);
+        var root = Shell(DialogNames.Victory, content.Dialogs.Style, screen.Panel, out var panel);
         var popup = root.AddComponent<VictoryPopup>();
         root.AddComponent<Animator>().Controller = animators.Get(VictoryAnimator);
 
@@ -83,7 +84,7 @@ internal static class ResultDialogBuilder
     {
         var screen = content.Screens.VictoryRank;
         var words = content.Dialogs.VictoryRank;
-        var root = UiFactory.Fill(PopupManager.RankName, null).GameObject;
+        var root = UiFactory.Fill(DialogNames.Rank, null).GameObject;
         root.GetComponent<RectTransform>()!.Pivot = s_centre;
         Backdrop(root, content.Dialogs.Style);
         var popup = root.AddComponent<RankPopup>();

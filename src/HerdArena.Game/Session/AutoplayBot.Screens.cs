@@ -1,10 +1,10 @@
+using HerdArena.Misc;
 using System.Globalization;
 using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
 using HerdArena.Monetize;
-using HerdArena.SceneSetup;
 using HerdArena.Ui;
 
 namespace HerdArena.Session;
@@ -32,7 +32,7 @@ public sealed partial class AutoplayBot
 
     private void UseMenu()
     {
-        var menu = Navigation.CurrentNode == CanvasBuilder.MenuPage && !IsDialogShown()
+        var menu = Navigation.CurrentNode == PageNames.Menu && !IsDialogShown()
             ? Scene!.FindObjectOfType<MenuUi>()
             : null;
         if (menu is null)

@@ -1,3 +1,4 @@
+using HerdArena.Misc;
 using System.Numerics;
 using HerdArena.Core;
 using HerdArena.Engine.Core;
@@ -15,7 +16,7 @@ namespace HerdArena.Session;
 /// rounds it shops and plays as a player would (see AutoplayBot.Screens.cs).
 public sealed partial class AutoplayBot : Component
 {
-    public const string StickName = "Default";
+    public const string StickName = JoystickNames.Default;
     public const float ReadSeconds = 1.0f;
     public const float ThinkSeconds = 0.2f;
 

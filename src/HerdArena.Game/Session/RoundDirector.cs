@@ -1,6 +1,7 @@
 using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
+using HerdArena.Misc;
 using HerdArena.SceneSetup;
 using HerdArena.Ui;
 
@@ -53,7 +54,7 @@ public sealed class RoundDirector : Component
                 if (GameUi.isGameOver || !GameUi.isGameStart) EndRound();
                 break;
             case Phase.Results:
-                if (!GameUi.isGameStart && Navigation.CurrentNode == CanvasBuilder.MenuPage) FinishRound();
+                if (!GameUi.isGameStart && Navigation.CurrentNode == PageNames.Menu) FinishRound();
                 break;
         }
     }

@@ -44,6 +44,8 @@ public sealed class HerdAnchorManager : Component, IHerdMarks
     [NotCopied] private readonly HerdAnchorLayout _layout = new();
     [NotCopied] private readonly Dictionary<Herd, Color> _herdColors = new();
     [NotCopied] private readonly HashSet<Herd> _labelled = new();
+    [NotCopied] private readonly List<Component> _drawn = new();
+    private bool _rivalLabelsShown = true;
     private int _placedWidth;
     private int _placedHeight;
 
@@ -81,8 +83,31 @@ public sealed class HerdAnchorManager : Component, IHerdMarks
     // tall window.
     protected override void LateUpdate()
     {
+        ShowRivalLabels(GameSettings.Current.IsOn(SettingsItem.HerdLabels));
         if (_placedWidth == Screen.Width && _placedHeight == Screen.Height) return;
         PlaceLabels();
+    }
+
+    // With the herd-labels setting off the rivals' labels are not drawn; they stay in the scene
+    // with their herds, places and colours, so the leaderboard and the palette still find them
+    // and they come back as they were. The player's own label always shows.
+    private void ShowRivalLabels(bool isShown)
+    {
+        if (isShown == _rivalLabelsShown) return;
+        _rivalLabelsShown = isShown;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var label = Transform.GetChild(i).GameObject;
+            if (label.GetComponent<HerdAnchor>() is { herd: { type: not HerdType.Player } }) Draw(label, isShown);
+        }
+    }
+
+    private void Draw(GameObject label, bool isShown)
+    {
+        _drawn.Clear();
+        label.GetComponentsInChildren(_drawn, includeInactive: true);
+        foreach (var part in _drawn)
+            if (part is Image or Text or ModelImage) part.Enabled = isShown;
     }
 
     private void PlaceLabels()
@@ -166,6 +191,7 @@ public sealed class HerdAnchorManager : Component, IHerdMarks
         }
 
         label.SetActive(true);
+        if (!_rivalLabelsShown && herd.type != HerdType.Player) Draw(label, false);
     }
 
     /// Shows "+ amount" over the herd for a few seconds; isAnimal picks the label for the summed

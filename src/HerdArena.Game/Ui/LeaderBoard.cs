@@ -73,7 +73,7 @@ public sealed class LeaderBoard : Component
         var playerHerd = players.PlayerHerd;
         if (playerHerd == null) return;
 
-        RankByLife(players.allHerds, _ranking);
+        HerdRanking.RankByLife(players.allHerds, _ranking);
         _shown.Clear();
         for (int i = 0; i < _ranking.Count && i < TopRows; i++) _shown.Add(_ranking[i]);
         if (!_shown.Contains(playerHerd)) _shown.Add(playerHerd);
@@ -135,19 +135,6 @@ public sealed class LeaderBoard : Component
         string name = _freeNames.GetRandomOne();
         _freeNames.Remove(name);
         return name;
-    }
-
-    /// The herds by life, most first. Herds of equal life keep their order in the round's list,
-    /// so the player's herd, always last there, ranks below a computer herd of the same life.
-    internal static void RankByLife(List<Herd> herds, List<Herd> ranking)
-    {
-        ranking.Clear();
-        foreach (var herd in herds)
-        {
-            int at = ranking.Count;
-            while (at > 0 && ranking[at - 1].herdLife < herd.herdLife) at--;
-            ranking.Insert(at, herd);
-        }
     }
 
     /// The names of the pool: pieces between white space, of two characters or more.

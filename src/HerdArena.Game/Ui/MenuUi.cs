@@ -1,3 +1,4 @@
+using HerdArena.Misc;
 using System.Globalization;
 using HerdArena.Core;
 using HerdArena.Engine.Core;
@@ -12,7 +13,7 @@ namespace HerdArena.Ui;
 /// play control. Every visit starts afresh from the profile.
 public sealed class MenuUi : Component
 {
-    public const string GameNode = "Game Page";
+    public const string GameNode = PageNames.Game;
 
     public RichText? animalNameText;
     public RichText? meatCoinText;
@@ -115,7 +116,7 @@ public sealed class MenuUi : Component
         StartGame();
         if (PlayerManager.Instance.PlayerHerd == null)
         {
-            Navigation.GoTo(DefeatPopup.MenuNode);
+            Navigation.GoTo(PageNames.Menu);
             return;
         }
 

@@ -2,6 +2,7 @@ using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.UI;
+using HerdArena.Misc;
 
 namespace HerdArena.Ui;
 
@@ -11,7 +12,7 @@ namespace HerdArena.Ui;
 /// still drawn. The round's own half-time pause is a flag of the round and is left as it was.
 public sealed class PausePanel : Component
 {
-    public const string DialogName = "Pause";
+    public const string DialogName = DialogNames.Pause;
 
     public Text? leaveCaption;
     public string leaveConfirmText = "";

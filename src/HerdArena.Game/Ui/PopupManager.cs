@@ -1,6 +1,7 @@
 using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
+using HerdArena.Misc;
 
 namespace HerdArena.Ui;
 
@@ -8,12 +9,12 @@ namespace HerdArena.Ui;
 /// begins when the tip has finished hiding, so the player reads the warning before it strikes.
 public sealed class PopupManager : Component
 {
-    public const string HalfTimeName = "Half Time";
-    public const string DamageCircleTipName = "Damage Circle Tip";
-    public const string TRexTipName = "T-Rex Coming Tip";
-    public const string VictoryName = "SettlementVictory";
-    public const string DefeatName = "SettlementDefeat";
-    public const string RankName = "VictoryRank";
+    public const string HalfTimeName = DialogNames.HalfTime;
+    public const string DamageCircleTipName = DialogNames.DamageCircleTip;
+    public const string TRexTipName = DialogNames.TRexTip;
+    public const string VictoryName = DialogNames.Victory;
+    public const string DefeatName = DialogNames.Defeat;
+    public const string RankName = DialogNames.Rank;
     public const string RenameName = "Rename";
 
     public static PopupManager? Instance;

@@ -1,5 +1,6 @@
 using HerdArena.Core;
 using HerdArena.Engine.Core;
+using HerdArena.Misc;
 
 namespace HerdArena.Ui;
 
@@ -7,7 +8,7 @@ namespace HerdArena.Ui;
 /// player's again, the settings stay as they are, and the menu shows the fresh start at once.
 public static class ProgressReset
 {
-    public const string DialogName = "Reset Progress";
+    public const string DialogName = DialogNames.ResetProgress;
 
     /// Asks first; false during a round, where the herd on the field plays on the old upgrades.
     public static bool Ask()

@@ -1,4 +1,5 @@
 using HerdArena.Engine.Core;
+using HerdArena.Misc;
 
 namespace HerdArena.Ui;
 
@@ -6,7 +7,7 @@ namespace HerdArena.Ui;
 /// a yes asks the host to end the program the ordinary way (see Scene.Quit).
 public static class QuitGame
 {
-    public const string DialogName = "Quit Game";
+    public const string DialogName = DialogNames.QuitGame;
 
     /// Asks whether to quit; false during a round (Escape pauses there) or with a question up.
     public static bool Ask()

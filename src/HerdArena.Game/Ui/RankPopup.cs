@@ -19,7 +19,7 @@ namespace HerdArena.Ui;
 /// victory that is already in the profile, and a score shown alone is paid as it is counted.
 public sealed class RankPopup : Component
 {
-    public const string MenuNode = "Menu Page";
+    public const string MenuNode = PageNames.Menu;
     public const int RowsAbove = 100;
     public const int RowsBelow = 2;
     public const float RewardCountSeconds = 1.9f;

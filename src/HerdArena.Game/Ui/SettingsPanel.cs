@@ -1,4 +1,3 @@
-using System.Globalization;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Popups;
@@ -11,7 +10,7 @@ namespace HerdArena.Ui;
 /// cancels. It keeps running while the round is paused beneath it.
 public sealed class SettingsPanel : Component
 {
-    public const string DialogName = "Settings";
+    public const string DialogName = DialogNames.Settings;
 
     /// The steps the volume button walks through, wrapping back to silence.
     public const int VolumeStep = 20;
@@ -45,31 +44,8 @@ public sealed class SettingsPanel : Component
     public void Press(SettingsItem item)
     {
         var settings = GameSettings.Current;
-        switch (item)
-        {
-            case SettingsItem.EffectsVolume:
-                settings.EffectsVolume = settings.EffectsVolume >= GameSettings.MaxVolume ? 0
-                    : Math.Min(GameSettings.MaxVolume, (settings.EffectsVolume / VolumeStep + 1) * VolumeStep);
-                break;
-            case SettingsItem.MusicVolume:
-                settings.MusicVolume = settings.MusicVolume >= GameSettings.MaxVolume ? 0
-                    : Math.Min(GameSettings.MaxVolume, (settings.MusicVolume / VolumeStep + 1) * VolumeStep);
-                break;
-            case SettingsItem.Mute: settings.IsMuted = !settings.IsMuted; break;
-            case SettingsItem.CameraShake: settings.IsCameraShakeOn = !settings.IsCameraShakeOn; break;
-            case SettingsItem.PadRumble: settings.IsPadRumbleOn = !settings.IsPadRumbleOn; break;
-            case SettingsItem.ColorBlindPalette: settings.IsColorBlindPalette = !settings.IsColorBlindPalette; break;
-            case SettingsItem.FullScreen: settings.IsFullScreen = !settings.IsFullScreen; break;
-            case SettingsItem.RenderScale:
-                settings.RenderScale = settings.RenderScale == RenderScale.Fixed720 ? RenderScale.Native : RenderScale.Fixed720;
-                break;
-            case SettingsItem.FramePacing:
-                settings.FramePacing = (FramePacing)(((int)settings.FramePacing + 1) % Enum.GetValues<FramePacing>().Length);
-                break;
-            default:
-                WaitForKey(item);
-                break;
-        }
+        if (item.StoredKey is not null) settings.Set(item, item.Next(settings.Get(item)));
+        else WaitForKey(item);
 
         Refresh();
     }
@@ -96,23 +72,9 @@ public sealed class SettingsPanel : Component
         this.OwningDialog()?.Hide();
     }
 
-    public static PadAction? PadActionOf(SettingsItem item) => item switch
-    {
-        SettingsItem.PadConfirm => PadAction.Confirm,
-        SettingsItem.PadBack => PadAction.Back,
-        SettingsItem.PadPause => PadAction.Pause,
-        _ => null,
-    };
+    public static PadAction? PadActionOf(SettingsItem item) => item.PadAction;
 
-    public static BoundAction? ActionOf(SettingsItem item) => item switch
-    {
-        SettingsItem.UpKey => BoundAction.Up,
-        SettingsItem.DownKey => BoundAction.Down,
-        SettingsItem.LeftKey => BoundAction.Left,
-        SettingsItem.RightKey => BoundAction.Right,
-        SettingsItem.PauseKey => BoundAction.Pause,
-        _ => null,
-    };
+    public static BoundAction? ActionOf(SettingsItem item) => item.Action;
 
     protected override void Start() => Refresh();
 
@@ -173,24 +135,10 @@ public sealed class SettingsPanel : Component
         }
     }
 
-    private string ValueOf(GameSettings settings, SettingsItem item) => item switch
+    private string ValueOf(GameSettings settings, SettingsItem item) => item.Kind switch
     {
-        SettingsItem.EffectsVolume => settings.EffectsVolume.ToString(CultureInfo.InvariantCulture) + " %",
-        SettingsItem.MusicVolume => settings.MusicVolume.ToString(CultureInfo.InvariantCulture) + " %",
-        SettingsItem.Mute => OnOff(settings.IsMuted),
-        SettingsItem.CameraShake => OnOff(settings.IsCameraShakeOn),
-        SettingsItem.PadRumble => OnOff(settings.IsPadRumbleOn),
-        SettingsItem.ColorBlindPalette => OnOff(settings.IsColorBlindPalette),
-        SettingsItem.FullScreen => OnOff(settings.IsFullScreen),
-        SettingsItem.RenderScale => settings.RenderScale == RenderScale.Native ? nativeText : ResolutionConstrain.TargetWidth + " px",
-        SettingsItem.FramePacing => settings.FramePacing switch
-        {
-            FramePacing.VSync => "VSync",
-            var cap => cap.ToString()[3..] + " fps",
-        },
-        _ when PadActionOf(item) is { } padAction => KeyLabel.OfPad(settings.PadButtonOf(padAction)),
-        _ => ActionOf(item) is { } action ? KeyLabel.Of(settings.KeyOf(action)) : "",
+        SettingKind.PadButton => KeyLabel.OfPad(settings.PadButtonOf(item.PadAction!.Value)),
+        SettingKind.Key => KeyLabel.Of(settings.KeyOf(item.Action!.Value)),
+        _ => item.Show(settings.Get(item), this),
     };
-
-    private string OnOff(bool isOn) => isOn ? onText : offText;
 }

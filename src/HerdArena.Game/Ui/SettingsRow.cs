@@ -6,7 +6,7 @@ namespace HerdArena.Ui;
 /// A row of the settings screen: its button shows the setting's value and changes it.
 public sealed class SettingsRow : Component
 {
-    public SettingsItem item;
+    public SettingsItem item = SettingsItem.EffectsVolume;
     public SettingsPanel? panel;
     public Text? valueText;
 

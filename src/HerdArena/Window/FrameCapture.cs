@@ -4,6 +4,7 @@ using HerdArena.Desktop.Hosting;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.Rendering;
+using HerdArena.Misc;
 using HerdArena.Ui;
 using HerdArena.Engine.Diagnostics;
 using Raylib_cs;
@@ -51,7 +52,7 @@ internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMome
             if (dialog.IsShown || dialog.IsHiding) shown = dialog;
         return moment switch
         {
-            ScreenshotMoment.Menu => shown is null && Navigation.CurrentNode == DefeatPopup.MenuNode && !GameUi.isGameStart,
+            ScreenshotMoment.Menu => shown is null && Navigation.CurrentNode == PageNames.Menu && !GameUi.isGameStart,
             ScreenshotMoment.Victory => IsOpen<VictoryPopup>(),
             ScreenshotMoment.Defeat => IsOpen<DefeatPopup>(),
             ScreenshotMoment.TRex => shown is null && IsTRexInView(),

@@ -1,3 +1,4 @@
+using HerdArena.Misc;
 using System.Numerics;
 using HerdArena.Core;
 using HerdArena.Desktop.Rendering;
@@ -26,7 +27,7 @@ internal sealed class MenuBackdrop : IDisposable
     private float _seconds;
 
     /// The menu page is up and no round is being played.
-    public static bool IsShowing => Navigation.CurrentNode == DefeatPopup.MenuNode && !GameUi.isGameStart;
+    public static bool IsShowing => Navigation.CurrentNode == PageNames.Menu && !GameUi.isGameStart;
 
     /// Draws the backdrop into the window; call inside the window's drawing, before the canvas.
     public void Draw(WorldRenderer world, Scene scene, int width, int height, Raylib_cs.Color haze)

@@ -8,6 +8,7 @@ using HerdArena.Engine.Core;
 using HerdArena.Engine.Input;
 using HerdArena.Engine.Rendering;
 using HerdArena.Engine.Services;
+using HerdArena.Misc;
 using HerdArena.SceneSetup.Content;
 using Raylib_cs;
 using Sound = HerdArena.Engine.Audio.Sound;
@@ -18,7 +19,7 @@ namespace HerdArena.Desktop.Window;
 /// drawing step of every tick.
 internal sealed class WindowRunner : IDisposable
 {
-    public const string JoystickName = "Default";
+    public const string JoystickName = JoystickNames.Default;
 
     /// A frame longer than this (a stall, a dragged window) counts as this long, so the game
     /// never leaps ahead.

@@ -38,7 +38,7 @@ public sealed record SettingsScreen
     /// The rows of the first column on a wide canvas; the rest stand in the second.
     public static int FirstColumnRows(int rows) => (rows + 1) / 2;
 
-    public static int RowCount => Enum.GetValues<SettingsItem>().Length;
+    public static int RowCount => SettingsItem.All.Count;
 
     /// The panel grows with the rows, so that every setting stays in view.
     public float PanelHeight(int rows) => FirstRowDepth + (rows - 1) * RowPitch + FootDepth;

@@ -45,7 +45,7 @@ public sealed class BrokenContentTests
         { "screens.json", "Pause/resume/color", "\"orange\"", "content/screens.json: $.Pause.resume.color must be a colour" },
         { "screens.json", "Settings/rowPitch", "60", "content/screens.json: $.Settings.rowPitch must be from 88 to 400 (is 60)" },
         { "screens.json", "Settings/footDepth", "200", "content/screens.json: $.Settings.reset.position[1] puts the button's top at 170, over the last row, whose foot is at 156" },
-        { "screens.json", "Settings/firstRowDepth", "600", "content/screens.json: $.Settings.footDepth makes a panel of 2332 for 17 rows, taller than the screen's 1920" },
+        { "screens.json", "Settings/firstRowDepth", "600", "content/screens.json: $.Settings.footDepth makes a panel of 2346 for 18 rows, taller than the screen's 1920" },
         { "screens.json", "Half Time/button/fontSize", "140", "content/screens.json: $['Half Time'].button.fontSize must fit the height of its box (is 140 in 130)" },
         { "screens.json", "Half Time/button/position", "[0, 0]", "content/screens.json: $['Half Time'].button.position[1] puts the part's foot at -65, below the panel's foot at 0" },
         { "screens.json", "SettlementDefeat/panelHeight", "0", "content/screens.json: $.SettlementDefeat.panelHeight must be from 1 to 1920 (is 0)" },
