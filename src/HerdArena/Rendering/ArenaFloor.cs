@@ -6,7 +6,7 @@ namespace HerdArena.Desktop.Rendering;
 /// The shape of the floor that a ground renderer describes: the playing rectangle on the x-z
 /// plane at its object's height, the reach of the ground around it and the wall on its edge.
 /// Its meshes are rebuilt only when this changes.
-internal sealed record ArenaFloor(Vector2 Min, Vector2 Max, float Height, float Margin, float EdgeHeight, float EdgeWidth)
+internal readonly record struct ArenaFloor(Vector2 Min, Vector2 Max, float Height, float Margin, float EdgeHeight, float EdgeWidth)
 {
     public Vector2 Size => Max - Min;
 

@@ -16,6 +16,12 @@ internal sealed class InstanceList
 
     public void Clear() => Count = 0;
 
+    /// Grows the array now to hold `capacity` instances, so that a busier frame later does not.
+    public void Reserve(int capacity)
+    {
+        if (_matrices.Length < capacity) Array.Resize(ref _matrices, capacity);
+    }
+
     public void Add(Vector3 position, Quaternion rotation, Vector3 scale, Color tint) =>
         Add(position, rotation, scale, InstanceLook.Plain(tint));
 

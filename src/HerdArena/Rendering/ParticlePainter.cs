@@ -34,6 +34,9 @@ internal sealed class ParticlePainter : IDisposable
     {
         LastCount = pool.Count;
         if (pool.Count == 0) return;
+        // Any one shape may fill the whole pool: room for that is made once, not mid-round when the
+        // effects are at their busiest.
+        for (int i = 0; i < _instances.Length; i++) _instances[i].Reserve(pool.Capacity);
         Gather(pool.Live);
         WorldRenderer.Begin3D(camera);
         _shader.Set("sunDirection", lighting.SunDirection);

@@ -20,17 +20,26 @@ internal sealed class ShadowPainter : IDisposable
     private const float DiscKind = 1;
     private const float RingKind = 2;
 
+    /// Corners of the flat mark: enough that it hugs its round blot and spares the fill of a
+    /// square's empty corners.
+    private const int Corners = 16;
+
     private readonly ShaderProgram _shader;
+    private readonly ShaderProgram _blobShader;
     private readonly InstanceList _instances = new();
     private readonly InstanceList _discs = new();
-    private Mesh _quad;
+    private Mesh _mark;
     private Material _material;
+    private Material _blobMaterial;
 
     public ShadowPainter(ShaderProgram shader)
     {
         _shader = shader;
-        _quad = GpuMesh.Upload(BuildQuad());
+        _blobShader = ShaderProgram.Load("shadow_instanced.vs", "shadow_blob.fs");
+        _blobShader.UseInstanceAttribute("instanceTransform");
+        _mark = GpuMesh.Upload(BuildMark());
         _material = Materials.WithShader(shader);
+        _blobMaterial = Materials.WithShader(_blobShader);
     }
 
     public int Count => _instances.Count;
@@ -64,32 +73,40 @@ internal sealed class ShadowPainter : IDisposable
     public void Draw(float time)
     {
         if (_instances.Count == 0 && _discs.Count == 0) return;
-        _shader.Set("darkness", Darkness);
         _shader.Set("time", time);
+        _blobShader.Set("darkness", Darkness);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        if (_discs.Count > 0) Raylib.DrawMeshInstanced(_quad, _material, _discs.Matrices, _discs.Count);
-        if (_instances.Count > 0) Raylib.DrawMeshInstanced(_quad, _material, _instances.Matrices, _instances.Count);
+        if (_discs.Count > 0) Raylib.DrawMeshInstanced(_mark, _material, _discs.Matrices, _discs.Count);
+        if (_instances.Count > 0) Raylib.DrawMeshInstanced(_mark, _blobMaterial, _instances.Matrices, _instances.Count);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
 
-    private static MeshData BuildQuad()
+    /// A flat polygon of unit diameter round the origin whose edges touch the circle the marks
+    /// fade out on; its texture coordinates run 0..1 across that circle, as on a unit square.
+    internal static MeshData BuildMark()
     {
         var mesh = new MeshBuilder();
-        int a = mesh.AddVertex(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(0, 0));
-        int b = mesh.AddVertex(new Vector3(0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(1, 0));
-        int c = mesh.AddVertex(new Vector3(0.5f, 0, 0.5f), Vector3.UnitY, new Vector2(1, 1));
-        int d = mesh.AddVertex(new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY, new Vector2(0, 1));
-        mesh.AddQuad(a, b, c, d);
+        int centre = mesh.AddVertex(Vector3.Zero, Vector3.UnitY, new Vector2(0.5f, 0.5f));
+        float reach = 0.5f / MathF.Cos(MathF.PI / Corners);
+        for (int i = 0; i < Corners; i++)
+        {
+            float angle = MathF.Tau * i / Corners;
+            var at = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+            mesh.AddVertex(new Vector3(at.X, 0, at.Y), Vector3.UnitY, at + new Vector2(0.5f));
+        }
+        for (int i = 0; i < Corners; i++) mesh.AddTriangle(centre, centre + 1 + i, centre + 1 + (i + 1) % Corners);
         return mesh.Build(withTexCoords: true);
     }
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(_quad);
-        _quad = default;
+        Raylib.UnloadMesh(_mark);
+        _mark = default;
         Materials.Release(ref _material);
+        Materials.Release(ref _blobMaterial);
+        _blobShader.Dispose();
     }
 }

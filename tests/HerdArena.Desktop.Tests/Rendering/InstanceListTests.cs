@@ -39,4 +39,16 @@ public class InstanceListTests
         Assert.Equal(1, list.Count);
         Assert.Same(storage, list.Matrices);
     }
+
+    [Fact]
+    public void Room_reserved_ahead_is_filled_without_growing_again()
+    {
+        var list = new InstanceList();
+        list.Add(new Vector3(7, 0, 0), Quaternion.Identity, Vector3.One, Color.White);
+        list.Reserve(500);
+        Matrix4x4[] storage = list.Matrices;
+        Assert.Equal(7f, storage[0].M14);
+        for (int i = 1; i < 500; i++) list.Add(Vector3.Zero, Quaternion.Identity, Vector3.One, Color.White);
+        Assert.Same(storage, list.Matrices);
+    }
 }

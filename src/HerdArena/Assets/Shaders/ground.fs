@@ -5,24 +5,21 @@
 // beyond the fence; the safe circle's glowing, breathing edge with the ground beyond it tinted.
 in vec3 fragWorld;
 in vec4 fragNoise;  // broad patches, clover and hollows, the path's wander, mottle (from the vertices)
+in vec4 fragSpan;   // outside the arena, off the path's middle, haze, the stripes beyond the ring
+flat in float fragPulse;
 
-uniform vec2 arenaMin;
-uniform vec2 arenaMax;
 uniform vec3 floorColor;
 uniform vec3 floorAltColor;
 uniform vec3 outsideColor;
 uniform vec3 pathColor;
 uniform vec3 floorLight;     // sun and ambient on an upward face, as the models get it
-uniform float time;
 uniform float ringShown;     // 1 while a safe circle is on the ground
 uniform vec2 ringCentre;
 uniform float ringRadius;
 uniform float ringWidth;
 uniform vec4 ringColor;
 uniform vec4 outsideTint;    // laid over the ground beyond the ring, by its alpha
-uniform vec3 viewPosition;
 uniform vec3 hazeColor;
-uniform vec2 hazeRange;
 
 out vec4 finalColor;
 
@@ -36,9 +33,7 @@ float hash(vec2 p)
 void main()
 {
     vec2 p = fragWorld.xz;
-    vec2 beyond = max(arenaMin - p, p - arenaMax);
-    float outside = max(beyond.x, beyond.y);
-    float inside = 1.0 - smoothstep(-0.5, 0.5, outside);
+    float inside = 1.0 - smoothstep(-0.5, 0.5, fragSpan.x);
 
     // Broad patches and a finer mottle; the grain fades where it would be smaller than a pixel.
     // The noises come from the vertices: the ground covers most of the screen, so every
@@ -55,10 +50,7 @@ void main()
     grass = mix(grass, grass * vec3(0.8, 0.88, 0.8), (1.0 - smoothstep(0.18, 0.32, patch)) * 0.5);
 
     // A trodden path that loops round the middle, wandering a little, and worn spots.
-    vec2 centre = (arenaMin + arenaMax) * 0.5;
-    float loop = 0.5 * min(arenaMax.x - arenaMin.x, arenaMax.y - arenaMin.y) * 0.62;
-    float wander = (fragNoise.z - 0.5) * 10.0;
-    float toPath = abs(distance(p, centre) - loop - wander);
+    float toPath = abs(fragSpan.y);
     float pathEdge = 1.6 + 0.8 * mottle;
     float path = 1.0 - smoothstep(pathEdge - 0.6, pathEdge + 0.4, toPath);
     float worn = smoothstep(0.8, 0.9, broad) * smoothstep(0.45, 0.6, patch);
@@ -78,19 +70,17 @@ void main()
         float past = smoothstep(ringRadius - step, ringRadius + step, fromCentre);
         // Beyond the edge the ground darkens and takes the warning tint, with slow stripes
         // drifting outwards so the danger reads even where the tint is faint.
-        float stripes = 0.5 + 0.5 * sin((fromCentre - time * 2.0) * 0.8);
+        float stripes = fragSpan.w;
         color = mix(color, color * 0.72, past * 0.6);
         color = mix(color, outsideTint.rgb, outsideTint.a * past * (0.75 + 0.5 * stripes));
         float fromEdge = abs(fromCentre - ringRadius);
         ring = (1.0 - smoothstep(ringWidth * 0.5 - step, ringWidth * 0.5 + step, fromEdge)) * ringColor.a;
-        float pulse = 0.75 + 0.25 * sin(time * 5.0);
-        glow = exp(-fromEdge / (ringWidth * 1.6)) * 0.55 * pulse * ringColor.a;
+        glow = exp(-fromEdge / (ringWidth * 1.6)) * 0.55 * fragPulse * ringColor.a;
     }
     color *= floorLight;
     // The edge glows: it is not shaded by the sun, so it reads as a warning at any distance.
     color = mix(color, ringColor.rgb * 1.15, ring);
     color += ringColor.rgb * glow * (1.0 - ring);
 
-    float haze = clamp((distance(viewPosition, fragWorld) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
-    finalColor = vec4(mix(color, hazeColor, haze * 0.65), 1.0);
+    finalColor = vec4(mix(color, hazeColor, fragSpan.z), 1.0);
 }

@@ -1,12 +1,10 @@
 #version 330
-// Marks on the ground. Kind 0: the soft blot under an animal, dark at the centre and fading to
-// nothing at the rim, so the animal stands on the ground instead of floating over it; it takes
-// a little of the herd's colour. Kind 1: the soft disc of a herd's colour under the whole herd.
-// Kind 2: the player's ring, a bright band round the herd that breathes, found at a glance.
+// The herds' marks on the ground (the blots under single animals are in shadow_blob.fs).
+// Kind 1: the soft disc of a herd's colour under the whole herd. Kind 2: the player's ring, a
+// bright band round the herd that breathes, found at a glance.
 in vec2 fragOffset;
 flat in vec4 fragMark;
 
-uniform float darkness;
 uniform float time;
 
 out vec4 finalColor;
@@ -16,12 +14,7 @@ void main()
     float r = length(fragOffset);
     vec3 color = fragMark.rgb;
     float alpha;
-    if (fragMark.a < 0.5)
-    {
-        alpha = (1.0 - smoothstep(0.35, 1.0, r)) * darkness;
-        color = mix(vec3(0.02, 0.05, 0.02), color * 0.35, 0.45);
-    }
-    else if (fragMark.a < 1.5)
+    if (fragMark.a < 1.5)
     {
         float fill = 1.0 - smoothstep(0.55, 1.0, r);
         float rim = smoothstep(0.72, 0.86, r) * (1.0 - smoothstep(0.88, 0.98, r));
