@@ -311,6 +311,33 @@ public sealed class RoundMarkers : Component
         // The caption hangs under the arrow: along the bottom edge the arrow keeps it on screen.
         var spot = EdgePoint(direction, canvas, edgeMargin + arrowSize * 0.5f);
         if (spot.Y < edgeMargin + arrowSize) spot.Y = edgeMargin + arrowSize;
+        return ClearOfHud(spot);
+    }
+
+    // An arrow along the top edge slides down below the leaderboard or the clock, as the herd
+    // labels do, so neither it nor its caption covers them. Moves only go down, so a pass that
+    // moves nothing means the arrow is clear of all.
+    private Vector2 ClearOfHud(Vector2 spot)
+    {
+        if (labels == null) return spot;
+        float half = arrowSize * 0.5f;
+        float caption = arrowSize * 0.6f;
+        for (int pass = 0; pass < labels.hudRects.Count; pass++)
+        {
+            bool isMoved = false;
+            foreach (var element in labels.hudRects)
+            {
+                if (!element.IsAlive() || !element.GameObject.ActiveInHierarchy) continue;
+                var box = HerdAnchor.CurrentCanvasRect(element);
+                bool overlaps = spot.X - half < box.X + box.Width && spot.X + half > box.X
+                    && spot.Y - half - caption < box.Y + box.Height && spot.Y + half > box.Y;
+                if (!overlaps) continue;
+                spot.Y = box.Y - edgeMargin * 0.25f - half;
+                isMoved = true;
+            }
+
+            if (!isMoved) break;
+        }
         return spot;
     }
 

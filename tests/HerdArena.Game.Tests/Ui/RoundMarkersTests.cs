@@ -127,6 +127,42 @@ public sealed class RoundMarkersTests : IDisposable
         Assert.False(markers.banner.ActiveSelf, "the banner stays long after the T-Rexes came");
     }
 
+    [Theory]
+    [InlineData(-200, 200)]   // up and to the left, where the leaderboard stands
+    [InlineData(200, 200)]    // up and to the right, under the clock
+    public void An_edge_arrow_and_its_caption_stay_clear_of_the_leaderboard_and_the_clock(float x, float z)
+    {
+        using var session = StartRound(Species.Rabbit, seed: 5);
+        var markers = session.Scene.FindObjectOfType<RoundMarkers>()!;
+        var players = session.Arena.Players;
+        players.GenerateTRex();
+        var camera = CameraView.Current.Target;
+        foreach (var rex in players.tRexes)
+        {
+            rex.Transform.Position = camera + new Vector3(x, 0, z);
+            rex.GetComponent<Herd>()!.focus!.Position = camera + new Vector3(x, 0, z);
+        }
+        session.Tick(Frame);
+
+        var arrows = markers.Transform.Children.Select(c => c.GameObject)
+            .Where(o => o.ActiveSelf && o.GetComponent<Image>()?.Sprite?.StartsWith(RoundMarkers.ArrowSpritePrefix, StringComparison.Ordinal) == true)
+            .ToList();
+        Assert.NotEmpty(arrows);
+        foreach (var arrow in arrows)
+        {
+            var own = HerdAnchor.CurrentCanvasRect(arrow.GetComponent<RectTransform>()!);
+            // The caption hangs under the arrow.
+            float captionDepth = markers.arrowSize * 0.6f;
+            foreach (var element in markers.labels!.hudRects)
+            {
+                var box = HerdAnchor.CurrentCanvasRect(element);
+                bool overlaps = own.X < box.X + box.Width && own.X + own.Width > box.X
+                    && own.Y - captionDepth < box.Y + box.Height && own.Y + own.Height > box.Y;
+                Assert.False(overlaps, $"an arrow at {own.X:0},{own.Y:0} covers {element.GameObject.Name}");
+            }
+        }
+    }
+
     private static string[] RexCaptions(RoundMarkers markers) => markers.Transform.Children.Select(c => c.GameObject)
         .Where(o => o.ActiveSelf && o.GetComponent<Image>()?.Sprite?.StartsWith(RoundMarkers.ArrowSpritePrefix, StringComparison.Ordinal) == true)
         .Select(o => o.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.Value)
