@@ -200,9 +200,19 @@ public sealed class HerdAnchor : Component
     private Vector2 KeepClearOfHud(Vector2 at)
     {
         if (_rectTransform == null || hudRects.Count == 0) return at;
-        var low = FootprintMin;
-        var high = FootprintMax;
-        bool isSlid = false;
+        at = SlideBelowHud(at, FootprintMin, FootprintMax, hudRects, hudGap, out bool isSlid);
+        // The joystick's room below stays free even if the elements above reach down that far.
+        if (isSlid) at.Y = MathF.Max(at.Y, bottomMargin);
+        return at;
+    }
+
+    /// Moves a footprint (`low` to `high` about `at`, on the canvas) straight down until it
+    /// clears every shown HUD element by `gap`. Moves only go down, so a pass that moves nothing
+    /// means the footprint is clear of all.
+    internal static Vector2 SlideBelowHud(Vector2 at, Vector2 low, Vector2 high, List<RectTransform> hudRects, float gap,
+        out bool isSlid)
+    {
+        isSlid = false;
         for (int pass = 0; pass < hudRects.Count; pass++)
         {
             bool isMoved = false;
@@ -213,16 +223,13 @@ public sealed class HerdAnchor : Component
                 bool overlaps = at.X + low.X < box.X + box.Width && at.X + high.X > box.X && at.Y + low.Y < box.Y + box.Height
                     && at.Y + high.Y > box.Y;
                 if (!overlaps) continue;
-                at.Y = box.Y - hudGap - high.Y;
+                at.Y = box.Y - gap - high.Y;
                 isMoved = true;
             }
 
             if (!isMoved) break;
             isSlid = true;
         }
-
-        // The joystick's room below stays free even if the elements above reach down that far.
-        if (isSlid) at.Y = MathF.Max(at.Y, bottomMargin);
         return at;
     }
 

@@ -315,30 +315,13 @@ public sealed class RoundMarkers : Component
     }
 
     // An arrow along the top edge slides down below the leaderboard or the clock, as the herd
-    // labels do, so neither it nor its caption covers them. Moves only go down, so a pass that
-    // moves nothing means the arrow is clear of all.
+    // labels do, so neither it nor the caption hanging under it covers them.
     private Vector2 ClearOfHud(Vector2 spot)
     {
         if (labels == null) return spot;
         float half = arrowSize * 0.5f;
-        float caption = arrowSize * 0.6f;
-        for (int pass = 0; pass < labels.hudRects.Count; pass++)
-        {
-            bool isMoved = false;
-            foreach (var element in labels.hudRects)
-            {
-                if (!element.IsAlive() || !element.GameObject.ActiveInHierarchy) continue;
-                var box = HerdAnchor.CurrentCanvasRect(element);
-                bool overlaps = spot.X - half < box.X + box.Width && spot.X + half > box.X
-                    && spot.Y - half - caption < box.Y + box.Height && spot.Y + half > box.Y;
-                if (!overlaps) continue;
-                spot.Y = box.Y - edgeMargin * 0.25f - half;
-                isMoved = true;
-            }
-
-            if (!isMoved) break;
-        }
-        return spot;
+        return HerdAnchor.SlideBelowHud(spot, new Vector2(-half, -half - arrowSize * 0.6f), new Vector2(half, half),
+            labels.hudRects, edgeMargin * 0.25f, out _);
     }
 
     private void Show(Vector2 spot, Vector2 direction, Color color, string caption)
