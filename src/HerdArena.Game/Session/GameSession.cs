@@ -54,7 +54,8 @@ public sealed class GameSession : IDisposable
         var content = ContentSet.Load(contentDir);
         var settings = LoadSettings(contentDir);
 
-        GameStatics.Reset();
+        // A new arena is a new game: its state starts over, what the host installed stays.
+        GameContext.Begin();
         var scene = new Scene(options.Seed);
         if (options.Repeatable) WallClock.UseGameTime(RepeatableStart);
         else WallClock.UseSystemTime();

@@ -74,7 +74,7 @@ public sealed class UserDataTests : IDisposable
         UserData.UpgradeAttr(RetentionSystem.AttrType.Income);
 
         Assert.Equal("TRex", _world.Store.GetString("PreferredSpecies", ""));
-        UserData.ResetStatics();
+        HerdArena.Session.GameContext.Begin();
         UserData.Store = _world.Store;
         UserData.LoadData();
 
