@@ -3,7 +3,6 @@ using HerdArena.Engine.Services;
 
 namespace HerdArena.Engine.Tests.Services;
 
-[Collection(MainThreadCollection.Name)]
 public sealed class SimulatedAdNetworkTests : IDisposable
 {
     private const string Video = "video";

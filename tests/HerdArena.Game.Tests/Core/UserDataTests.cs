@@ -4,7 +4,6 @@ using HerdArena.Engine.Services;
 
 namespace HerdArena.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class UserDataTests : IDisposable
 {
     private readonly ProgressionWorld _world = new();

@@ -6,7 +6,6 @@ using PlumeAds;
 
 namespace HerdArena.Game.Tests.CrossPromo;
 
-[Collection("Game")]
 public sealed class UIAdsTests
 {
     private const string Server = "http://127.0.0.1:9";

@@ -5,7 +5,6 @@ using HerdArena.Monetize;
 
 namespace HerdArena.Game.Tests.Monetize;
 
-[Collection("Game")]
 public sealed class MediationAdTests : IDisposable
 {
     private readonly ProgressionWorld _world = new();

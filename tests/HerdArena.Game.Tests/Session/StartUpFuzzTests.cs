@@ -15,7 +15,6 @@ namespace HerdArena.Game.Tests.Session;
 /// a few thousand ways from one seed, and holds each outcome to the one promise: a clean refusal
 /// that names the file, or a game that starts. Never a hang, a runaway allocation or any other
 /// exception.
-[Collection("Game")]
 public sealed class StartUpFuzzTests : IDisposable
 {
     private const int Seed = 20261224;
