@@ -11,6 +11,27 @@ public sealed class StaticStateTests
 {
     private static readonly Dictionary<string, string> s_allowed = new(StringComparer.Ordinal)
     {
+        ["HerdArena.Desktop.Hosting.CrashReport.Folder"] = "the process's crash handler writes where the one program run keeps its data",
+        ["HerdArena.Desktop.Hosting.CrashReport.s_args"] = "the process's command line, quoted in a crash report",
+        ["HerdArena.Desktop.Hosting.CrashReport.s_isTold"] = "a crash is told once per process, whichever thread fails first",
+        ["HerdArena.Desktop.Input.MouseButtonEvents.IsListening"] = "the one window's native mouse hook is installed or not",
+        ["HerdArena.Desktop.Input.MouseButtonEvents.s_isTried"] = "the native hook is tried once per process",
+        ["HerdArena.Desktop.Input.MouseButtonEvents.s_libraryListener"] = "the window library's own listener, called on from the native hook",
+        ["HerdArena.Desktop.Input.MouseButtonEvents.s_presses"] = "counted by a native callback, which cannot carry a managed object",
+        ["HerdArena.Desktop.Input.MouseButtonEvents.s_releases"] = "counted by a native callback, which cannot carry a managed object",
+        ["HerdArena.Desktop.Window.RaylibLog.Renderer"] = "what the native log callback reported of the process's one GL context",
+        ["HerdArena.Desktop.Window.RaylibLog.s_glVersion"] = "filled by the native log callback",
+        ["HerdArena.Desktop.Window.RaylibLog.s_renderer"] = "filled by the native log callback",
+        ["HerdArena.Desktop.Window.XErrorTrap.Fault"] = "the display connection's error, seen by the process's native X error handler",
+        ["HerdArena.Desktop.Window.XErrorTrap.IsWindowLost"] = "the process's display connection is gone",
+        ["HerdArena.Desktop.Window.XErrorTrap.s_isInstalled"] = "the native X error handler is installed once per process",
+        ["HerdArena.Desktop.Window.XErrorTrap.s_onConnectionLost"] = "what the native handler calls when the display goes away",
+        ["HerdArena.Engine.Core.SessionContext.s_threadSlot"] = "each thread's cache of its async flow's session slot, kept in step by the flow",
+        ["HerdArena.Engine.Core.Transform.s_poseVersions"] = "pose version numbers unique in the process, so no two transforms ever share one",
+        ["HerdArena.Engine.Diagnostics.Log.WriteToConsole"] = "the process has one console",
+        ["HerdArena.Engine.Diagnostics.Log.s_file"] = "the process has one log file",
+        ["HerdArena.Engine.Diagnostics.Log.s_fileBytes"] = "the size of the process's log file, for its rotation",
+        ["HerdArena.Engine.Diagnostics.Log.s_filePath"] = "where the process's log file is",
     };
 
     private static IEnumerable<string> MutableStaticFields(Assembly assembly) =>
