@@ -153,19 +153,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         MainThread.Post(() => events.RaiseClicked(args));
     }
 
-    private void AddView(AdFormat format, string unitId, AdViewPosition position, float x, float y)
-    {
-        ArgumentNullException.ThrowIfNull(format);
-        ArgumentException.ThrowIfNullOrEmpty(unitId);
-        if (format.IsFullScreen) throw new ArgumentException($"{format} is a full-screen format, not a view", nameof(format));
-        _views[format] = new AdView(format, unitId, position, x, y, Screen.Width, Screen.Height);
-    }
-
-    private void SetShown(AdFormat format, string unitId, bool isShown)
-    {
-        if (ViewOf(format) is { } view && view.UnitId == unitId) view.IsShown = isShown;
-    }
-
     public void Load(AdFormat format, string unitId)
     {
         ArgumentNullException.ThrowIfNull(format);
@@ -180,22 +167,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         unit.State = UnitState.Loading;
         unit.DueAt = _now + _loadSeconds * _random.Range(0.5f, 1.5f);
         unit.Fills = _fillRate >= 1 || _random.Range(0f, 1f) < _fillRate;
-    }
-
-    private void FinishLoad(Unit unit)
-    {
-        var events = EventsOf(unit.Format);
-        if (unit.Fills)
-        {
-            unit.State = UnitState.Ready;
-            var loaded = new AdUnitEventArgs(unit.Id);
-            MainThread.Post(() => events.RaiseLoaded(loaded));
-            return;
-        }
-
-        unit.State = UnitState.Empty;
-        var failed = new AdErrorEventArgs(unit.Id, NoFillCode, "no fill");
-        MainThread.Post(() => events.RaiseLoadFailed(failed));
     }
 
     // A loaded ad stays ready while another one is on screen, as a mediation SDK reports it: the
@@ -226,6 +197,35 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         var events = EventsOf(format);
         MainThread.Post(() => events.RaiseDisplayed(args));
         MainThread.Post(() => events.RaiseRevenuePaid(revenue));
+    }
+
+    private void AddView(AdFormat format, string unitId, AdViewPosition position, float x, float y)
+    {
+        ArgumentNullException.ThrowIfNull(format);
+        ArgumentException.ThrowIfNullOrEmpty(unitId);
+        if (format.IsFullScreen) throw new ArgumentException($"{format} is a full-screen format, not a view", nameof(format));
+        _views[format] = new AdView(format, unitId, position, x, y, Screen.Width, Screen.Height);
+    }
+
+    private void SetShown(AdFormat format, string unitId, bool isShown)
+    {
+        if (ViewOf(format) is { } view && view.UnitId == unitId) view.IsShown = isShown;
+    }
+
+    private void FinishLoad(Unit unit)
+    {
+        var events = EventsOf(unit.Format);
+        if (unit.Fills)
+        {
+            unit.State = UnitState.Ready;
+            var loaded = new AdUnitEventArgs(unit.Id);
+            MainThread.Post(() => events.RaiseLoaded(loaded));
+            return;
+        }
+
+        unit.State = UnitState.Empty;
+        var failed = new AdErrorEventArgs(unit.Id, NoFillCode, "no fill");
+        MainThread.Post(() => events.RaiseLoadFailed(failed));
     }
 
     private void PostDisplayFailed(AdFormat format, string unitId, int code, string message)

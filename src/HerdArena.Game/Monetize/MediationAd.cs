@@ -26,6 +26,9 @@ public sealed partial class MediationAd : Component
     // The bindings of the game that started the adapter, which it fills once the network is ready.
     [NotCopied] private AdBindings? m_bindings;
 
+    // The formats whose event handlers are subscribed.
+    [NotCopied] private readonly HashSet<AdFormat> m_listened = new();
+
     /// The scene's settings of one ad kind.
     public struct UnitSettings
     {
@@ -54,27 +57,6 @@ public sealed partial class MediationAd : Component
         m_settings[kind] = settings;
     }
 
-    // The settings as the scene editor names them, one set per kind.
-#pragma warning disable IDE1006
-    public bool enableBanner { get => m_settings[AdKinds.Banner].enabled; set => Configure(AdKinds.Banner, m_settings[AdKinds.Banner] with { enabled = value }); }
-    public string androidBannerAdUnitId { get => m_settings[AdKinds.Banner].androidAdUnitId; set => Configure(AdKinds.Banner, m_settings[AdKinds.Banner] with { androidAdUnitId = value }); }
-    public string iosBannerAdUnitId { get => m_settings[AdKinds.Banner].iosAdUnitId; set => Configure(AdKinds.Banner, m_settings[AdKinds.Banner] with { iosAdUnitId = value }); }
-    public AdViewPosition bannerPosition { get => m_settings[AdKinds.Banner].position; set => Configure(AdKinds.Banner, m_settings[AdKinds.Banner] with { position = value }); }
-    public bool enableMediumBanner { get => m_settings[AdKinds.MediumRectangle].enabled; set => Configure(AdKinds.MediumRectangle, m_settings[AdKinds.MediumRectangle] with { enabled = value }); }
-    public string androidMediumBannerAdUnitId { get => m_settings[AdKinds.MediumRectangle].androidAdUnitId; set => Configure(AdKinds.MediumRectangle, m_settings[AdKinds.MediumRectangle] with { androidAdUnitId = value }); }
-    public string iosMediumBannerAdUnitId { get => m_settings[AdKinds.MediumRectangle].iosAdUnitId; set => Configure(AdKinds.MediumRectangle, m_settings[AdKinds.MediumRectangle] with { iosAdUnitId = value }); }
-    public AdViewPosition mediumBannerPosition { get => m_settings[AdKinds.MediumRectangle].position; set => Configure(AdKinds.MediumRectangle, m_settings[AdKinds.MediumRectangle] with { position = value }); }
-    public bool enableInterstitial { get => m_settings[AdKinds.Interstitial].enabled; set => Configure(AdKinds.Interstitial, m_settings[AdKinds.Interstitial] with { enabled = value }); }
-    public string androidInterstitialAdUnitId { get => m_settings[AdKinds.Interstitial].androidAdUnitId; set => Configure(AdKinds.Interstitial, m_settings[AdKinds.Interstitial] with { androidAdUnitId = value }); }
-    public string iosInterstitialAdUnitId { get => m_settings[AdKinds.Interstitial].iosAdUnitId; set => Configure(AdKinds.Interstitial, m_settings[AdKinds.Interstitial] with { iosAdUnitId = value }); }
-    public bool enableRv { get => m_settings[AdKinds.RewardedVideo].enabled; set => Configure(AdKinds.RewardedVideo, m_settings[AdKinds.RewardedVideo] with { enabled = value }); }
-    public string androidRvAdUnitId { get => m_settings[AdKinds.RewardedVideo].androidAdUnitId; set => Configure(AdKinds.RewardedVideo, m_settings[AdKinds.RewardedVideo] with { androidAdUnitId = value }); }
-    public string iosRvAdUnitId { get => m_settings[AdKinds.RewardedVideo].iosAdUnitId; set => Configure(AdKinds.RewardedVideo, m_settings[AdKinds.RewardedVideo] with { iosAdUnitId = value }); }
-    public bool enableInterstitial2 { get => m_settings[AdKinds.GameOverInterstitial].enabled; set => Configure(AdKinds.GameOverInterstitial, m_settings[AdKinds.GameOverInterstitial] with { enabled = value }); }
-    public string androidInterstitialAdUnitId2 { get => m_settings[AdKinds.GameOverInterstitial].androidAdUnitId; set => Configure(AdKinds.GameOverInterstitial, m_settings[AdKinds.GameOverInterstitial] with { androidAdUnitId = value }); }
-    public string iosInterstitialAdUnitId2 { get => m_settings[AdKinds.GameOverInterstitial].iosAdUnitId; set => Configure(AdKinds.GameOverInterstitial, m_settings[AdKinds.GameOverInterstitial] with { iosAdUnitId = value }); }
-#pragma warning restore IDE1006
-
     protected override void Start() => InitSdk();
 
     private void InitSdk()
@@ -82,6 +64,7 @@ public sealed partial class MediationAd : Component
         if (network is null) return;
         m_bindings = AdManager.Bindings;
         m_units.Clear();
+        m_listened.Clear();
         foreach (var kind in AdKinds.All) m_units.Add(new Unit(this, kind, m_settings[kind]));
         InitUnitIds();
         // The network's start-up report is its ready callback, so subscribing and starting are one call.
@@ -107,9 +90,10 @@ public sealed partial class MediationAd : Component
             if (unit.Settings.enabled) unit.SetUp(network!, m_bindings![unit.Kind]);
     }
 
-    /// Subscribes the handlers of format's events, which serve every kind of that format.
+    /// Subscribes the handlers of format's events, once; they serve every kind of that format.
     private void Listen(AdFormat format)
     {
+        if (!m_listened.Add(format)) return;
         var events = network!.EventsOf(format);
         events.Loaded += e => Route(format, e.UnitId)?.OnLoaded();
         events.LoadFailed += e => Route(format, e.UnitId)?.OnLoadFailed();
