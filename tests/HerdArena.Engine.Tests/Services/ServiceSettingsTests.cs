@@ -8,9 +8,9 @@ public sealed class ServiceSettingsTests : IDisposable
 {
     private const string Secret = "k3y-that-must-not-leak-9f8e7d";
 
-    // The game's ad kinds, as the shipped file names them.
-    private static readonly string[] s_adUnitKeys =
-        ["BannerAdUnitId", "MediumRectangleAdUnitId", "InterstitialAdUnitId", "GameOverInterstitialAdUnitId", "RewardedAdUnitId"];
+    // The keys the game names for its ad kinds are the shipped file's ad-unit ids.
+    private static readonly string[] s_adUnitKeys = JsonNode.Parse(File.ReadAllText(ShippedSettings()))!.AsObject()
+        .Select(static setting => setting.Key).Where(static key => key.EndsWith("AdUnitId", StringComparison.Ordinal)).ToArray();
     private readonly TempFolder _folder = new();
     private readonly string _prefix = "HERDARENA_TEST_" + Guid.NewGuid().ToString("N") + "_";
 
