@@ -54,6 +54,8 @@ public sealed partial class MediationAd : Component
     {
         ArgumentNullException.ThrowIfNull(kind);
         if (!m_settings.ContainsKey(kind)) throw new ArgumentException($"{kind} is no kind of AdKinds", nameof(kind));
+        settings.androidAdUnitId ??= "";
+        settings.iosAdUnitId ??= "";
         m_settings[kind] = settings;
     }
 
