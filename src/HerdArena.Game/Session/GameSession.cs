@@ -130,7 +130,7 @@ public sealed class GameSession : IDisposable
     private static ServiceSettings LoadSettings(string contentDir)
     {
         string settingsPath = Path.Combine(contentDir, SettingsFileName);
-        return File.Exists(settingsPath) ? ServiceSettings.Load(settingsPath) : new ServiceSettings();
+        return File.Exists(settingsPath) ? ServiceSettings.Load(settingsPath, Monetize.AdKinds.SettingKeys) : new ServiceSettings();
     }
 
     /// The remote pacing values come from the configured address, or from the cache of an

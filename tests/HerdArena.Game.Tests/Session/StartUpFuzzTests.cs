@@ -132,7 +132,7 @@ public sealed class StartUpFuzzTests : IDisposable
     {
         try
         {
-            var settings = ServiceSettings.Load(path);
+            var settings = ServiceSettings.Load(path, HerdArena.Monetize.AdKinds.SettingKeys);
             Assert.True(settings.HttpTimeout > TimeSpan.Zero && settings.HttpMaxReplyBytes > 0);
             _ = new HttpHelper(settings.HttpTimeout, settings.HttpMaxReplyBytes);
             return false;
