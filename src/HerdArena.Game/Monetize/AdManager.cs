@@ -11,7 +11,11 @@ namespace HerdArena.Monetize;
 public sealed class AdManager : Component
 {
     /// The facade's state of the game being played: the slots, the started flag, the live facade.
-    public static AdBindings Bindings { get; internal set; } = new();
+    public static AdBindings Bindings
+    {
+        get => Session.GameContext.Current.AdBindings;
+        internal set => Session.GameContext.Current.AdBindings = value;
+    }
 
     public static Action? ShowBannerAction
     {
@@ -178,7 +182,4 @@ public sealed class AdManager : Component
 
     private static void SetContinuationShow(AdKind kind, Action<Action?>? value) =>
         Bindings[kind].Show = value is null ? null : (onComplete, _) => value(onComplete);
-
-    /// Back to the state before the ad service started: no facade, empty slots, not initialised.
-    internal static void ResetStatics() => Bindings = new AdBindings();
 }

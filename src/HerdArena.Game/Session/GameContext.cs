@@ -44,7 +44,6 @@ public sealed class GameContext
         var session = SessionContext.Begin();
         var game = new GameContext(session);
         session.Game = game;
-        Monetize.AdManager.ResetStatics();
         return game;
     }
 
@@ -72,6 +71,7 @@ public sealed class GameContext
     internal RoundEventFeed RoundEvents { get; set; } = new();
     internal GameSettings? Settings { get; set; }
     internal IAnalytics? Analytics { get; set; }
+    internal Monetize.AdBindings AdBindings { get; set; } = new();
 
     internal ProfileCopy Profile { get; } = new();
 
