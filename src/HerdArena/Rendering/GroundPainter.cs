@@ -53,6 +53,7 @@ internal sealed class GroundPainter : IDisposable
 
         _groundShader.Set("pictureMin", _pictureMin);
         _groundShader.Set("pictureScale", Vector2.One / _pictureSize);
+        _groundShader.Set("pictureSize", _pictureSize);
         _groundShader.Set("outsideColor", wanted.Colors.Outside);
         _groundShader.Set("grainRange", GroundPicture.GrainRange);
         _groundShader.Set("floorLight", lighting.FloorLight);
@@ -148,11 +149,11 @@ internal sealed class GroundPainter : IDisposable
         _pictureSize = picture.Size;
     }
 
-    /// Inside the picture the ground is a few large cells: its look comes from the picture, and
-    /// few large triangles fill far faster than many small ones. Beyond it the vertices lie this
-    /// far apart, close enough for the outer meadow's noises, which ride on their colours (see
-    /// GroundNoise), to blend between them.
-    public const float InnerCell = 40f;
+    /// Vertices of the ground lie this far apart: the picture gives the look inside its rectangle,
+    /// and beyond it the outer meadow's noises ride on the vertices' colours (see GroundNoise),
+    /// close enough to blend between them. Far fewer, larger triangles than a grid fine enough
+    /// for the grass's own noises fill much faster.
+    public const float InnerCell = 5f;
     public const float OuterCell = 5f;
 
     /// The ground is cut into this many pieces along each side, each drawn only when in view.

@@ -6,11 +6,12 @@
 // the fine grain, the safe circle's glowing, breathing edge with the ground beyond it tinted and
 // striped, the sun and the haze. The ground covers most of the screen: every instruction counts.
 in vec3 fragWorld;
-in vec2 fragMeadow;  // broad patches, mottle (past the picture)
+in vec2 fragMeadow;  // broad patches, mottle (past the picture and at its rim)
 
 uniform sampler2D texture0;  // the picture: unlit colour, and the grain's strength in alpha
 uniform vec2 pictureMin;
 uniform vec2 pictureScale;   // one over the picture's size in world units
+uniform vec2 pictureSize;
 uniform float grainRange;
 uniform vec3 outsideColor;
 uniform vec3 floorLight;     // sun and ambient on an upward face, as the models get it
@@ -39,19 +40,16 @@ void main()
 {
     vec2 p = fragWorld.xz;
     vec2 uv = (p - pictureMin) * pictureScale;
-    vec3 color;
-    if (uv.x >= 0.0 && uv.y >= 0.0 && uv.x <= 1.0 && uv.y <= 1.0)
-    {
-        vec4 picture = texture(texture0, uv);
-        // A fine grain, which fades where it would be smaller than a pixel.
-        float detail = 1.0 - smoothstep(0.15, 0.6, length(fwidth(p * 0.37)));
-        float grain = (hash(floor(p * 4.0)) - 0.5) * detail * 0.6;
-        color = picture.rgb * (1.0 + picture.a * grainRange * grain);
-    }
-    else
-    {
-        color = outsideColor * (0.85 + 0.25 * fragMeadow.x + 0.1 * fragMeadow.y);
-    }
+    vec4 picture = texture(texture0, uv);
+    // A fine grain, which fades where it would be smaller than a pixel.
+    float detail = 1.0 - smoothstep(0.15, 0.6, length(fwidth(p * 0.37)));
+    float grain = (hash(floor(p * 4.0)) - 0.5) * detail * 0.6;
+    // Past the picture the meadow comes from the vertices; over the picture's last units (meadow
+    // in both) the one fades into the other, so no seam shows where they meet.
+    vec2 toEdge = min(uv, 1.0 - uv) * pictureSize;
+    float onPicture = clamp(min(toEdge.x, toEdge.y) * 0.5, 0.0, 1.0);
+    vec3 meadow = outsideColor * (0.85 + 0.25 * fragMeadow.x + 0.1 * fragMeadow.y);
+    vec3 color = mix(meadow, picture.rgb * (1.0 + picture.a * grainRange * grain), onPicture);
 
     float ring = 0.0;
     float glow = 0.0;
