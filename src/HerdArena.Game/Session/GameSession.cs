@@ -47,14 +47,26 @@ public sealed class GameSession : IDisposable
 
     public static GameSession Start(GameSessionOptions options)
     {
+        ResetState();
+        return Build(options);
+    }
+
+    /// Puts the game's shared state back to its start for a new session. Runs on the thread that
+    /// will tick the session, before <see cref="Build"/>.
+    public static void ResetState() => GameStatics.Reset();
+
+    /// Assembles a session on the state <see cref="ResetState"/> has just put back. It only
+    /// builds: it ticks nothing and replaces no state, so a window may run it on a worker while it
+    /// shows its loading screen, and wait for it before the first frame.
+    public static GameSession Build(GameSessionOptions options)
+    {
         ArgumentNullException.ThrowIfNull(options);
         if (options.PlaySpecies is not null && !options.FreshProfile)
             throw new ArgumentException("a species to play is given only to a fresh profile", nameof(options));
         string contentDir = options.ContentDirectory ?? ContentSet.DefaultDirectory;
-        var content = ContentSet.Load(contentDir);
+        var content = options.Content ?? ContentSet.Load(contentDir);
         var settings = LoadSettings(contentDir);
 
-        GameStatics.Reset();
         var scene = new Scene(options.Seed);
         if (options.Repeatable) WallClock.UseGameTime(RepeatableStart);
         else WallClock.UseSystemTime();
