@@ -63,8 +63,9 @@ internal sealed class LoadingScreen : IDisposable
         float seconds = (float)Stopwatch.GetElapsedTime(_startTicks, now).TotalSeconds;
         float step = (float)Stopwatch.GetElapsedTime(_lastTicks, now).TotalSeconds;
         _lastTicks = now;
-        // Quick to follow, so the bar is full by the time the game's frame takes over.
-        _shownProgress += (Math.Clamp(Progress, 0, 1) - _shownProgress) * Math.Min(1, step * 12);
+        // Quick to follow; the last frame before the game's shows the bar full, as it is.
+        float progress = Math.Clamp(Progress, 0, 1);
+        _shownProgress = progress >= 1 ? 1 : _shownProgress + (progress - _shownProgress) * Math.Min(1, step * 12);
 
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
