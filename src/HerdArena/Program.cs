@@ -9,6 +9,8 @@ internal static class Program
     public static int Main(string[] args)
     {
         CrashReport.Install(args);
+        // The game's session flows from here to every thread the program starts.
+        HerdArena.Engine.Core.SessionContext.EnsureFlow();
         // The content is read on a worker while the command line is parsed, the data folder is
         // opened and the window comes up; the game takes it when it builds its arena. Reading it
         // touches no game state and writes nothing, so a run that ends early loses nothing.

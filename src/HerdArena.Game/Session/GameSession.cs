@@ -51,12 +51,14 @@ public sealed class GameSession : IDisposable
         return Build(options);
     }
 
-    /// Puts the game's shared state back to its start for a new session. Runs on the thread that
-    /// will tick the session, before <see cref="Build"/>.
-    public static void ResetState() => GameStatics.Reset();
+    /// A new arena is a new game: its state starts over (a new GameContext in this flow), what
+    /// the host installed stays. Runs in the flow that will tick the session, before
+    /// <see cref="Build"/>: a worker started afterwards builds into this same game, since the
+    /// flow's session reaches every task it starts.
+    public static void ResetState() => GameContext.Begin();
 
-    /// Assembles a session on the state <see cref="ResetState"/> has just put back. It only
-    /// builds: it ticks nothing and replaces no state, so a window may run it on a worker while it
+    /// Assembles a session in the game <see cref="ResetState"/> has just begun. It only builds:
+    /// it ticks nothing and begins no game of its own, so a window may run it on a worker while it
     /// shows its loading screen, and wait for it before the first frame.
     public static GameSession Build(GameSessionOptions options)
     {
@@ -141,7 +143,7 @@ public sealed class GameSession : IDisposable
     private static ServiceSettings LoadSettings(string contentDir)
     {
         string settingsPath = Path.Combine(contentDir, SettingsFileName);
-        return File.Exists(settingsPath) ? ServiceSettings.Load(settingsPath) : new ServiceSettings();
+        return File.Exists(settingsPath) ? ServiceSettings.Load(settingsPath, Monetize.AdKinds.SettingKeys) : new ServiceSettings();
     }
 
     /// The remote pacing values come from the configured address, or from the cache of an
