@@ -36,10 +36,11 @@ internal sealed class ContactFinder
     private readonly List<ColliderEntry> _largeDynamic = new();
     private readonly List<ColliderEntry> _smallStatic = new();
     private readonly List<ColliderEntry> _largeStatic = new();
-    private readonly ContactBatch _found = new();
+    private List<ContactBegin> _begins = null!;
     private int _levelCount;
     private bool _isLayoutDirty = true;
     private float _step;
+    private float _inverseStep;
 
     public ContactFinder(ContactSolver solver)
     {
@@ -58,24 +59,19 @@ internal sealed class ContactFinder
     {
         if (_isLayoutDirty) Layout(entries);
         _step = dt;
+        _inverseStep = 1 / dt;
+        _begins = begins;
         for (int l = 0; l < _levelCount; l++) _levels[l].Fill();
-        _found.Reset();
-        Search(_found);
-        Contacts = _found.Count;
-        HandOver(1 / dt, begins);
+        _nextPairs.Clear();
+        Search();
+        Contacts = _nextPairs.Count;
     }
 
     /// After the solver's step: the pairs keep the impulses they ended it with for the next one.
     public void Remember()
     {
-        _nextPairs.Clear();
-        var contacts = _found.Contacts;
-        for (int i = 0; i < _found.Count; i++)
-        {
-            ref readonly var c = ref contacts[i];
-            _nextPairs.Add(c.A.Key, c.B.Key, c.A.Generation, c.B.Generation, _solver.Impulse(i), _solver.Normal(i));
-        }
-
+        for (int i = 0; i < _nextPairs.Count; i++) _nextPairs.SetImpulse(i, _solver.Impulse(i));
+        _nextPairs.Seal();
         (_pairs, _nextPairs) = (_nextPairs, _pairs);
     }
 
@@ -138,14 +134,14 @@ internal sealed class ContactFinder
     /// collider against the levels, and the large ones against everything. The search goes in
     /// slices cut by the step's work alone (each slice a share of every list), the order in which
     /// the game's rounds were tuned; it is the same on every machine.
-    private void Search(ContactBatch found)
+    private void Search()
     {
         int work = MovingCount() + _smallStatic.Count + _largeDynamic.Count + _largeStatic.Count;
         int slices = Math.Clamp(work / SliceWork, 1, MaxSlices);
-        for (int slice = 0; slice < slices; slice++) SearchSlice(slice, slices, found);
+        for (int slice = 0; slice < slices; slice++) SearchSlice(slice, slices);
     }
 
-    private void SearchSlice(int slice, int slices, ContactBatch found)
+    private void SearchSlice(int slice, int slices)
     {
         Share(MovingCount(), slice, slices, out int from, out int to);
         int first = 0;
@@ -154,7 +150,7 @@ internal sealed class ContactFinder
             var level = _levels[l];
             int start = Math.Max(from - first, 0), end = Math.Min(to - first, level.Members.Count);
             var rows = new NearRows { Level = -1 };
-            for (int i = start; i < end; i++) SearchAround(l, i, ref rows, found);
+            for (int i = start; i < end; i++) SearchAround(l, i, ref rows);
             first += level.Members.Count;
         }
 
@@ -162,21 +158,21 @@ internal sealed class ContactFinder
         for (int i = from; i < to; i++)
         {
             var probe = GridCell.Of(_smallStatic[i], i, Vector3.One);
-            for (int l = 0; l < _levelCount; l++) SearchLevel(_levels[l], probe, _smallStatic, found);
+            for (int l = 0; l < _levelCount; l++) SearchLevel(_levels[l], probe, _smallStatic);
         }
 
         Share(_largeDynamic.Count, slice, slices, out from, out to);
         for (int i = from; i < to; i++)
         {
             var large = _largeDynamic[i];
-            TestAgainstLevels(large, found);
-            for (int j = i + 1; j < _largeDynamic.Count; j++) TestEntries(large, _largeDynamic[j], found);
-            for (int j = 0; j < _smallStatic.Count; j++) TestEntries(large, _smallStatic[j], found);
-            for (int j = 0; j < _largeStatic.Count; j++) TestEntries(large, _largeStatic[j], found);
+            TestAgainstLevels(large);
+            for (int j = i + 1; j < _largeDynamic.Count; j++) TestEntries(large, _largeDynamic[j]);
+            for (int j = 0; j < _smallStatic.Count; j++) TestEntries(large, _smallStatic[j]);
+            for (int j = 0; j < _largeStatic.Count; j++) TestEntries(large, _largeStatic[j]);
         }
 
         Share(_largeStatic.Count, slice, slices, out from, out to);
-        for (int i = from; i < to; i++) TestAgainstLevels(_largeStatic[i], found);
+        for (int i = from; i < to; i++) TestAgainstLevels(_largeStatic[i]);
     }
 
     private int MovingCount()
@@ -194,7 +190,7 @@ internal sealed class ContactFinder
 
     /// A large collider against every member of every level; the members' cells lie side by side
     /// in memory and carry their centres and sizes, so the many that are out of reach cost little.
-    private void TestAgainstLevels(ColliderEntry large, ContactBatch found)
+    private void TestAgainstLevels(ColliderEntry large)
     {
         var center = large.Proxy.Center;
         var bounds = large.Proxy.Bounds;
@@ -209,7 +205,7 @@ internal sealed class ContactFinder
                 float wide = bounds.X + c.Radius, deep = bounds.Z + c.Radius, high = bounds.Y + c.Radius + c.HalfSegment;
                 var d = Vector3.Abs(c.Center - center);
                 if (c.IsRound && (d.X > wide || d.Z > deep || d.Y > high)) continue;
-                TestProxies(members[j], large, found);
+                TestProxies(members[j], large);
             }
         }
     }
@@ -240,7 +236,7 @@ internal sealed class ContactFinder
     /// only the cells that the member's reach (its size plus the level's largest) gets into. Then
     /// against the coarser levels.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void SearchAround(int levelIndex, int position, ref NearRows rows, ContactBatch found)
+    private void SearchAround(int levelIndex, int position, ref NearRows rows)
     {
         var level = _levels[levelIndex];
         var members = level.Members;
@@ -264,11 +260,11 @@ internal sealed class ContactFinder
             level.RowSpan(a.X + 1, a.Y + 1, out rows.NextStart2, out rows.NextEnd2);
         }
 
-        TestRun(level, position, position + 1, level.RowRunEnd(position, z1), found);
+        TestRun(level, position, position + 1, level.RowRunEnd(position, z1));
         if (high.Y > a.Y)
         {
             level.Clip(rows.AboveStart, rows.AboveEnd, z0, z1, out from, out to);
-            TestRun(level, position, from, to, found);
+            TestRun(level, position, from, to);
         }
 
         if (high.X > a.X)
@@ -277,11 +273,11 @@ internal sealed class ContactFinder
             {
                 rows.Next(y - a.Y, out int start, out int end);
                 level.Clip(start, end, z0, z1, out from, out to);
-                TestRun(level, position, from, to, found);
+                TestRun(level, position, from, to);
             }
         }
 
-        for (int l = levelIndex + 1; l < _levelCount; l++) SearchLevel(_levels[l], a, members, found);
+        for (int l = levelIndex + 1; l < _levelCount; l++) SearchLevel(_levels[l], a, members);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -290,7 +286,7 @@ internal sealed class ContactFinder
     /// The member at a position of its level's sorted cells against a run of them. The quick test
     /// reads the packed spans only; the few pairs it cannot part get the exact test.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void TestRun(SizeLevel level, int position, int from, int to, ContactBatch found)
+    private void TestRun(SizeLevel level, int position, int from, int to)
     {
         var spans = level.Spans;
         ref readonly var a = ref spans[position];
@@ -299,14 +295,14 @@ internal sealed class ContactFinder
         {
             ref readonly var b = ref spans[e];
             if (AreApart(ax, ay, az, radius, half, b)) continue;
-            TestSorted(level, position, e, found);
+            TestSorted(level, position, e);
         }
     }
 
     /// Two members of a level, by their positions in its sorted cells, that the quick test could
     /// not part.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void TestSorted(SizeLevel level, int i, int j, ContactBatch found)
+    private void TestSorted(SizeLevel level, int i, int j)
     {
         var cells = level.Sorted;
         ref readonly var a = ref cells[i];
@@ -315,11 +311,11 @@ internal sealed class ContactFinder
         {
             if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
                     PairSeed(a.Side.Key, b.Side.Key), out var pa, out var pb, out var n))
-                Add(a.Side, b.Side, pa, pb, n, found);
+                Add(a.Side, b.Side, pa, pb, n);
             return;
         }
 
-        TestProxies(level.Members[a.Index], level.Members[b.Index], found);
+        TestProxies(level.Members[a.Index], level.Members[b.Index]);
     }
 
     /// Most pairs a grid search meets are too far apart; two round shapes are told apart here by
@@ -337,7 +333,7 @@ internal sealed class ContactFinder
     /// that its size can reach: those whose centres lie within its half size plus the level's
     /// largest, from the cells that range covers.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void SearchLevel(SizeLevel level, in GridCell probe, List<ColliderEntry> entries, ContactBatch found)
+    private void SearchLevel(SizeLevel level, in GridCell probe, List<ColliderEntry> entries)
     {
         var reach = probe.Bounds + level.MaxBounds;
         var inverse = level.InverseCell;
@@ -353,7 +349,7 @@ internal sealed class ContactFinder
             for (int e = from; e < to; e++)
             {
                 if (AreApart(span.X, span.Y, span.Z, span.Radius, span.HalfSegment, spans[e])) continue;
-                TestProbe(probe, entries, level, e, found);
+                TestProbe(probe, entries, level, e);
             }
         }
     }
@@ -361,37 +357,39 @@ internal sealed class ContactFinder
     /// A collider outside a level against one of its members, by the member's position in the
     /// sorted cells, that the quick test could not part.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void TestProbe(in GridCell a, List<ColliderEntry> entriesA, SizeLevel level, int j, ContactBatch found)
+    private void TestProbe(in GridCell a, List<ColliderEntry> entriesA, SizeLevel level, int j)
     {
         ref readonly var b = ref level.Sorted[j];
         if (a.IsRound && b.IsRound)
         {
             if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
                     PairSeed(a.Side.Key, b.Side.Key), out var pa, out var pb, out var n))
-                Add(a.Side, b.Side, pa, pb, n, found);
+                Add(a.Side, b.Side, pa, pb, n);
             return;
         }
 
-        TestProxies(entriesA[a.Index], level.Members[b.Index], found);
+        TestProxies(entriesA[a.Index], level.Members[b.Index]);
     }
 
-    private void TestEntries(ColliderEntry a, ColliderEntry b, ContactBatch found)
+    private void TestEntries(ColliderEntry a, ColliderEntry b)
     {
-        if (a.Proxy.BoundsOverlap(b.Proxy)) TestProxies(a, b, found);
+        if (a.Proxy.BoundsOverlap(b.Proxy)) TestProxies(a, b);
     }
 
-    private void TestProxies(ColliderEntry a, ColliderEntry b, ContactBatch found)
+    private void TestProxies(ColliderEntry a, ColliderEntry b)
     {
         if (a.Collider.GameObject == b.Collider.GameObject) return;
         if (ContactGeometry.Find(a.Proxy, b.Proxy, PairSeed(a.Key, b.Key), out var pa, out var pb, out var n))
-            Add(PairSide.Of(a), PairSide.Of(b), pa, pb, n, found);
+            Add(PairSide.Of(a), PairSide.Of(b), pa, pb, n);
     }
 
     private static ulong PairSeed(ulong a, ulong b) => a < b ? a * 0x100000001B3UL ^ b : b * 0x100000001B3UL ^ a;
 
-    /// Queues a contact under the pair's stable order (lower key first) with the impulse the pair
-    /// ended the last step with.
-    private void Add(PairSide a, PairSide b, Vector3 pointA, Vector3 pointB, Vector3 normal, ContactBatch found)
+    /// Hands a contact to the solver under the pair's stable order (lower key first), starting
+    /// from the impulse the pair ended the last step with; the pair is kept for the next step.
+    /// The contacts go to the solver in the order the search finds them, which is the same in
+    /// every run.
+    private void Add(PairSide a, PairSide b, Vector3 pointA, Vector3 pointB, Vector3 normal)
     {
         if (a.Key > b.Key)
         {
@@ -402,7 +400,9 @@ internal sealed class ContactFinder
 
         bool touched = _pairs.TryGet(a.Key, b.Key, a.Generation, b.Generation, out float impulse, out var lastNormal);
         if (touched && !IsSteady(a.Slot, b.Slot, normal, lastNormal)) impulse = 0;
-        found.Add(new ContactBatch.Found(a, b, normal, Vector3.Dot(pointA - pointB, normal), !touched, impulse));
+        _solver.Add(SolverIndex(a.Slot), SolverIndex(b.Slot), normal, Vector3.Dot(pointA - pointB, normal), impulse, _inverseStep);
+        _nextPairs.Add(a.Key, b.Key, a.Generation, b.Generation, normal);
+        if (!touched) _begins.Add(new ContactBegin(a.Key, b.Key));
     }
 
     /// The bodies' velocities as the solver took them at the start of the step.
@@ -412,19 +412,6 @@ internal sealed class ContactFinder
         var relative = _solver.VelocityOf(slotB) - _solver.VelocityOf(slotA);
         var slide = (relative - normal * Vector3.Dot(relative, normal)) * _step;
         return slide.LengthSquared() < SteadySlide * SteadySlide;
-    }
-
-    /// The contacts go to the solver in the order the search found them, which is the same in
-    /// every run.
-    private void HandOver(float inverseStep, List<ContactBegin> begins)
-    {
-        var contacts = _found.Contacts;
-        for (int i = 0; i < _found.Count; i++)
-        {
-            ref readonly var c = ref contacts[i];
-            _solver.Add(SolverIndex(c.A.Slot), SolverIndex(c.B.Slot), c.Normal, c.Depth, c.Impulse, inverseStep);
-            if (c.IsNew) begins.Add(new ContactBegin(c.A.Key, c.B.Key));
-        }
     }
 
     private int SolverIndex(int slot) => slot >= 0 ? slot : _solver.StaticIndex;
