@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace HerdArena.Engine.Physics;
 
@@ -284,18 +285,23 @@ internal sealed class ContactFinder
     private static (int X, int Y, int Z) Floor(Vector3 v) => ((int)MathF.Floor(v.X), (int)MathF.Floor(v.Y), (int)MathF.Floor(v.Z));
 
     /// The member at a position of its level's sorted cells against a run of them. The quick test
-    /// reads the packed spans only; the few pairs it cannot part get the exact test.
+    /// reads the packed columns only; the few pairs it cannot part get the exact test.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void TestRun(SizeLevel level, int position, int from, int to)
     {
-        var spans = level.Spans;
-        ref readonly var a = ref spans[position];
-        float ax = a.X, ay = a.Y, az = a.Z, radius = a.Radius, half = a.HalfSegment;
-        for (int e = from; e < to; e++)
+        var a = new RoundSpan
         {
-            ref readonly var b = ref spans[e];
-            if (AreApart(ax, ay, az, radius, half, b)) continue;
-            TestSorted(level, position, e);
+            X = level.SpanX[position], Y = level.SpanY[position], Z = level.SpanZ[position],
+            Radius = level.SpanRadius[position], HalfSegment = level.SpanHalf[position],
+        };
+        for (int e = from; e < to; e += Vector256<float>.Count)
+        {
+            uint near = NearMask(level, a, e, to);
+            while (near != 0)
+            {
+                TestSorted(level, position, e + BitOperations.TrailingZeroCount(near));
+                near &= near - 1;
+            }
         }
     }
 
@@ -320,13 +326,43 @@ internal sealed class ContactFinder
 
     /// Most pairs a grid search meets are too far apart; two round shapes are told apart here by
     /// their vertical axes' horizontal distance and their heights, before the exact test. A shape
-    /// that is not round has an endless radius in its span and is never parted here.
+    /// that is not round has an endless radius in its column and is never parted here. Takes the
+    /// eight members from position `from` of a level's sorted cells (those before `to`) and gives
+    /// a bit for each that could not be parted from `a`.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool AreApart(float ax, float ay, float az, float radius, float half, in RoundSpan b)
+    private static uint NearMask(SizeLevel level, in RoundSpan a, int from, int to)
     {
-        float reach = radius + b.Radius;
-        float dx = b.X - ax, dz = b.Z - az;
-        return dx * dx + dz * dz >= reach * reach || MathF.Abs(b.Y - ay) >= reach + half + b.HalfSegment;
+        if (!Vector256.IsHardwareAccelerated) return NearMaskOneByOne(level, a, from, to);
+        var bx = Vector256.LoadUnsafe(ref level.SpanX[from]);
+        var by = Vector256.LoadUnsafe(ref level.SpanY[from]);
+        var bz = Vector256.LoadUnsafe(ref level.SpanZ[from]);
+        var bRadius = Vector256.LoadUnsafe(ref level.SpanRadius[from]);
+        var bHalf = Vector256.LoadUnsafe(ref level.SpanHalf[from]);
+        var reach = Vector256.Create(a.Radius) + bRadius;
+        var dx = bx - Vector256.Create(a.X);
+        var dz = bz - Vector256.Create(a.Z);
+        var wide = Vector256.GreaterThanOrEqual(dx * dx + dz * dz, reach * reach);
+        var high = Vector256.GreaterThanOrEqual(Vector256.Abs(by - Vector256.Create(a.Y)), reach + Vector256.Create(a.HalfSegment) + bHalf);
+        uint apart = (wide | high).ExtractMostSignificantBits();
+        int left = to - from;
+        uint live = left >= Vector256<float>.Count ? 0xFFu : (1u << left) - 1;
+        return ~apart & live;
+    }
+
+    private static uint NearMaskOneByOne(SizeLevel level, in RoundSpan a, int from, int to)
+    {
+        uint near = 0;
+        for (int k = 0; k < Vector256<float>.Count && from + k < to; k++)
+        {
+            int e = from + k;
+            float reach = a.Radius + level.SpanRadius[e];
+            float dx = level.SpanX[e] - a.X, dz = level.SpanZ[e] - a.Z;
+            bool apart = dx * dx + dz * dz >= reach * reach
+                || MathF.Abs(level.SpanY[e] - a.Y) >= reach + a.HalfSegment + level.SpanHalf[e];
+            if (!apart) near |= 1u << k;
+        }
+
+        return near;
     }
 
     /// A collider, as a cell made from it (its index in `entries`), against the members of a level
@@ -341,15 +377,18 @@ internal sealed class ContactFinder
         var high = Floor((probe.Center + reach) * inverse);
         if (!level.MayReach(low, high)) return;
         var span = RoundSpan.Of(probe);
-        var spans = level.Spans;
         for (int x = low.X; x <= high.X; x++)
         for (int y = low.Y; y <= high.Y; y++)
         {
             level.Row(x, y, low.Z, high.Z, out int from, out int to);
-            for (int e = from; e < to; e++)
+            for (int e = from; e < to; e += Vector256<float>.Count)
             {
-                if (AreApart(span.X, span.Y, span.Z, span.Radius, span.HalfSegment, spans[e])) continue;
-                TestProbe(probe, entries, level, e);
+                uint near = NearMask(level, span, e, to);
+                while (near != 0)
+                {
+                    TestProbe(probe, entries, level, e + BitOperations.TrailingZeroCount(near));
+                    near &= near - 1;
+                }
             }
         }
     }

@@ -30,7 +30,8 @@ internal sealed class SizeLevel
 
     private GridCell[] _cells = Array.Empty<GridCell>();
     private GridCell[] _sorted = Array.Empty<GridCell>();
-    private RoundSpan[] _spans = Array.Empty<RoundSpan>();
+    private float[] _spanX = Array.Empty<float>(), _spanY = Array.Empty<float>(), _spanZ = Array.Empty<float>();
+    private float[] _spanRadius = Array.Empty<float>(), _spanHalf = Array.Empty<float>();
     private long[] _keys = Array.Empty<long>();
 
     /// Last step's sorted order, as indices into the members; valid for _orderCount members.
@@ -57,9 +58,20 @@ internal sealed class SizeLevel
     /// The members' cells sorted by cell, row by row.
     public GridCell[] Sorted => _sorted;
 
-    /// What the quick test of two round shapes reads of each sorted cell, packed tight: most
-    /// pairs a search meets are settled from these 20 bytes alone.
-    public RoundSpan[] Spans => _spans;
+    /// What the quick test of two round shapes reads of each sorted cell, one column for each
+    /// value so that the test takes eight cells at a time: most pairs a search meets are settled
+    /// from these alone. The columns run SpanPadding past the last member.
+    public float[] SpanX => _spanX;
+
+    public float[] SpanY => _spanY;
+
+    public float[] SpanZ => _spanZ;
+
+    public float[] SpanRadius => _spanRadius;
+
+    public float[] SpanHalf => _spanHalf;
+
+    public const int SpanPadding = 8;
 
     /// Sizes the cells for the current members.
     public void Configure()
@@ -80,7 +92,11 @@ internal sealed class SizeLevel
             int size = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)count));
             _cells = new GridCell[size];
             _sorted = new GridCell[size];
-            _spans = new RoundSpan[size];
+            _spanX = new float[size + SpanPadding];
+            _spanY = new float[size + SpanPadding];
+            _spanZ = new float[size + SpanPadding];
+            _spanRadius = new float[size + SpanPadding];
+            _spanHalf = new float[size + SpanPadding];
             _keys = new long[size];
             _order = new int[size];
             _orderCount = 0;
@@ -111,7 +127,15 @@ internal sealed class SizeLevel
 
         MarkOccupied(count, minX, maxX, minZ, maxZ);
         SortByCell(count, minX, maxX, minY, maxY, minZ, maxZ);
-        for (int i = 0; i < count; i++) _spans[i] = RoundSpan.Of(_sorted[i]);
+        for (int i = 0; i < count; i++)
+        {
+            var span = RoundSpan.Of(_sorted[i]);
+            _spanX[i] = span.X;
+            _spanY[i] = span.Y;
+            _spanZ[i] = span.Z;
+            _spanRadius[i] = span.Radius;
+            _spanHalf[i] = span.HalfSegment;
+        }
 
         for (int i = 0; i < count;)
         {
