@@ -37,6 +37,12 @@ internal sealed class ContactFinder
     private readonly List<ColliderEntry> _largeDynamic = new();
     private readonly List<ColliderEntry> _smallStatic = new();
     private readonly List<ColliderEntry> _largeStatic = new();
+
+    /// The small static colliders as cells, and for each the cells of every level that its size
+    /// reaches (low and high corners, level by level): they stand still between layouts, and so
+    /// do the levels' cell sizes.
+    private GridCell[] _staticProbes = Array.Empty<GridCell>();
+    private (int X, int Y, int Z)[] _staticReach = Array.Empty<(int, int, int)>();
     private List<ContactBegin> _begins = null!;
     private int _levelCount;
     private bool _isLayoutDirty = true;
@@ -124,6 +130,27 @@ internal sealed class ContactFinder
 
         foreach (var e in _smallDynamic) _levels[levelOfClass[SizeClass(e, narrowest)]].Members.Add(e);
         for (int l = 0; l < _levelCount; l++) _levels[l].Configure();
+        MeasureStatics();
+    }
+
+    private void MeasureStatics()
+    {
+        int count = _smallStatic.Count;
+        if (_staticProbes.Length < count) _staticProbes = new GridCell[count];
+        if (_staticReach.Length < 2 * count * _levelCount) _staticReach = new (int, int, int)[2 * count * _levelCount];
+        for (int i = 0; i < count; i++)
+        {
+            var probe = GridCell.Of(_smallStatic[i], i, Vector3.One);
+            _staticProbes[i] = probe;
+            for (int l = 0; l < _levelCount; l++)
+            {
+                var level = _levels[l];
+                var reach = probe.Bounds + level.MaxBounds;
+                int at = 2 * (i * _levelCount + l);
+                _staticReach[at] = Floor((probe.Center - reach) * level.InverseCell);
+                _staticReach[at + 1] = Floor((probe.Center + reach) * level.InverseCell);
+            }
+        }
     }
 
     private static float Width(ColliderEntry e) => MathF.Max(1e-3f, MathF.Max(e.Proxy.Bounds.X, e.Proxy.Bounds.Z));
@@ -158,8 +185,12 @@ internal sealed class ContactFinder
         Share(_smallStatic.Count, slice, slices, out from, out to);
         for (int i = from; i < to; i++)
         {
-            var probe = GridCell.Of(_smallStatic[i], i, Vector3.One);
-            for (int l = 0; l < _levelCount; l++) SearchLevel(_levels[l], probe, _smallStatic);
+            ref readonly var probe = ref _staticProbes[i];
+            for (int l = 0; l < _levelCount; l++)
+            {
+                int at = 2 * (i * _levelCount + l);
+                SearchCells(_levels[l], probe, _smallStatic, _staticReach[at], _staticReach[at + 1]);
+            }
         }
 
         Share(_largeDynamic.Count, slice, slices, out from, out to);
@@ -168,7 +199,8 @@ internal sealed class ContactFinder
             var large = _largeDynamic[i];
             TestAgainstLevels(large);
             for (int j = i + 1; j < _largeDynamic.Count; j++) TestEntries(large, _largeDynamic[j]);
-            for (int j = 0; j < _smallStatic.Count; j++) TestEntries(large, _smallStatic[j]);
+            for (int j = 0; j < _smallStatic.Count; j++)
+                if (BoundsOverlap(large.Proxy, _staticProbes[j])) TestProxies(large, _smallStatic[j]);
             for (int j = 0; j < _largeStatic.Count; j++) TestEntries(large, _largeStatic[j]);
         }
 
@@ -373,8 +405,12 @@ internal sealed class ContactFinder
     {
         var reach = probe.Bounds + level.MaxBounds;
         var inverse = level.InverseCell;
-        var low = Floor((probe.Center - reach) * inverse);
-        var high = Floor((probe.Center + reach) * inverse);
+        SearchCells(level, probe, entries, Floor((probe.Center - reach) * inverse), Floor((probe.Center + reach) * inverse));
+    }
+
+    /// A collider against the members of a level in the cells from low to high.
+    private void SearchCells(SizeLevel level, in GridCell probe, List<ColliderEntry> entries, (int X, int Y, int Z) low, (int X, int Y, int Z) high)
+    {
         if (!level.MayReach(low, high)) return;
         var span = RoundSpan.Of(probe);
         for (int x = low.X; x <= high.X; x++)
@@ -413,6 +449,15 @@ internal sealed class ContactFinder
     private void TestEntries(ColliderEntry a, ColliderEntry b)
     {
         if (a.Proxy.BoundsOverlap(b.Proxy)) TestProxies(a, b);
+    }
+
+    /// The same test as ShapeProxy.BoundsOverlap, against a collider's cell.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool BoundsOverlap(in ShapeProxy a, in GridCell b)
+    {
+        var d = Vector3.Abs(b.Center - a.Center);
+        var s = a.Bounds + b.Bounds;
+        return d.X <= s.X && d.Y <= s.Y && d.Z <= s.Z;
     }
 
     private void TestProxies(ColliderEntry a, ColliderEntry b)
