@@ -475,16 +475,17 @@ internal sealed class ContactFinder
     /// every run.
     private void Add(PairSide a, PairSide b, Vector3 pointA, Vector3 pointB, Vector3 normal)
     {
+        // The same to the bit either way round: the difference and the normal both change sign.
+        float depth = Vector3.Dot(pointA - pointB, normal);
         if (a.Key > b.Key)
         {
             (a, b) = (b, a);
-            (pointA, pointB) = (pointB, pointA);
             normal = -normal;
         }
 
         bool touched = _pairs.TryGet(a.Key, b.Key, a.Generation, b.Generation, out float impulse, out var lastNormal);
         if (touched && !IsSteady(a.Slot, b.Slot, normal, lastNormal)) impulse = 0;
-        _solver.Add(SolverIndex(a.Slot), SolverIndex(b.Slot), normal, Vector3.Dot(pointA - pointB, normal), impulse, _inverseStep);
+        _solver.Add(SolverIndex(a.Slot), SolverIndex(b.Slot), normal, depth, impulse, _inverseStep);
         _nextPairs.Add(a.Key, b.Key, a.Generation, b.Generation, normal);
         if (!touched) _begins.Add(new ContactBegin(a.Key, b.Key));
     }

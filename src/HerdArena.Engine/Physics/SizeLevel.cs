@@ -34,6 +34,10 @@ internal sealed class SizeLevel
     private float[] _spanRadius = Array.Empty<float>(), _spanHalf = Array.Empty<float>();
     private long[] _keys = Array.Empty<long>();
 
+    /// The sorted cells' z and the end of each one's row, packed for the row scans.
+    private int[] _sortedZ = Array.Empty<int>();
+    private int[] _rowEndOf = Array.Empty<int>();
+
     /// Last step's sorted order, as indices into the members; valid for _orderCount members.
     private int[] _order = Array.Empty<int>();
     private int _orderCount;
@@ -98,6 +102,8 @@ internal sealed class SizeLevel
             _spanRadius = new float[size + SpanPadding];
             _spanHalf = new float[size + SpanPadding];
             _keys = new long[size];
+            _sortedZ = new int[size];
+            _rowEndOf = new int[size];
             _order = new int[size];
             _orderCount = 0;
         }
@@ -143,7 +149,11 @@ internal sealed class SizeLevel
             int end = i + 1;
             while (end < count && _sorted[end].X == c.X && _sorted[end].Y == c.Y) end++;
             AddRow(c.X, c.Y, i, end);
-            i = end;
+            for (; i < end; i++)
+            {
+                _sortedZ[i] = _sorted[i].Z;
+                _rowEndOf[i] = end;
+            }
         }
     }
 
@@ -249,19 +259,19 @@ internal sealed class SizeLevel
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Clip(int start, int end, int z0, int z1, out int from, out int to)
     {
-        var sorted = _sorted;
+        var sortedZ = _sortedZ;
         int rowEnd = end;
         // Rows across a big herd are long: halve down to a short stretch before stepping.
         while (end - start > 8)
         {
             int middle = (start + end) >> 1;
-            if (sorted[middle].Z < z0) start = middle + 1;
+            if (sortedZ[middle] < z0) start = middle + 1;
             else end = middle;
         }
 
-        while (start < rowEnd && sorted[start].Z < z0) start++;
+        while (start < rowEnd && sortedZ[start] < z0) start++;
         from = start;
-        while (start < rowEnd && sorted[start].Z <= z1) start++;
+        while (start < rowEnd && sortedZ[start] <= z1) start++;
         to = start;
     }
 
@@ -269,11 +279,9 @@ internal sealed class SizeLevel
     /// z: the pairs a member makes in its own row, counted once.
     public int RowRunEnd(int p, int z1)
     {
-        ref readonly var a = ref _sorted[p];
-        int end = p + 1;
-        var sorted = _sorted;
-        int count = Members.Count;
-        while (end < count && sorted[end].X == a.X && sorted[end].Y == a.Y && sorted[end].Z <= z1) end++;
+        int end = p + 1, rowEnd = _rowEndOf[p];
+        var sortedZ = _sortedZ;
+        while (end < rowEnd && sortedZ[end] <= z1) end++;
         return end;
     }
 
