@@ -20,17 +20,10 @@ internal sealed class ContactSolver
     /// Fastest push apart, in units per second.
     private const float MaximumBias = 100f;
 
-    /// Each body's velocity and inverse mass side by side: a sweep reads both for each side of
-    /// every contact.
-    private BodyState[] _bodies = new BodyState[64];
+    private Vector3[] _velocities = new Vector3[64];
+    private float[] _inverseMasses = new float[64];
     private Constraint[] _constraints = new Constraint[256];
     private int _count;
-
-    private struct BodyState
-    {
-        public Vector3 Velocity;
-        public float InverseMass;
-    }
 
     private struct Constraint
     {
@@ -48,7 +41,7 @@ internal sealed class ContactSolver
 
     /// A moving body's velocity as the step began (zero for a static side, given as -1).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Vector3 VelocityOf(int slot) => slot >= 0 ? _bodies[slot].Velocity : Vector3.Zero;
+    public Vector3 VelocityOf(int slot) => slot >= 0 ? _velocities[slot] : Vector3.Zero;
 
     /// Final impulse of the contact at the index, to start the pair's next step from.
     public float Impulse(int index) => _constraints[index].Impulse;
@@ -60,15 +53,23 @@ internal sealed class ContactSolver
     public void Begin(List<ColliderEntry> moving)
     {
         int n = moving.Count + 1;
-        if (_bodies.Length < n) _bodies = new BodyState[(int)BitOperations.RoundUpToPowerOf2((uint)n)];
+        if (_velocities.Length < n)
+        {
+            int size = (int)BitOperations.RoundUpToPowerOf2((uint)n);
+            _velocities = new Vector3[size];
+            _inverseMasses = new float[size];
+        }
+
         for (int i = 0; i < moving.Count; i++)
         {
             var body = moving[i].Body;
-            _bodies[i] = new BodyState { Velocity = body.Velocity, InverseMass = body.InverseMass };
+            _velocities[i] = body.Velocity;
+            _inverseMasses[i] = body.InverseMass;
         }
 
         StaticIndex = moving.Count;
-        _bodies[moving.Count] = default;
+        _velocities[moving.Count] = Vector3.Zero;
+        _inverseMasses[moving.Count] = 0;
         _count = 0;
     }
 
@@ -77,7 +78,7 @@ internal sealed class ContactSolver
     public void Add(int a, int b, Vector3 normal, float depth, float startImpulse, float inverseStep)
     {
         if (_count == _constraints.Length) Array.Resize(ref _constraints, _count * 2);
-        float inverseMass = _bodies[a].InverseMass + _bodies[b].InverseMass;
+        float inverseMass = _inverseMasses[a] + _inverseMasses[b];
         _constraints[_count++] = new Constraint
         {
             A = a,
@@ -93,7 +94,7 @@ internal sealed class ContactSolver
     public ContactLoad CopyLoad(int bodies)
     {
         var load = new ContactLoad(new int[_count], new int[_count], new Vector3[_count], new float[_count], new float[_count],
-            new float[_count], _bodies[..bodies].Select(b => b.InverseMass).ToArray(), _bodies[..bodies].Select(b => b.Velocity).ToArray());
+            new float[_count], _inverseMasses[..bodies], _velocities[..bodies]);
         for (int i = 0; i < _count; i++)
         {
             ref readonly var c = ref _constraints[i];
@@ -110,10 +111,11 @@ internal sealed class ContactSolver
 
     public void Solve(List<ColliderEntry> moving, Vector3 gravity, float dt, (int Solver, int Relaxation) iterations)
     {
-        var bodies = _bodies;
+        var velocities = _velocities;
+        var inverseMasses = _inverseMasses;
         var step = gravity * dt;
         for (int i = 0; i < moving.Count; i++)
-            if (moving[i].Body.UseGravity) bodies[i].Velocity += step;
+            if (moving[i].Body.UseGravity) velocities[i] += step;
 
         var constraints = _constraints.AsSpan(0, _count);
         for (int i = 0; i < constraints.Length; i++)
@@ -121,39 +123,37 @@ internal sealed class ContactSolver
             ref var c = ref constraints[i];
             if (c.Impulse == 0) continue;
             var push = c.Normal * c.Impulse;
-            ref var a = ref bodies[c.A];
-            ref var b = ref bodies[c.B];
-            a.Velocity -= push * a.InverseMass;
-            b.Velocity += push * b.InverseMass;
+            velocities[c.A] -= push * inverseMasses[c.A];
+            velocities[c.B] += push * inverseMasses[c.B];
         }
 
-        for (int k = 0; k < iterations.Solver; k++) Sweep(constraints, bodies, useBias: true);
+        for (int k = 0; k < iterations.Solver; k++) Sweep(constraints, velocities, inverseMasses, useBias: true);
         for (int i = 0; i < moving.Count; i++)
         {
             var body = moving[i].Body;
-            body.Position += bodies[i].Velocity * dt;
+            body.Position += velocities[i] * dt;
         }
 
-        for (int k = 0; k < iterations.Relaxation; k++) Sweep(constraints, bodies, useBias: false);
-        for (int i = 0; i < moving.Count; i++) moving[i].Body.Velocity = bodies[i].Velocity;
+        for (int k = 0; k < iterations.Relaxation; k++) Sweep(constraints, velocities, inverseMasses, useBias: false);
+        for (int i = 0; i < moving.Count; i++) moving[i].Body.Velocity = velocities[i];
     }
 
-    private static void Sweep(Span<Constraint> constraints, BodyState[] bodies, bool useBias)
+    private static void Sweep(Span<Constraint> constraints, Vector3[] velocities, float[] inverseMasses, bool useBias)
     {
         for (int i = 0; i < constraints.Length; i++)
         {
             ref var c = ref constraints[i];
-            ref var a = ref bodies[c.A];
-            ref var b = ref bodies[c.B];
-            float approach = Vector3.Dot(b.Velocity - a.Velocity, c.Normal);
+            ref var va = ref velocities[c.A];
+            ref var vb = ref velocities[c.B];
+            float approach = Vector3.Dot(vb - va, c.Normal);
             float wanted = (useBias ? c.Bias : 0) - approach;
             float total = MathF.Max(0, c.Impulse + wanted * c.Mass);
             float delta = total - c.Impulse;
             if (delta == 0) continue;
             c.Impulse = total;
             var push = c.Normal * delta;
-            a.Velocity -= push * a.InverseMass;
-            b.Velocity += push * b.InverseMass;
+            va -= push * inverseMasses[c.A];
+            vb += push * inverseMasses[c.B];
         }
     }
 }
