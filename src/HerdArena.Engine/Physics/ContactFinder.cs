@@ -347,7 +347,7 @@ internal sealed class ContactFinder
         ref readonly var b = ref cells[j];
         if (a.IsRound && b.IsRound)
         {
-            if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
+            if (ContactGeometry.RoundPairWithin(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
                     PairSeed(a.Side.Key, b.Side.Key), out var pa, out var pb, out var n))
                 Add(a.Side, b.Side, pa, pb, n);
             return;
@@ -437,7 +437,7 @@ internal sealed class ContactFinder
         ref readonly var b = ref level.Sorted[j];
         if (a.IsRound && b.IsRound)
         {
-            if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
+            if (ContactGeometry.RoundPairWithin(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
                     PairSeed(a.Side.Key, b.Side.Key), out var pa, out var pb, out var n))
                 Add(a.Side, b.Side, pa, pb, n);
             return;
