@@ -8,6 +8,8 @@ internal static class Program
     public static int Main(string[] args)
     {
         CrashReport.Install(args);
+        // The game's session flows from here to every thread the program starts.
+        HerdArena.Engine.Core.SessionContext.EnsureFlow();
         ParseOutcome outcome = ProgramCommandLine.Parse(args);
         if (outcome.HelpText != null)
         {

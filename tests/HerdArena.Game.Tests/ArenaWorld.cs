@@ -245,7 +245,7 @@ public sealed class ArenaWorld : IDisposable
     /// fixed local time so the rate limits fall the same way in every run.
     public static void ResetStatics()
     {
-        GameStatics.Reset();
+        GameContext.Begin();
         WallClock.UseGameTime(new DateTime(2030, 1, 1, 12, 0, 0));
     }
 

@@ -41,7 +41,7 @@ public sealed class ProgressionWorld : IDisposable
 
     public static void ResetProgressionStatics()
     {
-        GameStatics.Reset();
+        GameContext.Begin();
         WallClock.UseSystemTime();
         Haptics.Install(null);
     }

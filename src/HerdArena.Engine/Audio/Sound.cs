@@ -8,10 +8,8 @@ namespace HerdArena.Engine.Audio;
 /// kept by the running scene's recorder and handed to the player the host installed, if any.
 public static class Sound
 {
-    private static ISoundPlayer? s_player;
-
     /// Installs the host's player for every later scene; null leaves sounds silent.
-    public static void Install(ISoundPlayer? player) => s_player = player;
+    public static void Install(ISoundPlayer? player) => SessionContext.Current.Host.SoundPlayer = player;
 
     /// The running scene's recent plays; a new scene starts with none.
     public static SoundRecorder Recorder => SceneState<SoundRecorder>.OfCurrent(nameof(Sound));
@@ -21,7 +19,7 @@ public static class Sound
         ArgumentNullException.ThrowIfNull(group);
         ArgumentNullException.ThrowIfNull(name);
         if (Scene.Current is not null) SceneState<SoundRecorder>.Of(Scene.Current).Play(group, name);
-        try { s_player?.Play(group, name); }
+        try { SessionContext.Current.Host.SoundPlayer?.Play(group, name); }
         catch (Exception e) { Log.Error($"sound {group}/{name} failed: {e.Message}"); }
     }
 }

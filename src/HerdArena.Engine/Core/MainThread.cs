@@ -2,27 +2,39 @@ using System.Collections.Concurrent;
 
 namespace HerdArena.Engine.Core;
 
-/// The queue through which services hand their results to the game. Post may be called from any
+/// The queue through which services hand their results to the session that asked. Post may be called from any
 /// thread; the posted actions run on the main thread, in posting order, in the scheduling step of
 /// the next frame.
 public static class MainThread
 {
-    private static readonly ConcurrentQueue<Action> s_queue = new();
+    private static ConcurrentQueue<Action> Queue => SessionContext.Current.Posted;
 
     public static void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        s_queue.Enqueue(action);
+        Queue.Enqueue(action);
+    }
+
+    /// The session a service hands its result back to: taken where the work is asked for, so a
+    /// worker thread that finishes it posts to the right game.
+    public static SessionContext Asker => SessionContext.Current;
+
+    public static void PostTo(SessionContext session, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(action);
+        session.Posted.Enqueue(action);
     }
 
     /// Number of actions waiting; used by tests and headless runs to wait for services.
-    public static int Pending => s_queue.Count;
+    public static int Pending => Queue.Count;
 
     /// Runs what was posted before this call; actions posted while it runs wait for the next one.
     internal static void RunPosted()
     {
-        int count = s_queue.Count;
-        for (int i = 0; i < count && s_queue.TryDequeue(out var action); i++)
+        var queue = Queue;
+        int count = queue.Count;
+        for (int i = 0; i < count && queue.TryDequeue(out var action); i++)
         {
             try { action(); }
             catch (Exception e) { Diagnostics.Log.Error("posted action failed: " + e); }
@@ -31,6 +43,7 @@ public static class MainThread
 
     internal static void Clear()
     {
-        while (s_queue.TryDequeue(out _)) { }
+        var queue = Queue;
+        while (queue.TryDequeue(out _)) { }
     }
 }

@@ -38,7 +38,11 @@ public sealed partial class Scene
     }
 
     /// The scene that ticked last, or was created last: what static helpers of game code reach.
-    public static Scene? Current { get; private set; }
+    public static Scene? Current
+    {
+        get => SessionContext.Current.Scene;
+        private set => SessionContext.Current.Scene = value;
+    }
 
     public RandomSource Random { get; }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HerdArena.Engine.Core;
 using HerdArena.Engine.Storage;
 
 namespace HerdArena.Engine.Diagnostics;
@@ -23,7 +24,7 @@ public static class Log
     private static StreamWriter? s_file;
     private static string? s_filePath;
     private static long s_fileBytes;
-    private static readonly List<List<string>> s_captures = new();
+    private static readonly List<(SessionHost Host, List<string> Lines)> s_captures = new();
     private static readonly Queue<string> s_recent = new();
 
     /// How many of the latest lines Recent keeps, for a crash report.
@@ -67,17 +68,19 @@ public static class Log
     }
 
     /// Collects every line written until the returned handle is disposed; the list is filled as
-    /// lines arrive.
+    /// lines arrive. It sees the lines of the sessions of this flow's host (and lines written
+    /// where no session is known), not those of another game running beside it.
     public static LogCapture Capture()
     {
         var capture = new LogCapture();
-        lock (s_lock) s_captures.Add(capture.Lines);
+        var host = SessionContext.Current.Host;
+        lock (s_lock) s_captures.Add((host, capture.Lines));
         return capture;
     }
 
     internal static void EndCapture(List<string> lines)
     {
-        lock (s_lock) s_captures.Remove(lines);
+        lock (s_lock) s_captures.RemoveAll(c => c.Lines == lines);
     }
 
     private static void Write(string level, string prefix, string line)
@@ -134,9 +137,11 @@ public static class Log
         if (s_recent.Count == RecentCapacity) s_recent.Dequeue();
         s_recent.Enqueue(line);
         if (WriteToConsole) Console.Error.WriteLine(line);
+        var host = SessionContext.CurrentOrNull?.Host;
         for (int i = 0; i < s_captures.Count; i++)
         {
-            var lines = s_captures[i];
+            var (captureHost, lines) = s_captures[i];
+            if (host != null && captureHost != host) continue;
             lock (lines) lines.Add(line);
         }
     }

@@ -1,3 +1,5 @@
+using HerdArena.Engine.Core;
+
 namespace HerdArena.Engine.Input;
 
 /// Waits for the next key the player presses, for a rebinding: the host hands the first key
@@ -6,15 +8,13 @@ namespace HerdArena.Engine.Input;
 /// cancelled.
 public static class KeyCapture
 {
-    private static Action<string>? s_onKey;
-    private static Action? s_onCancel;
-    private static bool s_isPad;
+    private static SessionContext.KeyCaptureState State => SessionContext.Current.KeyCapture;
 
     /// True while a capture waits for its key or pad button.
-    public static bool IsWaiting => s_onKey is not null;
+    public static bool IsWaiting => State.OnKey is not null;
 
     /// True while the waiting capture wants a pad button rather than a key.
-    public static bool IsWaitingForPad => s_onKey is not null && s_isPad;
+    public static bool IsWaitingForPad => State is { OnKey: not null, IsPad: true };
 
     public static void Begin(Action<string> onKey, Action? onCancel) => Begin(onKey, onCancel, isPad: false);
 
@@ -23,19 +23,21 @@ public static class KeyCapture
 
     private static void Begin(Action<string> onKey, Action? onCancel, bool isPad)
     {
+        var state = State;
         ArgumentNullException.ThrowIfNull(onKey);
         Cancel();
-        s_onKey = onKey;
-        s_onCancel = onCancel;
-        s_isPad = isPad;
+        state.OnKey = onKey;
+        state.OnCancel = onCancel;
+        state.IsPad = isPad;
     }
 
     /// A pad button was pressed: a capture waiting for one takes it when it can be bound.
     public static void PressPad(string name)
     {
-        if (!s_isPad || s_onKey is not { } onButton || !PadButtons.IsBindable(name)) return;
-        s_onKey = null;
-        s_onCancel = null;
+        var state = State;
+        if (!state.IsPad || state.OnKey is not { } onButton || !PadButtons.IsBindable(name)) return;
+        state.OnKey = null;
+        state.OnCancel = null;
         onButton(name);
     }
 
@@ -43,26 +45,29 @@ public static class KeyCapture
     /// ignored and the capture goes on waiting.
     public static void Press(string name)
     {
-        if (s_isPad || s_onKey is not { } onKey || !BindableKeys.IsBindable(name)) return;
-        s_onKey = null;
-        s_onCancel = null;
+        var state = State;
+        if (state.IsPad || state.OnKey is not { } onKey || !BindableKeys.IsBindable(name)) return;
+        state.OnKey = null;
+        state.OnCancel = null;
         onKey(name);
     }
 
     /// Ends the waiting capture without a key.
     public static void Cancel()
     {
-        var onCancel = s_onCancel;
-        bool wasWaiting = s_onKey is not null;
-        s_onKey = null;
-        s_onCancel = null;
+        var state = State;
+        var onCancel = state.OnCancel;
+        bool wasWaiting = state.OnKey is not null;
+        state.OnKey = null;
+        state.OnCancel = null;
         if (wasWaiting) onCancel?.Invoke();
     }
 
     /// Forgets a waiting capture without calling it back (a new scene).
     public static void Reset()
     {
-        s_onKey = null;
-        s_onCancel = null;
+        var state = State;
+        state.OnKey = null;
+        state.OnCancel = null;
     }
 }

@@ -4,7 +4,7 @@ namespace HerdArena.Engine.Input;
 /// the autoplay bot, tests) feed it; axes are clamped to -1..1.
 public sealed class VirtualJoystick
 {
-    private static readonly Dictionary<string, VirtualJoystick> s_sticks = new(StringComparer.Ordinal);
+    private static Dictionary<string, VirtualJoystick> Sticks => Core.SessionContext.Current.Host.Sticks;
 
     private VirtualJoystick(string name) => Name = name;
 
@@ -20,10 +20,11 @@ public sealed class VirtualJoystick
     public static VirtualJoystick Get(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!s_sticks.TryGetValue(name, out var stick))
+        var sticks = Sticks;
+        if (!sticks.TryGetValue(name, out var stick))
         {
             stick = new VirtualJoystick(name);
-            s_sticks[name] = stick;
+            sticks[name] = stick;
         }
 
         return stick;
@@ -41,6 +42,6 @@ public sealed class VirtualJoystick
     /// Releases every stick; a new scene starts with all sticks up.
     public static void ReleaseAll()
     {
-        foreach (var stick in s_sticks.Values) stick.Release();
+        Core.SessionContext.Current.Host.ReleaseSticks();
     }
 }

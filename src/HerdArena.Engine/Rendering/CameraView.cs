@@ -10,7 +10,15 @@ public readonly record struct CameraView(Vector3 Position, Vector3 Target, float
     public const float Near = 0.3f;
     public const float Far = 1000f;
 
-    public static CameraView Current { get; set; } = new(new Vector3(0, 30, -20), Vector3.Zero, 40);
+    /// Where the camera looks before a scene's camera says otherwise.
+    public static readonly CameraView Default = new(new Vector3(0, 30, -20), Vector3.Zero, 40);
+
+    /// The current session's view.
+    public static CameraView Current
+    {
+        get => Core.SessionContext.Current.CameraView;
+        set => Core.SessionContext.Current.CameraView = value;
+    }
 
     public Matrix4x4 View
     {

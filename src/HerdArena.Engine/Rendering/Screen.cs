@@ -6,16 +6,17 @@ namespace HerdArena.Engine.Rendering;
 /// phone-like portrait size so that screen mappings still mean something.
 public static class Screen
 {
-    public static int Width { get; private set; } = 540;
+    public static int Width => Core.SessionContext.Current.Host.ScreenWidth;
 
-    public static int Height { get; private set; } = 960;
+    public static int Height => Core.SessionContext.Current.Host.ScreenHeight;
 
     public static void SetSize(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Width = width;
-        Height = height;
+        var host = Core.SessionContext.Current.Host;
+        host.ScreenWidth = width;
+        host.ScreenHeight = height;
     }
 
     /// The screen point of a world position seen by the main camera: x and y in pixels from the

@@ -1,11 +1,12 @@
 namespace HerdArena.Engine.Services;
 
-/// A banner or a medium rectangle as the network has set it up. A medium rectangle keeps the
+/// An ad view (a banner, a medium rectangle) as the network has set it up. A medium rectangle keeps the
 /// screen size it was placed on, so that a window resized later keeps it in the same place.
 public sealed class AdView
 {
-    internal AdView(string unitId, AdViewPosition position, float x, float y, int screenWidth, int screenHeight)
+    internal AdView(AdFormat format, string unitId, AdViewPosition position, float x, float y, int screenWidth, int screenHeight)
     {
+        Format = format;
         UnitId = unitId;
         Position = position;
         X = x;
@@ -13,6 +14,8 @@ public sealed class AdView
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
     }
+
+    public AdFormat Format { get; }
 
     public string UnitId { get; }
 

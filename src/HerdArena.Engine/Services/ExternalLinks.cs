@@ -1,3 +1,4 @@
+using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
 
 namespace HerdArena.Engine.Services;
@@ -8,15 +9,14 @@ namespace HerdArena.Engine.Services;
 /// installed by default. Main thread only.
 public static class ExternalLinks
 {
-    private static ILinkOpener s_opener = new RecordingLinkOpener();
 
-    public static ILinkOpener Opener => s_opener;
+    public static ILinkOpener Opener => SessionContext.Current.Host.LinkOpener;
 
     /// Installs the desktop's opener; the host calls this when it shows a window.
-    public static void Use(ILinkOpener opener) => s_opener = opener ?? throw new ArgumentNullException(nameof(opener));
+    public static void Use(ILinkOpener opener) => SessionContext.Current.Host.LinkOpener = opener ?? throw new ArgumentNullException(nameof(opener));
 
     /// Back to a fresh recording opener.
-    public static void Reset() => s_opener = new RecordingLinkOpener();
+    public static void Reset() => SessionContext.Current.Host.LinkOpener = new RecordingLinkOpener();
 
     /// Opens the page at address when it is a web address; returns whether it was passed on.
     public static bool Open(string? address)
@@ -28,7 +28,7 @@ public static class ExternalLinks
         }
         try
         {
-            s_opener.Open(uri);
+            Opener.Open(uri);
             return true;
         }
         catch (Exception e)

@@ -1,30 +1,32 @@
+using HerdArena.Engine.Core;
+
 namespace HerdArena.Engine.Services;
 
 /// Short haptic pulses. The desktop turns them into a brief camera shake and, where a gamepad
 /// is connected, a rumble; headless runs only count them.
 public static class Haptics
 {
-    private static Action<HapticPattern, int>? s_player;
-
     /// Pulses played since the last reset, for summaries and tests.
-    public static int PlayedCount { get; private set; }
+    public static int PlayedCount => SessionContext.Current.Haptics.PlayedCount;
 
-    public static HapticPattern? LastPattern { get; private set; }
+    public static HapticPattern? LastPattern => SessionContext.Current.Haptics.LastPattern;
 
     /// Installs the host's player; null leaves pulses silent.
-    public static void Install(Action<HapticPattern, int>? player) => s_player = player;
+    public static void Install(Action<HapticPattern, int>? player) => SessionContext.Current.Host.HapticsPlayer = player;
 
     /// Plays a preset at once; controllerId -1 means every connected controller.
     public static void PlayPreset(HapticPattern pattern, int controllerId = -1)
     {
-        PlayedCount++;
-        LastPattern = pattern;
-        s_player?.Invoke(pattern, controllerId);
+        var session = SessionContext.Current;
+        session.Haptics.PlayedCount++;
+        session.Haptics.LastPattern = pattern;
+        session.Host.HapticsPlayer?.Invoke(pattern, controllerId);
     }
 
     public static void Reset()
     {
-        PlayedCount = 0;
-        LastPattern = null;
+        var haptics = SessionContext.Current.Haptics;
+        haptics.PlayedCount = 0;
+        haptics.LastPattern = null;
     }
 }

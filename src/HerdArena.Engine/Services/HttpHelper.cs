@@ -33,13 +33,19 @@ public sealed class HttpHelper
     /// Starts a GET for a text reply (decoded by its declared charset, UTF-8 otherwise). The
     /// callback runs later on the main thread; a null callback drops the result (a ping). A
     /// failure also writes one log line.
-    public void GetText(string? url, Action<HttpResult<string>>? callback) =>
-        Deliver(url, Task.Run(() => GetTextAsync(url)), callback);
+    public void GetText(string? url, Action<HttpResult<string>>? callback)
+    {
+        var asker = MainThread.Asker;
+        Deliver(asker, url, Task.Run(() => GetTextAsync(url)), callback);
+    }
 
     /// Starts a GET for a binary reply such as a picture. The callback runs later on the main
     /// thread; a null callback drops the result. A failure also writes one log line.
-    public void GetBytes(string? url, Action<HttpResult<byte[]>>? callback) =>
-        Deliver(url, Task.Run(async () => (await GetReplyAsync(url).ConfigureAwait(false)).Bytes), callback);
+    public void GetBytes(string? url, Action<HttpResult<byte[]>>? callback)
+    {
+        var asker = MainThread.Asker;
+        Deliver(asker, url, Task.Run(async () => (await GetReplyAsync(url).ConfigureAwait(false)).Bytes), callback);
+    }
 
     /// Starts a GET for a text reply, for a routine that waits until the request IsDone.
     public HttpRequest<string> SendText(string? url)
@@ -174,14 +180,15 @@ public sealed class HttpHelper
         return clean.ToString();
     }
 
-    private static void Deliver<T>(string? url, Task<HttpResult<T>> request, Action<HttpResult<T>>? callback) where T : class
+    // The result goes back to the session that asked, whichever thread finishes the request.
+    private static void Deliver<T>(SessionContext asker, string? url, Task<HttpResult<T>> request, Action<HttpResult<T>>? callback) where T : class
     {
         request.ContinueWith(done =>
         {
             var result = done.IsCompletedSuccessfully
                 ? done.Result
                 : HttpResult<T>.Failure("request failed: " + done.Exception?.GetBaseException().Message);
-            MainThread.Post(() =>
+            MainThread.PostTo(asker, () =>
             {
                 if (!result.IsSuccess) Log.Warning($"http: GET {Describe(url)} failed ({result.Error})");
                 callback?.Invoke(result);

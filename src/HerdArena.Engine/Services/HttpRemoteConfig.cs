@@ -43,12 +43,13 @@ public sealed class HttpRemoteConfig : IRemoteConfig
     public void Fetch()
     {
         string? url = RequestUrl(out string? addressError);
+        var asker = MainThread.Asker;
         Task.Run(() => FetchInBackground(url, addressError)).ContinueWith(done =>
         {
             var outcome = done.IsCompletedSuccessfully
                 ? done.Result
                 : FromCache("fetch failed: " + done.Exception?.GetBaseException().Message, []);
-            MainThread.Post(() => Apply(outcome));
+            MainThread.PostTo(asker, () => Apply(outcome));
         }, TaskScheduler.Default);
     }
 

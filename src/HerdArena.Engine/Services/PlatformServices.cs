@@ -1,3 +1,5 @@
+using HerdArena.Engine.Core;
+
 namespace HerdArena.Engine.Services;
 
 /// The outside services the game reaches without a scene object of its own: the HTTP client,
@@ -6,34 +8,35 @@ namespace HerdArena.Engine.Services;
 /// limits, the default settings (no servers), this program's values and no advertising id.
 public static class PlatformServices
 {
-    private static HttpHelper? s_http;
-    private static DeviceInfo? s_device;
+    private static SessionContext.PlatformState State => SessionContext.Current.Platform;
 
-    public static HttpHelper Http => s_http ??= new HttpHelper(new ServiceSettings().HttpTimeout, new ServiceSettings().HttpMaxReplyBytes);
+    public static HttpHelper Http => State.Http ??= new HttpHelper(new ServiceSettings().HttpTimeout, new ServiceSettings().HttpMaxReplyBytes);
 
-    public static ServiceSettings Settings { get; private set; } = new();
+    public static ServiceSettings Settings => State.Settings;
 
-    public static DeviceInfo Device => s_device ??= DeviceInfo.ForThisProgram("");
+    public static DeviceInfo Device => State.Device ??= DeviceInfo.ForThisProgram("");
 
     /// The stand-in for the phone's advertising id provider; null when none is installed.
-    public static AdvertisingId? AdvertisingId { get; private set; }
+    public static AdvertisingId? AdvertisingId => State.AdvertisingId;
 
     public static void Install(HttpHelper http, ServiceSettings settings, DeviceInfo device, AdvertisingId? advertisingId)
     {
         ArgumentNullException.ThrowIfNull(http);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(device);
-        s_http = http;
-        Settings = settings;
-        s_device = device;
-        AdvertisingId = advertisingId;
+        var state = State;
+        state.Http = http;
+        state.Settings = settings;
+        state.Device = device;
+        state.AdvertisingId = advertisingId;
     }
 
     public static void Reset()
     {
-        s_http = null;
-        Settings = new ServiceSettings();
-        s_device = null;
-        AdvertisingId = null;
+        var state = State;
+        state.Http = null;
+        state.Settings = new ServiceSettings();
+        state.Device = null;
+        state.AdvertisingId = null;
     }
 }

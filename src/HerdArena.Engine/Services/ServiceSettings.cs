@@ -13,18 +13,14 @@ public sealed record ServiceSettings
 
     // Every setting once, in the order they are read and checked: its key in the file and in the
     // environment, and how its value is read into the record. A new setting is its property and
-    // one entry here (and its line in ToString).
+    // one entry here (and its line in ToString). The ad-unit ids come after the SdkKey; their keys
+    // are the game's, one per ad kind, given to Load.
     private static readonly (string Key, Func<Reader, string, ServiceSettings, ServiceSettings> Read)[] s_entries =
     [
         (nameof(AdServerAddress), static (r, k, s) => s with { AdServerAddress = r.BaseAddress(k) }),
         (nameof(RemoteConfigAddress), static (r, k, s) => s with { RemoteConfigAddress = r.Address(k) }),
         (nameof(RemoteConfigEnvironmentId), static (r, k, s) => s with { RemoteConfigEnvironmentId = r.EnvironmentId(k) }),
         (nameof(SdkKey), static (r, k, s) => s with { SdkKey = r.Text(k) }),
-        (nameof(InterstitialAdUnitId), static (r, k, s) => s with { InterstitialAdUnitId = r.Text(k) }),
-        (nameof(GameOverInterstitialAdUnitId), static (r, k, s) => s with { GameOverInterstitialAdUnitId = r.Text(k) }),
-        (nameof(RewardedAdUnitId), static (r, k, s) => s with { RewardedAdUnitId = r.Text(k) }),
-        (nameof(BannerAdUnitId), static (r, k, s) => s with { BannerAdUnitId = r.Text(k) }),
-        (nameof(MediumRectangleAdUnitId), static (r, k, s) => s with { MediumRectangleAdUnitId = r.Text(k) }),
         ("HttpTimeoutSeconds", static (r, k, s) => s with { HttpTimeout = TimeSpan.FromSeconds(r.Number(k, 0.001, 300)) }),
         (nameof(HttpMaxReplyBytes), static (r, k, s) => s with { HttpMaxReplyBytes = (long)r.Number(k, 1, 1L << 30, wholeNumber: true) }),
         (nameof(AdFillRate), static (r, k, s) => s with { AdFillRate = r.Number(k, 0, 1) }),
@@ -33,7 +29,7 @@ public sealed record ServiceSettings
         (nameof(AdMediaHosts), static (r, k, s) => s with { AdMediaHosts = r.Hosts(k) }),
     ];
 
-    private static readonly string[] s_keys = s_entries.Select(static entry => entry.Key).ToArray();
+    private const int AdUnitsAfter = 4;
 
     /// The longest load the simulated ad network may be told to take.
     public const double MaxAdLoadSeconds = 600;
@@ -52,16 +48,12 @@ public sealed record ServiceSettings
     /// The ad network's key: a secret, never logged.
     public string SdkKey { get; init; } = "";
 
-    /// The mid-round interstitial.
-    public string InterstitialAdUnitId { get; init; } = "";
+    /// The ad-unit id of each ad kind by its setting key ("InterstitialAdUnitId"), in the order
+    /// the keys were given; an empty id switches the kind off.
+    public IReadOnlyDictionary<string, string> AdUnitIds { get; init; } = new Dictionary<string, string>();
 
-    public string GameOverInterstitialAdUnitId { get; init; } = "";
-
-    public string RewardedAdUnitId { get; init; } = "";
-
-    public string BannerAdUnitId { get; init; } = "";
-
-    public string MediumRectangleAdUnitId { get; init; } = "";
+    /// The ad-unit id under key, empty when the settings have none.
+    public string AdUnitId(string key) => AdUnitIds.GetValueOrDefault(key, "");
 
     /// How long one HTTP request may take, reply included (file key "HttpTimeoutSeconds").
     public TimeSpan HttpTimeout { get; init; } = TimeSpan.FromSeconds(10);
@@ -82,16 +74,20 @@ public sealed record ServiceSettings
     /// Share of loaded ads that fail when shown, from 0 to 1.
     public double AdDisplayFailureRate { get; init; }
 
-    /// Reads the settings file at path with the HERDARENA_ environment overrides. Every key must
-    /// be given (by the file or the environment) and the file may hold no other key; an absent
-    /// file, malformed JSON, an unknown or missing key or a value out of range throws
-    /// InvalidDataException (FileNotFoundException for the file) naming the file and the key,
-    /// never the value, and start-up stops.
-    public static ServiceSettings Load(string path) => Load(path, EnvironmentPrefix);
+    /// Reads the settings file at path with the HERDARENA_ environment overrides; adUnitKeys are
+    /// the keys of the game's ad-unit ids. Every key must be given (by the file or the
+    /// environment) and the file may hold no other key; an absent file, malformed JSON, an
+    /// unknown or missing key or a value out of range throws InvalidDataException
+    /// (FileNotFoundException for the file) naming the file and the key, never the value, and
+    /// start-up stops.
+    public static ServiceSettings Load(string path, IReadOnlyList<string> adUnitKeys) => Load(path, adUnitKeys, EnvironmentPrefix);
 
-    internal static ServiceSettings Load(string path, string environmentPrefix)
+    internal static ServiceSettings Load(string path, IReadOnlyList<string> adUnitKeys, string environmentPrefix)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(adUnitKeys);
+        var entries = Entries(adUnitKeys);
+        var keys = entries.Select(static entry => entry.Key).ToArray();
         string fullPath = Path.GetFullPath(path);
         IConfigurationRoot configuration;
         try
@@ -108,36 +104,54 @@ public sealed record ServiceSettings
 
         foreach (string key in configuration.Providers.First().GetChildKeys([], null))
         {
-            if (!s_keys.Contains(key, StringComparer.OrdinalIgnoreCase))
+            if (!keys.Contains(key, StringComparer.OrdinalIgnoreCase))
                 throw new InvalidDataException($"{fullPath}: unknown setting \"{key}\"");
         }
-        TellUnknownVariables(environmentPrefix, Environment.GetEnvironmentVariables().Keys.Cast<string>());
+        TellUnknownVariables(environmentPrefix, keys, Environment.GetEnvironmentVariables().Keys.Cast<string>());
         var reader = new Reader(configuration, fullPath, environmentPrefix);
         var settings = new ServiceSettings();
-        foreach (var (key, read) in s_entries) settings = read(reader, key, settings);
+        foreach (var (key, read) in entries) settings = read(reader, key, settings);
         return settings;
+    }
+
+    private static List<(string Key, Func<Reader, string, ServiceSettings, ServiceSettings> Read)> Entries(IReadOnlyList<string> adUnitKeys)
+    {
+        var entries = s_entries.ToList();
+        var adUnits = new List<(string, Func<Reader, string, ServiceSettings, ServiceSettings>)>();
+        foreach (string adUnitKey in adUnitKeys)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(adUnitKey, nameof(adUnitKeys));
+            if (entries.Exists(e => string.Equals(e.Key, adUnitKey, StringComparison.OrdinalIgnoreCase)) ||
+                adUnits.Exists(e => string.Equals(e.Item1, adUnitKey, StringComparison.OrdinalIgnoreCase)))
+                throw new ArgumentException($"the setting \"{adUnitKey}\" is named twice", nameof(adUnitKeys));
+            adUnits.Add((adUnitKey, static (r, k, s) => s with
+            {
+                AdUnitIds = new Dictionary<string, string>(s.AdUnitIds) { [k] = r.Text(k) },
+            }));
+        }
+        entries.InsertRange(AdUnitsAfter, adUnits);
+        return entries;
     }
 
     public override string ToString() =>
         $"ServiceSettings {{ AdServerAddress = {AdServerAddress}, RemoteConfigAddress = {RemoteConfigAddress}, " +
         $"RemoteConfigEnvironmentId = {RemoteConfigEnvironmentId}, SdkKey = {(SdkKey.Length == 0 ? "(empty)" : "(hidden)")}, " +
-        $"InterstitialAdUnitId = {InterstitialAdUnitId}, GameOverInterstitialAdUnitId = {GameOverInterstitialAdUnitId}, " +
-        $"RewardedAdUnitId = {RewardedAdUnitId}, BannerAdUnitId = {BannerAdUnitId}, " +
-        $"MediumRectangleAdUnitId = {MediumRectangleAdUnitId}, HttpTimeout = {HttpTimeout.TotalSeconds} s, " +
+        string.Concat(AdUnitIds.Select(static id => $"{id.Key} = {id.Value}, ")) +
+        $"HttpTimeout = {HttpTimeout.TotalSeconds} s, " +
         $"HttpMaxReplyBytes = {HttpMaxReplyBytes}, AdFillRate = {AdFillRate}, AdLoadSeconds = {AdLoadSeconds}, " +
         $"AdDisplayFailureRate = {AdDisplayFailureRate}, AdMediaHosts = {string.Join(",", AdMediaHosts)} }}";
 
     /// A mistyped override is otherwise silently ignored and the player wonders why the setting
     /// did not take: each unknown prefixed variable is named in one log line, with the setting
     /// it most likely meant.
-    internal static void TellUnknownVariables(string environmentPrefix, IEnumerable<string> variables)
+    internal static void TellUnknownVariables(string environmentPrefix, IReadOnlyList<string> keys, IEnumerable<string> variables)
     {
         foreach (string variable in variables)
         {
             if (!variable.StartsWith(environmentPrefix, StringComparison.OrdinalIgnoreCase)) continue;
             string key = variable[environmentPrefix.Length..];
-            if (s_keys.Contains(key, StringComparer.OrdinalIgnoreCase)) continue;
-            string closest = s_keys.MinBy(known => Distance(key.ToLowerInvariant(), known.ToLowerInvariant()))!;
+            if (keys.Contains(key, StringComparer.OrdinalIgnoreCase)) continue;
+            string closest = keys.MinBy(known => Distance(key.ToLowerInvariant(), known.ToLowerInvariant()))!;
             Diagnostics.Log.Warning($"settings: the environment variable {variable} is no setting of the game and is ignored; " +
                                     $"the closest is {environmentPrefix}{closest}");
         }

@@ -1,16 +1,16 @@
 namespace HerdArena.Engine.Services;
 
 /// The full-screen ad on show, as the window draws it: how far it has played, whether its close
-/// button is up, and for a rewarded video whether its reward is earned or the player is being
+/// button is up, and for a format that pays whether its reward is earned or the player is being
 /// asked whether to give it up.
 public sealed class ShownAd
 {
-    internal ShownAd(AdFormat format, string unitId, float length, float closeDelay)
+    internal ShownAd(AdFormat format, string unitId)
     {
         Format = format;
         UnitId = unitId;
-        Length = length;
-        CloseDelay = closeDelay;
+        Length = format.Length;
+        CloseDelay = format.CloseDelay;
     }
 
     public AdFormat Format { get; }
@@ -30,9 +30,9 @@ public sealed class ShownAd
 
     public bool IsCloseShown => Elapsed >= CloseDelay;
 
-    /// A rewarded video played to its end: its reward has been reported.
+    /// An ad that pays played to its end: its reward has been reported.
     public bool IsRewardEarned { get; internal set; }
 
-    /// The player closed a rewarded video before its end and has not yet said whether to give up.
+    /// The player closed an ad that pays before its end and has not yet said whether to give up.
     public bool IsAskingToGiveUp { get; internal set; }
 }

@@ -4,9 +4,10 @@ using HerdArena.Engine.Rendering;
 
 namespace HerdArena.Engine.Services;
 
-/// An ad network of our own for a desktop that has none: it serves house ads. Loads take a while
-/// and may come back empty, a loaded ad may fail to display, and a shown ad stays until it is
-/// closed (by the player through the window, or by itself when ClosesBySelf is set). Its clock
+/// An ad network of our own for a desktop that has none: it serves house ads of every AdFormat,
+/// each played as its format describes. Loads take a while and may come back empty, a loaded ad
+/// may fail to display, and a shown ad stays until it is closed (by the player through the
+/// window, or by itself when ClosesBySelf is set). Its clock
 /// and its random draws are its own, so a run with the same seed and the same frame times sees
 /// the same ads whatever the game draws. Every event is posted to the main thread and runs in
 /// the scheduling step of the next scene frame.
@@ -14,12 +15,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 {
     /// How long the network takes to report that it has started.
     public const float StartSeconds = 0.5f;
-
-    /// Seconds an interstitial holds its close button back.
-    public const float InterstitialCloseDelay = 3f;
-
-    /// Length of a rewarded video.
-    public const float RewardedLength = 15f;
 
     /// What one shown house ad is said to earn, in the network's currency.
     public const double HouseAdRevenue = 0.001;
@@ -29,6 +24,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     public const int DisplayFailedCode = -5;
 
     private readonly Dictionary<string, Unit> _units = new(StringComparer.Ordinal);
+    private readonly Dictionary<AdFormat, AdView> _views = new();
+    private readonly Dictionary<AdFormat, AdEvents> _events = new();
     private readonly RandomSource _random;
     private readonly double _fillRate;
     private readonly double _loadSeconds;
@@ -49,37 +46,38 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         _random = new RandomSource(seed);
     }
 
-    /// A shown ad closes as soon as a player could close it: interstitials when their close
-    /// button appears, rewarded videos when they have played to the end. For runs with nobody
-    /// at the window.
+    /// Seconds an interstitial holds its close button back.
+    public static float InterstitialCloseDelay => AdFormat.Interstitial.CloseDelay;
+
+    /// Length of a rewarded video.
+    public static float RewardedLength => AdFormat.Rewarded.Length;
+
+    /// A shown ad closes as soon as a player could close it: once its close button appears, or
+    /// for a format that pays, once it has played to the end. For runs with nobody at the window.
     public bool ClosesBySelf { get; set; }
 
     public bool IsInitialized { get; private set; }
 
-    /// The interstitial or rewarded video on show, or null.
+    /// The full-screen ad on show, or null.
     public ShownAd? Shown { get; private set; }
 
     public bool IsShowingFullScreen => Shown != null;
 
-    public AdView? Banner { get; private set; }
+    /// The views set up so far, one per view format, in the order they were first created.
+    public IEnumerable<AdView> Views => _views.Values;
 
-    public AdView? MediumRectangle { get; private set; }
+    public AdView? Banner => ViewOf(AdFormat.Banner);
 
-    public event Action<AdUnitEventArgs>? InterstitialLoaded;
-    public event Action<AdErrorEventArgs>? InterstitialLoadFailed;
-    public event Action<AdUnitEventArgs>? InterstitialDisplayed;
-    public event Action<AdErrorEventArgs>? InterstitialDisplayFailed;
-    public event Action<AdUnitEventArgs>? InterstitialClicked;
-    public event Action<AdUnitEventArgs>? InterstitialHidden;
-    public event Action<AdRevenueEventArgs>? InterstitialRevenuePaid;
-    public event Action<AdUnitEventArgs>? RewardedLoaded;
-    public event Action<AdErrorEventArgs>? RewardedLoadFailed;
-    public event Action<AdUnitEventArgs>? RewardedDisplayed;
-    public event Action<AdErrorEventArgs>? RewardedDisplayFailed;
-    public event Action<AdUnitEventArgs>? RewardedClicked;
-    public event Action<AdUnitEventArgs>? RewardedHidden;
-    public event Action<AdRevenueEventArgs>? RewardedRevenuePaid;
-    public event Action<AdRewardEventArgs>? RewardedReceivedReward;
+    public AdView? MediumRectangle => ViewOf(AdFormat.MediumRectangle);
+
+    public AdView? ViewOf(AdFormat format) => _views.GetValueOrDefault(format);
+
+    public AdEvents EventsOf(AdFormat format)
+    {
+        ArgumentNullException.ThrowIfNull(format);
+        if (!_events.TryGetValue(format, out var events)) _events.Add(format, events = new AdEvents());
+        return events;
+    }
 
     public void Initialize(string sdkKey, Action onReady)
     {
@@ -110,49 +108,27 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         if (Shown is { } ad) Play(ad, seconds);
     }
 
-    public void CreateBanner(string unitId, AdViewPosition position)
+    public void CreateAdView(AdFormat format, string unitId, AdViewPosition position) =>
+        AddView(format, unitId, position, 0, 0);
+
+    public void CreateAdView(AdFormat format, string unitId, float x, float y) =>
+        AddView(format, unitId, AdViewPosition.TopLeft, x, y);
+
+    public void SetAdViewBackgroundColor(AdFormat format, string unitId, Color color)
     {
-        ArgumentException.ThrowIfNullOrEmpty(unitId);
-        Banner = new AdView(unitId, position, 0, 0, Screen.Width, Screen.Height);
+        if (ViewOf(format) is { } view && view.UnitId == unitId) view.Background = color;
     }
 
-    public void SetBannerBackgroundColor(string unitId, Color color)
-    {
-        if (Banner is { } banner && banner.UnitId == unitId) banner.Background = color;
-    }
+    public void ShowAdView(AdFormat format, string unitId) => SetShown(format, unitId, true);
 
-    public void ShowBanner(string unitId) => SetShown(Banner, unitId, true);
+    public void HideAdView(AdFormat format, string unitId) => SetShown(format, unitId, false);
 
-    public void HideBanner(string unitId) => SetShown(Banner, unitId, false);
-
-    public void CreateMediumRectangle(string unitId, float x, float y)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(unitId);
-        MediumRectangle = new AdView(unitId, AdViewPosition.TopLeft, x, y, Screen.Width, Screen.Height);
-    }
-
-    public void ShowMediumRectangle(string unitId) => SetShown(MediumRectangle, unitId, true);
-
-    public void HideMediumRectangle(string unitId) => SetShown(MediumRectangle, unitId, false);
-
-    public void LoadInterstitial(string unitId) => Load(unitId, AdFormat.Interstitial);
-
-    public bool IsInterstitialReady(string unitId) => IsReady(unitId, AdFormat.Interstitial);
-
-    public void ShowInterstitial(string unitId) => Show(unitId, AdFormat.Interstitial);
-
-    public void LoadRewarded(string unitId) => Load(unitId, AdFormat.Rewarded);
-
-    public bool IsRewardedReady(string unitId) => IsReady(unitId, AdFormat.Rewarded);
-
-    public void ShowRewarded(string unitId) => Show(unitId, AdFormat.Rewarded);
-
-    /// The close button. An interstitial closes once its button is up; a rewarded video closes
-    /// once it has paid, and before that asks whether to give up the reward.
+    /// The close button. An ad closes once its button is up; one that pays closes once it has
+    /// paid, and before that asks whether to give up the reward.
     public void RequestClose()
     {
         if (Shown is not { } ad || !ad.IsCloseShown) return;
-        if (ad.Format == AdFormat.Interstitial || ad.IsRewardEarned) Close(ad);
+        if (!ad.Format.PaysReward || ad.IsRewardEarned) Close(ad);
         else ad.IsAskingToGiveUp = true;
     }
 
@@ -173,18 +149,15 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         if (Shown is not { } ad) return;
         var args = new AdUnitEventArgs(ad.UnitId);
-        if (ad.Format == AdFormat.Interstitial) MainThread.Post(() => InterstitialClicked?.Invoke(args));
-        else MainThread.Post(() => RewardedClicked?.Invoke(args));
+        var events = EventsOf(ad.Format);
+        MainThread.Post(() => events.RaiseClicked(args));
     }
 
-    private static void SetShown(AdView? view, string unitId, bool isShown)
+    public void Load(AdFormat format, string unitId)
     {
-        if (view != null && view.UnitId == unitId) view.IsShown = isShown;
-    }
-
-    private void Load(string unitId, AdFormat format)
-    {
+        ArgumentNullException.ThrowIfNull(format);
         ArgumentException.ThrowIfNullOrEmpty(unitId);
+        if (!format.IsFullScreen) throw new ArgumentException($"{format} is a view, created rather than loaded", nameof(format));
         if (!_units.TryGetValue(unitId, out var unit))
         {
             unit = new Unit(unitId, format);
@@ -196,33 +169,17 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         unit.Fills = _fillRate >= 1 || _random.Range(0f, 1f) < _fillRate;
     }
 
-    private void FinishLoad(Unit unit)
-    {
-        if (unit.Fills)
-        {
-            unit.State = UnitState.Ready;
-            var loaded = new AdUnitEventArgs(unit.Id);
-            if (unit.Format == AdFormat.Interstitial) MainThread.Post(() => InterstitialLoaded?.Invoke(loaded));
-            else MainThread.Post(() => RewardedLoaded?.Invoke(loaded));
-            return;
-        }
-
-        unit.State = UnitState.Empty;
-        var failed = new AdErrorEventArgs(unit.Id, NoFillCode, "no fill");
-        if (unit.Format == AdFormat.Interstitial) MainThread.Post(() => InterstitialLoadFailed?.Invoke(failed));
-        else MainThread.Post(() => RewardedLoadFailed?.Invoke(failed));
-    }
-
     // A loaded ad stays ready while another one is on screen, as a mediation SDK reports it: the
     // victory popup asks for its video while the game-over interstitial is still up.
-    private bool IsReady(string unitId, AdFormat format) =>
+    public bool IsReady(AdFormat format, string unitId) =>
         _units.TryGetValue(unitId, out var unit) && unit.Format == format && unit.State == UnitState.Ready;
 
-    private void Show(string unitId, AdFormat format)
+    public void Show(AdFormat format, string unitId)
     {
-        if (Shown != null || !IsReady(unitId, format))
+        ArgumentNullException.ThrowIfNull(format);
+        if (Shown != null || !IsReady(format, unitId))
         {
-            PostDisplayFailed(unitId, format, NotReadyCode, Shown != null ? "another ad is on screen" : "no ad ready to show");
+            PostDisplayFailed(format, unitId, NotReadyCode, Shown != null ? "another ad is on screen" : "no ad ready to show");
             return;
         }
 
@@ -230,56 +187,76 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         _units[unitId].State = UnitState.Empty;
         if (_displayFailureRate > 0 && _random.Range(0f, 1f) < _displayFailureRate)
         {
-            PostDisplayFailed(unitId, format, DisplayFailedCode, "the ad could not be displayed");
+            PostDisplayFailed(format, unitId, DisplayFailedCode, "the ad could not be displayed");
             return;
         }
 
-        var ad = format == AdFormat.Interstitial
-            ? new ShownAd(format, unitId, InterstitialCloseDelay, InterstitialCloseDelay)
-            : new ShownAd(format, unitId, RewardedLength, 0f);
-        Shown = ad;
+        Shown = new ShownAd(format, unitId);
         var args = new AdUnitEventArgs(unitId);
         var revenue = new AdRevenueEventArgs(unitId, HouseAdRevenue);
-        if (format == AdFormat.Interstitial)
-        {
-            MainThread.Post(() => InterstitialDisplayed?.Invoke(args));
-            MainThread.Post(() => InterstitialRevenuePaid?.Invoke(revenue));
-        }
-        else
-        {
-            MainThread.Post(() => RewardedDisplayed?.Invoke(args));
-            MainThread.Post(() => RewardedRevenuePaid?.Invoke(revenue));
-        }
+        var events = EventsOf(format);
+        MainThread.Post(() => events.RaiseDisplayed(args));
+        MainThread.Post(() => events.RaiseRevenuePaid(revenue));
     }
 
-    private void PostDisplayFailed(string unitId, AdFormat format, int code, string message)
+    private void AddView(AdFormat format, string unitId, AdViewPosition position, float x, float y)
+    {
+        ArgumentNullException.ThrowIfNull(format);
+        ArgumentException.ThrowIfNullOrEmpty(unitId);
+        if (format.IsFullScreen) throw new ArgumentException($"{format} is a full-screen format, not a view", nameof(format));
+        _views[format] = new AdView(format, unitId, position, x, y, Screen.Width, Screen.Height);
+    }
+
+    private void SetShown(AdFormat format, string unitId, bool isShown)
+    {
+        if (ViewOf(format) is { } view && view.UnitId == unitId) view.IsShown = isShown;
+    }
+
+    private void FinishLoad(Unit unit)
+    {
+        var events = EventsOf(unit.Format);
+        if (unit.Fills)
+        {
+            unit.State = UnitState.Ready;
+            var loaded = new AdUnitEventArgs(unit.Id);
+            MainThread.Post(() => events.RaiseLoaded(loaded));
+            return;
+        }
+
+        unit.State = UnitState.Empty;
+        var failed = new AdErrorEventArgs(unit.Id, NoFillCode, "no fill");
+        MainThread.Post(() => events.RaiseLoadFailed(failed));
+    }
+
+    private void PostDisplayFailed(AdFormat format, string unitId, int code, string message)
     {
         var args = new AdErrorEventArgs(unitId, code, message);
-        if (format == AdFormat.Interstitial) MainThread.Post(() => InterstitialDisplayFailed?.Invoke(args));
-        else MainThread.Post(() => RewardedDisplayFailed?.Invoke(args));
+        var events = EventsOf(format);
+        MainThread.Post(() => events.RaiseDisplayFailed(args));
     }
 
     private void Play(ShownAd ad, float seconds)
     {
         // The question holds the video: time spent answering is not time watched.
         if (!ad.IsAskingToGiveUp) ad.Elapsed = MathF.Min(ad.Length, ad.Elapsed + seconds);
-        if (ad.Format == AdFormat.Rewarded && !ad.IsRewardEarned && ad.Elapsed >= ad.Length)
+        if (ad.Format.PaysReward && !ad.IsRewardEarned && ad.Elapsed >= ad.Length)
         {
             ad.IsRewardEarned = true;
             var reward = new AdRewardEventArgs(ad.UnitId, "house reward", 1);
-            MainThread.Post(() => RewardedReceivedReward?.Invoke(reward));
+            var events = EventsOf(ad.Format);
+            MainThread.Post(() => events.RaiseReceivedReward(reward));
         }
 
         if (!ClosesBySelf) return;
-        if (ad.Format == AdFormat.Interstitial ? ad.IsCloseShown : ad.IsRewardEarned) Close(ad);
+        if (ad.Format.PaysReward ? ad.IsRewardEarned : ad.IsCloseShown) Close(ad);
     }
 
     private void Close(ShownAd ad)
     {
         Shown = null;
         var args = new AdUnitEventArgs(ad.UnitId);
-        if (ad.Format == AdFormat.Interstitial) MainThread.Post(() => InterstitialHidden?.Invoke(args));
-        else MainThread.Post(() => RewardedHidden?.Invoke(args));
+        var events = EventsOf(ad.Format);
+        MainThread.Post(() => events.RaiseHidden(args));
     }
 
     private enum UnitState { Empty, Loading, Ready }

@@ -1,3 +1,5 @@
+using HerdArena.Engine.Core;
+
 namespace HerdArena.Engine.UI;
 
 /// Sprites made while the game runs from downloaded pictures. Each gets a name of its own that
@@ -8,15 +10,13 @@ public static class RuntimeSprites
 {
     public const string NamePrefix = "runtime-sprite-";
 
-    private static IPictureDecoder? s_decoder;
-    private static long s_lastNumber;
-    private static readonly HashSet<string> s_live = new(StringComparer.Ordinal);
+    private static SessionHost Host => SessionContext.Current.Host;
 
     /// Installs the host's decoder; null for none.
-    public static void Use(IPictureDecoder? decoder) => s_decoder = decoder;
+    public static void Use(IPictureDecoder? decoder) => Host.PictureDecoder = decoder;
 
     /// How many made sprites have not been released.
-    public static int LiveCount => s_live.Count;
+    public static int LiveCount => Host.LivePictures.Count;
 
     /// Makes a sprite of a PNG picture; false, with a reason, when the header is not one of a
     /// picture the game accepts or the decoder refuses it.
@@ -25,9 +25,10 @@ public static class RuntimeSprites
         ArgumentNullException.ThrowIfNull(png);
         spriteName = "";
         if (!PngHeader.TryRead(png, out _, out _, out error)) return false;
-        string name = NamePrefix + (++s_lastNumber).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (s_decoder is not null && !s_decoder.TryDecode(name, png, out error)) return false;
-        s_live.Add(name);
+        var host = Host;
+        string name = NamePrefix + (++host.LastPictureNumber).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (host.PictureDecoder is not null && !host.PictureDecoder.TryDecode(name, png, out error)) return false;
+        host.LivePictures.Add(name);
         spriteName = name;
         return true;
     }
@@ -35,9 +36,10 @@ public static class RuntimeSprites
     /// Frees a sprite made here; any other name is left alone.
     public static void Release(string? spriteName)
     {
-        if (spriteName is null || !s_live.Remove(spriteName)) return;
-        s_decoder?.Release(spriteName);
+        var host = Host;
+        if (spriteName is null || !host.LivePictures.Remove(spriteName)) return;
+        host.PictureDecoder?.Release(spriteName);
     }
 
-    public static bool IsRuntimeSprite(string? spriteName) => spriteName is not null && s_live.Contains(spriteName);
+    public static bool IsRuntimeSprite(string? spriteName) => spriteName is not null && Host.LivePictures.Contains(spriteName);
 }

@@ -5,14 +5,16 @@ namespace HerdArena.Core;
 /// Lets the scene swap, for any template, another object to clone in its place.
 public sealed class CacheManager : Component
 {
-    public static CacheManager? Instance;
+    public static CacheManager? Instance
+    {
+        get => Session.GameContext.Current.CacheManager;
+        set => Session.GameContext.Current.CacheManager = value;
+    }
 
     // The editor's name for this table, kept so set-ups read alike.
 #pragma warning disable IDE1006
     public Dictionary<GameObject, GameObject> CacheDict = new();
 #pragma warning restore IDE1006
-
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 

@@ -9,14 +9,16 @@ public sealed class CameraScaler : Component
 {
     public const float ScaleTweenSeconds = 0.3f;
 
-    public static CameraScaler? Instance;
+    public static CameraScaler? Instance
+    {
+        get => Session.GameContext.Current.CameraScaler;
+        set => Session.GameContext.Current.CameraScaler = value;
+    }
 
     public float minScale = 35f;
     public float maxScale = 65f;
 
     private VirtualCamera? VirtualCamera => GetComponent<VirtualCamera>();
-
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 

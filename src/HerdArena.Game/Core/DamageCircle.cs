@@ -8,9 +8,25 @@ namespace HerdArena.Core;
 /// three shared values, refreshed every frame while the circle is shown.
 public sealed class DamageCircle : Component
 {
-    public static bool isStarted;
-    public static float cachedRadius;
-    public static Vector3 cachedCenterPos;
+#pragma warning disable IDE1006 // the design's own names for these shared values
+    public static bool isStarted
+    {
+        get => Session.GameContext.Current.IsCircleStarted;
+        set => Session.GameContext.Current.IsCircleStarted = value;
+    }
+
+    public static float cachedRadius
+    {
+        get => Session.GameContext.Current.CircleRadius;
+        set => Session.GameContext.Current.CircleRadius = value;
+    }
+
+    public static Vector3 cachedCenterPos
+    {
+        get => Session.GameContext.Current.CircleCenter;
+        set => Session.GameContext.Current.CircleCenter = value;
+    }
+#pragma warning restore IDE1006
 
     public GameObject? circle;
     public Transform? borderAnchor;
@@ -20,13 +36,6 @@ public sealed class DamageCircle : Component
     public float shrunkDuration = 60f;
 
     private Vector3 CenterPos => circle!.Transform.Position;
-
-    internal static void ResetStatics()
-    {
-        isStarted = false;
-        cachedRadius = 0;
-        cachedCenterPos = Vector3.Zero;
-    }
 
     protected override void Update()
     {

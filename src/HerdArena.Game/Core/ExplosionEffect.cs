@@ -6,12 +6,16 @@ namespace HerdArena.Core;
 /// arena is already full of smoke.
 public sealed class ExplosionEffect : Component
 {
-    public static int instances;
+#pragma warning disable IDE1006 // the design's own names for these shared values
+    public static int instances
+    {
+        get => Session.GameContext.Current.ExplosionCount;
+        set => Session.GameContext.Current.ExplosionCount = value;
+    }
+#pragma warning restore IDE1006
 
     /// Seconds the puff plays before it removes itself.
     public float lifetime = 1f;
-
-    internal static void ResetStatics() => instances = 0;
 
     protected override void Awake() => instances++;
 

@@ -14,5 +14,9 @@ public interface IHerdMarks
 /// The one drawer of herd marks in the arena, if any.
 public static class HerdMarks
 {
-    public static IHerdMarks? Current { get; set; }
+    public static IHerdMarks? Current
+    {
+        get => Session.GameContext.Current.HerdMarks;
+        set => Session.GameContext.Current.HerdMarks = value;
+    }
 }

@@ -10,8 +10,6 @@ public sealed partial class PlayerManager
     public const int MaxComputerHerds = 7;
     public const int DestroyerCount = 3;
 
-    internal static void ResetStatics() => Instance = null;
-
     /// Creates the round's herds: the computer herds first, the player's herd last.
     public void GeneratePlayers(Species species)
     {

@@ -5,7 +5,11 @@ namespace HerdArena.Core;
 /// Creates and clears the round's herds and keeps the species unlock list.
 public sealed partial class PlayerManager : Component
 {
-    public static PlayerManager? Instance;
+    public static PlayerManager? Instance
+    {
+        get => Session.GameContext.Current.PlayerManager;
+        set => Session.GameContext.Current.PlayerManager = value;
+    }
 
     public Transform? animalsTransform;
     public Transform? rivalTransform;

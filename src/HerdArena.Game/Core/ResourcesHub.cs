@@ -10,7 +10,11 @@ public sealed class ResourcesHub : Component
     public const int MediumMeat = 1;
     public const int SmallMeat = 2;
 
-    public static ResourcesHub? Instance;
+    public static ResourcesHub? Instance
+    {
+        get => Session.GameContext.Current.ResourcesHub;
+        set => Session.GameContext.Current.ResourcesHub = value;
+    }
 
     public List<Herd> herdList = new();
     public Herd? tRexHerd;
@@ -19,8 +23,6 @@ public sealed class ResourcesHub : Component
     public List<GameObject> meatTemplateList = new();
     public Transform? meatContainer;
     public GameObject? smokeExplosionTemplate;
-
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 

@@ -8,7 +8,11 @@ namespace HerdArena.Core;
 /// upgrade bought in the menu counts at the next lookup.
 public sealed partial class RetentionSystem : Component
 {
-    public static RetentionSystem? Instance;
+    public static RetentionSystem? Instance
+    {
+        get => Session.GameContext.Current.RetentionSystem;
+        set => Session.GameContext.Current.RetentionSystem = value;
+    }
 
     public List<IncomeSetting> incomeSettings = new();
     public List<IncomeWeightSetting> incomeWeightSettings = new();
@@ -98,8 +102,6 @@ public sealed partial class RetentionSystem : Component
         else if (row.level != level) Log.Warning($"income weight table: no row for level {level}; using level {row.level}");
         return row;
     }
-
-    internal static void ResetStatics() => Instance = null;
 
     private bool IsSpeedLevelMax()
     {

@@ -16,13 +16,25 @@ public sealed class Round
     public const int CountdownSeconds = 10;
 
     /// A round has been started and not yet left.
-    public static bool IsStarted;
+    public static bool IsStarted
+    {
+        get => Session.GameContext.Current.IsRoundStarted;
+        set => Session.GameContext.Current.IsRoundStarted = value;
+    }
 
     /// The round has ended; the result screens may still be showing.
-    public static bool IsOver;
+    public static bool IsOver
+    {
+        get => Session.GameContext.Current.IsRoundOver;
+        set => Session.GameContext.Current.IsRoundOver = value;
+    }
 
     /// The clock and the herds stand still.
-    public static bool IsPaused;
+    public static bool IsPaused
+    {
+        get => Session.GameContext.Current.IsRoundPaused;
+        set => Session.GameContext.Current.IsRoundPaused = value;
+    }
 
     private readonly Component _host;
     private bool _allowSkipPause;
@@ -62,13 +74,6 @@ public sealed class Round
 
     /// The player left from the pause panel; the arena is already cleared.
     public event Action? Left;
-
-    internal static void ResetStatics()
-    {
-        IsStarted = false;
-        IsOver = false;
-        IsPaused = false;
-    }
 
     /// Starts a round over the herds the population has just created; without a player's herd
     /// there is no round to start.

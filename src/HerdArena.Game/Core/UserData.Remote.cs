@@ -7,26 +7,28 @@ namespace HerdArena.Core;
 /// in the background; until the fetch completes the built-in values apply.
 public static partial class UserData
 {
-    private static IRemoteConfig? s_remoteConfig;
-
     /// The remote-configuration service the host installs at start-up; without one the built-in
     /// pacing values stay.
     public static IRemoteConfig? RemoteConfig
     {
-        get => s_remoteConfig;
+        get => P.RemoteConfig;
         set
         {
-            if (s_remoteConfig != null) s_remoteConfig.Completed -= ApplyRemoteSettings;
-            s_remoteConfig = value;
+            if (P.RemoteConfig != null) P.RemoteConfig.Completed -= ApplyRemoteSettings;
+            P.RemoteConfig = value;
         }
     }
 
     /// The environment whose remote configuration is fetched (a 36-character GUID, a setting).
-    public static string RemoteConfigEnvironmentId { get; set; } = "";
+    public static string RemoteConfigEnvironmentId
+    {
+        get => P.RemoteConfigEnvironmentId;
+        set => P.RemoteConfigEnvironmentId = value;
+    }
 
     private static void StartRemoteFetch()
     {
-        var remote = s_remoteConfig;
+        var remote = P.RemoteConfig;
         if (remote == null) return;
         remote.Completed -= ApplyRemoteSettings;
         remote.Completed += ApplyRemoteSettings;
@@ -41,8 +43,8 @@ public static partial class UserData
             case 2:
                 Log.Info("New settings loaded this session; update values accordingly.");
                 // A key missing from a fresh reply reads as 0, not as the built-in 1.
-                midInterStartLevel = s_remoteConfig?.GetInt("mid-inter-start-level", 0) ?? 0;
-                midInterFrequency = s_remoteConfig?.GetInt("mid-inter-frequency", 0) ?? 0;
+                midInterStartLevel = P.RemoteConfig?.GetInt("mid-inter-start-level", 0) ?? 0;
+                midInterFrequency = P.RemoteConfig?.GetInt("mid-inter-frequency", 0) ?? 0;
                 break;
             case 1:
                 Log.Info("No settings loaded this session; using cached values from a previous session.");

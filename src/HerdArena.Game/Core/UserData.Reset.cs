@@ -14,7 +14,7 @@ public static partial class UserData
     public static void ResetProgress()
     {
         foreach (string key in s_profileKeys) Store.DeleteKey(key);
-        s_preferredSpecies = Species.Rabbit;
+        P.PreferredSpecies = Species.Rabbit;
         ReadProfile();
     }
 }

@@ -5,7 +5,7 @@ using HerdArena.Tracking;
 
 namespace HerdArena.Core;
 
-/// The player's profile. Each static field is the working copy; every setter writes the field
+/// The player's profile. The running session's context holds the working copy; every setter writes the field
 /// and the store in the same call, so the store always mirrors what the game shows. Only
 /// LoadData reads the store, once per launch.
 public static partial class UserData
@@ -13,24 +13,24 @@ public static partial class UserData
     public const int FirstDrawnRank = 13000;
     public const int LastDrawnRank = 14999;
 
-    private static int s_round;
-    private static Species s_preferredSpecies = Species.Rabbit;
-    private static int s_rank;
-    private static int s_reward;
-    private static int s_meatCoin;
-    private static int s_meatCoinWeight;
-    private static int s_speed;
-    private static int s_initAmount;
-    private static string? s_playerName;
+    // The working copy of the session that is running.
+    private static Session.GameContext.ProfileCopy P => Session.GameContext.Current.Profile;
 
+#pragma warning disable IDE1006 // the design's own names for these shared values
     /// First round in which the mid-round interstitial may be shown.
-    public static int midInterStartLevel = 1;
+    public static int midInterStartLevel
+    {
+        get => P.MidInterStartLevel;
+        set => P.MidInterStartLevel = value;
+    }
 
     /// The mid-round interstitial comes every this many rounds from the start level.
-    public static int midInterFrequency = 1;
-
-    private static KeyValueStore? s_store;
-    private static bool s_isOwnStore;
+    public static int midInterFrequency
+    {
+        get => P.MidInterFrequency;
+        set => P.MidInterFrequency = value;
+    }
+#pragma warning restore IDE1006
 
     /// The persistent store the host opens at start-up. Until one is installed the profile keeps
     /// its values in a store of its own that lives in memory, so a headless scene still plays.
@@ -38,31 +38,31 @@ public static partial class UserData
     {
         get
         {
-            if (s_store == null)
+            if (P.Store == null)
             {
-                s_store = KeyValueStore.CreateInMemory();
-                s_isOwnStore = true;
+                P.Store = KeyValueStore.CreateInMemory();
+                P.IsOwnStore = true;
             }
 
-            return s_store;
+            return P.Store;
         }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
             DisposeOwnStore();
-            s_store = value;
+            P.Store = value;
         }
     }
 
     public static int Round
     {
-        get => s_round;
+        get => P.Round;
         set
         {
             // Counting one more round from the largest number wraps to the smallest; a counter
             // that reached the top (only a damaged or edited store gets there) stays there.
-            if (value == int.MinValue && s_round == int.MaxValue) value = int.MaxValue;
-            s_round = value;
+            if (value == int.MinValue && P.Round == int.MaxValue) value = int.MaxValue;
+            P.Round = value;
             Store.SetInt("Round", value);
             // The first rounds are reported one by one, later ones every fifth, so the funnel
             // stays readable without an event per round.
@@ -72,70 +72,70 @@ public static partial class UserData
 
     public static Species PreferredSpecies
     {
-        get => s_preferredSpecies;
+        get => P.PreferredSpecies;
         set
         {
-            s_preferredSpecies = value;
+            P.PreferredSpecies = value;
             Store.SetString("PreferredSpecies", value.ToString());
         }
     }
 
     public static int Rank
     {
-        get => s_rank;
+        get => P.Rank;
         set
         {
-            s_rank = value;
+            P.Rank = value;
             Store.SetInt("Rank", value);
         }
     }
 
     public static int Reward
     {
-        get => s_reward;
+        get => P.Reward;
         set
         {
-            s_reward = value;
+            P.Reward = value;
             Store.SetInt("Reward", value);
         }
     }
 
     public static int MeatCoin
     {
-        get => s_meatCoin;
+        get => P.MeatCoin;
         set
         {
-            s_meatCoin = value;
+            P.MeatCoin = value;
             Store.SetInt("MeatCoin", value);
         }
     }
 
     public static int MeatCoinWeight
     {
-        get => s_meatCoinWeight;
+        get => P.MeatCoinWeight;
         set
         {
-            s_meatCoinWeight = value;
+            P.MeatCoinWeight = value;
             Store.SetInt("MeatCoinWeight", value);
         }
     }
 
     public static int Speed
     {
-        get => s_speed;
+        get => P.Speed;
         set
         {
-            s_speed = value;
+            P.Speed = value;
             Store.SetInt("Speed", value);
         }
     }
 
     public static int InitAmount
     {
-        get => s_initAmount;
+        get => P.InitAmount;
         set
         {
-            s_initAmount = value;
+            P.InitAmount = value;
             Store.SetInt("InitAmount", value);
         }
     }
@@ -143,10 +143,10 @@ public static partial class UserData
     /// No validation: an empty name is kept as the player typed it.
     public static string PlayerName
     {
-        get => s_playerName ?? "";
+        get => P.PlayerName ?? "";
         set
         {
-            s_playerName = value ?? throw new ArgumentNullException(nameof(value));
+            P.PlayerName = value ?? throw new ArgumentNullException(nameof(value));
             Store.SetString("PlayerName", value);
         }
     }
@@ -166,26 +166,26 @@ public static partial class UserData
     private static void ReadProfile()
     {
         var store = Store;
-        s_round = store.GetInt("Round", 0);
-        s_meatCoin = store.GetInt("MeatCoin", 0);
-        s_meatCoinWeight = store.GetInt("MeatCoinWeight", 1);
-        s_speed = store.GetInt("Speed", 1);
-        s_initAmount = store.GetInt("InitAmount", 1);
-        s_reward = store.GetInt("Reward", 0);
-        s_playerName = store.GetString("PlayerName", "Player");
+        P.Round = store.GetInt("Round", 0);
+        P.MeatCoin = store.GetInt("MeatCoin", 0);
+        P.MeatCoinWeight = store.GetInt("MeatCoinWeight", 1);
+        P.Speed = store.GetInt("Speed", 1);
+        P.InitAmount = store.GetInt("InitAmount", 1);
+        P.Reward = store.GetInt("Reward", 0);
+        P.PlayerName = store.GetString("PlayerName", "Player");
 
         string preferred = store.GetString("PreferredSpecies", "");
         if (preferred.Length > 0)
         {
-            if (TryParseSpeciesName(preferred, out var species)) s_preferredSpecies = species;
-            else Log.Warning($"profile: \"PreferredSpecies\" holds \"{preferred}\", not a species; keeping {s_preferredSpecies}");
+            if (TryParseSpeciesName(preferred, out var species)) P.PreferredSpecies = species;
+            else Log.Warning($"profile: \"PreferredSpecies\" holds \"{preferred}\", not a species; keeping {P.PreferredSpecies}");
         }
 
         // A player who has never stored a rank gets a fresh draw each launch; the first victory
         // stores the rank and from then on it only climbs.
         int rank = store.GetInt("Rank", 0);
         if (rank == 0) rank = GameRandom.Range(FirstDrawnRank, LastDrawnRank + 1);
-        s_rank = rank;
+        P.Rank = rank;
     }
 
     public static int GetAttrLevel(RetentionSystem.AttrType type) => type switch
@@ -228,28 +228,5 @@ public static partial class UserData
     }
 
     /// Back to the state before any use: built-in values, no store, no remote service.
-    internal static void ResetStatics()
-    {
-        s_round = 0;
-        s_preferredSpecies = Species.Rabbit;
-        s_rank = 0;
-        s_reward = 0;
-        s_meatCoin = 0;
-        s_meatCoinWeight = 0;
-        s_speed = 0;
-        s_initAmount = 0;
-        s_playerName = null;
-        midInterStartLevel = 1;
-        midInterFrequency = 1;
-        RemoteConfig = null;
-        RemoteConfigEnvironmentId = "";
-        DisposeOwnStore();
-        s_store = null;
-    }
-
-    private static void DisposeOwnStore()
-    {
-        if (s_isOwnStore) s_store?.Dispose();
-        s_isOwnStore = false;
-    }
+    private static void DisposeOwnStore() => P.DisposeOwnStore();
 }

@@ -27,8 +27,6 @@ public sealed class GameSettings
     public const int DefaultVolume = 80;
     public const int DefaultMusicVolume = 60;
 
-    private static GameSettings? s_current;
-
     private readonly KeyValueStore? _store;
     private readonly KeyBindings _bindings = new();
     private readonly PadBindings _padBindings = new();
@@ -39,8 +37,8 @@ public sealed class GameSettings
     /// The settings of this run; defaults, kept nowhere, until a session loads its own.
     public static GameSettings Current
     {
-        get => s_current ??= new GameSettings(null);
-        set => s_current = value;
+        get => Session.GameContext.Current.Settings ??= new GameSettings(null);
+        set => Session.GameContext.Current.Settings = value;
     }
 
     /// Goes up by one with every change, so a host applies the settings only when they change.
@@ -120,8 +118,6 @@ public sealed class GameSettings
         settings.LoadPadBindings(store);
         return settings;
     }
-
-    internal static void ResetStatics() => s_current = null;
 
     private void LoadBindings(KeyValueStore store)
     {

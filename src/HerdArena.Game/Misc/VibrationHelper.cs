@@ -11,7 +11,11 @@ public sealed class VibrationHelper : Component
     /// How long after a pulse a new one is still too soon; exactly this long is too soon as well.
     private static readonly TimeSpan s_quietWindow = TimeSpan.FromMilliseconds(800);
 
-    public static VibrationHelper? Instance;
+    public static VibrationHelper? Instance
+    {
+        get => Session.GameContext.Current.VibrationHelper;
+        set => Session.GameContext.Current.VibrationHelper = value;
+    }
 
     private DateTime _lastTriggerTime;
 
@@ -32,6 +36,4 @@ public sealed class VibrationHelper : Component
         Sound.Play("General", "Chew");
         yield break;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -1,16 +1,14 @@
 using System.Globalization;
-using HerdArena.Core;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
-using HerdArena.Engine.Rendering;
 using HerdArena.Engine.Services;
-using HerdArena.Tracking;
 
 namespace HerdArena.Monetize;
 
 /// Binds the ad facade to the ad network: starts the network before its first frame, sets up the
 /// enabled ad kinds once the network is ready, keeps one ad of each full-screen kind loaded and
-/// runs the game's callbacks when an ad closes or pays out.
+/// runs the game's callbacks when an ad closes or pays out. Each kind of AdKinds is one Unit,
+/// run as its AdRequestForm says.
 public sealed partial class MediationAd : Component
 {
     public const int LongestRetryExponent = 6;
@@ -18,41 +16,58 @@ public sealed partial class MediationAd : Component
     public IAdNetwork? network;
 
     public string sdkKey = "";
-    public bool enableBanner;
-    public string androidBannerAdUnitId = "";
-    public string iosBannerAdUnitId = "";
-    public AdViewPosition bannerPosition = AdViewPosition.BottomCenter;
-    public bool enableMediumBanner;
-    public string androidMediumBannerAdUnitId = "";
-    public string iosMediumBannerAdUnitId = "";
-    public AdViewPosition mediumBannerPosition = AdViewPosition.TopLeft;
-    public bool enableInterstitial;
-    public string androidInterstitialAdUnitId = "";
-    public string iosInterstitialAdUnitId = "";
-    public bool enableRv;
-    public string androidRvAdUnitId = "";
-    public string iosRvAdUnitId = "";
-    public bool enableInterstitial2;
-    public string androidInterstitialAdUnitId2 = "";
-    public string iosInterstitialAdUnitId2 = "";
 
-    private string m_bannerAdUnitId = "";
-    private string m_mediumBannerAdUnitId = "";
-    private string m_interstitialAdUnitId = "";
-    private string m_interstitialAdUnitId2 = "";
-    private string m_rvAdUnitId = "";
-    private int m_interRetryAttempt;
-    private Action? m_interstitialCallback;
-    private int m_interRetryAttempt2;
-    private Action? m_interstitialCallback2;
-    private int m_rvRetryAttempt;
-    private Action? m_rvCallback;
+    // The scene's settings of every kind of AdKinds.
+    private readonly Dictionary<AdKind, UnitSettings> m_settings = AdKinds.All.ToDictionary(static kind => kind, UnitSettings.Default);
+
+    // Built at start from the settings, one per kind of AdKinds in its order.
+    [NotCopied] private readonly List<Unit> m_units = new();
+
+    // The bindings of the game that started the adapter, which it fills once the network is ready.
+    [NotCopied] private AdBindings? m_bindings;
+
+    // The formats whose event handlers are subscribed.
+    [NotCopied] private readonly HashSet<AdFormat> m_listened = new();
+
+    /// The scene's settings of one ad kind.
+    public struct UnitSettings
+    {
+        public bool enabled;
+        public string androidAdUnitId;
+        public string iosAdUnitId;
+
+        /// Where a view that goes by a screen position is placed.
+        public AdViewPosition position;
+
+        internal static UnitSettings Default(AdKind kind) => new()
+        {
+            androidAdUnitId = "",
+            iosAdUnitId = "",
+            position = kind.Point is null ? AdViewPosition.BottomCenter : AdViewPosition.TopLeft,
+        };
+    }
+
+    public UnitSettings SettingsOf(AdKind kind) => m_settings[kind];
+
+    /// Replaces the kind's settings; taken when the adapter starts.
+    public void Configure(AdKind kind, UnitSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        if (!m_settings.ContainsKey(kind)) throw new ArgumentException($"{kind} is no kind of AdKinds", nameof(kind));
+        settings.androidAdUnitId ??= "";
+        settings.iosAdUnitId ??= "";
+        m_settings[kind] = settings;
+    }
 
     protected override void Start() => InitSdk();
 
     private void InitSdk()
     {
         if (network is null) return;
+        m_bindings = AdManager.Bindings;
+        m_units.Clear();
+        m_listened.Clear();
+        foreach (var kind in AdKinds.All) m_units.Add(new Unit(this, kind, m_settings[kind]));
         InitUnitIds();
         // The network's start-up report is its ready callback, so subscribing and starting are one call.
         network.Initialize(sdkKey, OnSdkInitialized);
@@ -61,143 +76,47 @@ public sealed partial class MediationAd : Component
     /// The phone build picks the identifiers of its platform; the desktop serves the first set.
     private void InitUnitIds()
     {
-        m_bannerAdUnitId = androidBannerAdUnitId;
-        m_mediumBannerAdUnitId = androidMediumBannerAdUnitId;
-        m_interstitialAdUnitId = androidInterstitialAdUnitId;
-        m_interstitialAdUnitId2 = androidInterstitialAdUnitId2;
-        m_rvAdUnitId = androidRvAdUnitId;
+        foreach (var unit in m_units) unit.Id = unit.Settings.androidAdUnitId;
     }
 
     private void OnSdkInitialized()
     {
         if (!this.IsAlive()) return;
         InitAds();
-        AdManager.IsInitialized = true;
+        m_bindings!.IsInitialized = true;
     }
 
     private void InitAds()
     {
-        var ads = network!;
-        if (enableBanner)
-        {
-            ads.CreateBanner(m_bannerAdUnitId, bannerPosition);
-            ads.SetBannerBackgroundColor(m_bannerAdUnitId, new Color(1, 1, 1, 1));
-            AdManager.ShowBannerAction = ShowBanner;
-            AdManager.HideBannerAction = HideBanner;
-        }
-
-        if (enableMediumBanner)
-        {
-            int width = Screen.Width;
-            ads.CreateMediumRectangle(m_mediumBannerAdUnitId, width / 32, width / 19);
-            AdManager.ShowMediumBannerAction = ShowMediumBanner;
-            AdManager.HideMediumBannerAction = HideMediumBanner;
-        }
-
-        if (enableInterstitial)
-        {
-            ads.InterstitialLoaded += OnInterstitialLoaded;
-            ads.InterstitialLoadFailed += OnInterstitialLoadFailed;
-            ads.InterstitialDisplayFailed += OnInterstitialDisplayFailed;
-            ads.InterstitialHidden += OnInterstitialHidden;
-            LoadInterstitial();
-            AdManager.ShowInterstitialAction = ShowInterstitial;
-            AdManager.IsInterstitialFunc = IsInterstitialReady;
-        }
-
-        if (enableInterstitial2) InitializeInterstitialAds2();
-
-        if (enableRv)
-        {
-            ads.RewardedLoaded += OnRewardedLoaded;
-            ads.RewardedLoadFailed += OnRewardedLoadFailed;
-            ads.RewardedDisplayFailed += OnRewardedDisplayFailed;
-            ads.RewardedDisplayed += OnRewardedDisplayed;
-            ads.RewardedClicked += OnRewardedClicked;
-            ads.RewardedHidden += OnRewardedHidden;
-            ads.RewardedReceivedReward += OnRewardedReceivedReward;
-            LoadRewardedAd();
-            AdManager.ShowRvAction = ShowRv;
-            AdManager.IsRvFunc = IsRvReady;
-        }
+        foreach (var unit in m_units)
+            if (unit.Settings.enabled) unit.SetUp(network!, m_bindings![unit.Kind]);
     }
 
-    /// Unit 2 rides on the handlers of unit 1: without them it is loaded once and never again.
-    private void InitializeInterstitialAds2()
+    /// Subscribes the handlers of format's events, once; they serve every kind of that format.
+    private void Listen(AdFormat format)
     {
-        LoadInterstitial2();
-        AdManager.ShowInterstitialActionGameOver = ShowInterstitial2;
-        AdManager.IsGameOverInterstitialFunc = IsInterstitial2Ready;
+        if (!m_listened.Add(format)) return;
+        var events = network!.EventsOf(format);
+        events.Loaded += e => Route(format, e.UnitId)?.OnLoaded();
+        events.LoadFailed += e => Route(format, e.UnitId)?.OnLoadFailed();
+        events.DisplayFailed += e => Route(format, e.UnitId)?.OnDisplayFailed();
+        events.Hidden += e => Route(format, e.UnitId)?.OnHidden();
+        if (format.PaysReward) events.ReceivedReward += e => Route(format, e.UnitId)?.OnReceivedReward();
     }
 
-    private void ShowBanner()
+    /// The unit of format whose id the event names; an id of no unit of ours concerns the
+    /// format's last kind. Nothing when that kind is off.
+    private Unit? Route(AdFormat format, string unitId)
     {
-        network!.ShowBanner(m_bannerAdUnitId);
-        TrackingProxy.Track(TrackingEvents.ShowAdBanner, CountValue());
+        Unit? concerned = null;
+        foreach (var unit in m_units)
+        {
+            if (unit.Kind.Format != format) continue;
+            concerned = unit;
+            if (unit.Id == unitId) break;
+        }
+        return concerned is { Settings.enabled: true } ? concerned : null;
     }
-
-    private void HideBanner() => network!.HideBanner(m_bannerAdUnitId);
-
-    private void ShowMediumBanner() => network!.ShowMediumRectangle(m_mediumBannerAdUnitId);
-
-    private void HideMediumBanner() => network!.HideMediumRectangle(m_mediumBannerAdUnitId);
-
-    private bool IsInterstitialReady() => network!.IsInterstitialReady(m_interstitialAdUnitId);
-
-    private bool IsInterstitial2Ready() => network!.IsInterstitialReady(m_interstitialAdUnitId2);
-
-    private bool IsRvReady() => network!.IsRewardedReady(m_rvAdUnitId);
-
-    private void ShowInterstitial(Action? callback)
-    {
-        if (IsInterstitialReady())
-        {
-            m_interstitialCallback = callback;
-            network!.ShowInterstitial(m_interstitialAdUnitId);
-        }
-        else
-        {
-            callback?.Invoke();
-        }
-        TrackingProxy.Track(TrackingEvents.ShowAdInterstitial, CountValue());
-    }
-
-    private void ShowInterstitial2(Action? callback)
-    {
-        if (IsInterstitial2Ready())
-        {
-            m_interstitialCallback2 = callback;
-            network!.ShowInterstitial(m_interstitialAdUnitId2);
-        }
-        else
-        {
-            callback?.Invoke();
-        }
-        TrackingProxy.Track(TrackingEvents.ShowAdInterstitial, CountValue());
-    }
-
-    private void ShowRv(Action? rvCallback, Action? adsNotReady)
-    {
-        if (IsRvReady())
-        {
-            m_rvCallback = rvCallback;
-            m_isRvShowingOver = false;
-            network!.ShowRewarded(m_rvAdUnitId);
-        }
-        else
-        {
-            adsNotReady?.Invoke();
-        }
-        TrackingProxy.Track(TrackingEvents.ShowAdRewarded, CountValue());
-    }
-
-    private void LoadInterstitial() => network!.LoadInterstitial(m_interstitialAdUnitId);
-
-    private void LoadInterstitial2() => network!.LoadInterstitial(m_interstitialAdUnitId2);
-
-    private void LoadRewardedAd() => network!.LoadRewarded(m_rvAdUnitId);
-
-    private static string CountValue() => string.Format(CultureInfo.InvariantCulture, "count:{0}", UserData.Round);
 
     /// 2, 4, 8 ... 64 seconds, and 64 for every further failure in a row.
     internal static float RetryDelay(int attempt) => MathF.Pow(2, Math.Min(LongestRetryExponent, attempt));

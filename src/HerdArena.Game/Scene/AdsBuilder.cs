@@ -17,18 +17,17 @@ public static class AdsBuilder
         {
             ads.network = network;
             ads.sdkKey = settings.SdkKey;
-            ads.enableBanner = settings.BannerAdUnitId.Length > 0;
-            ads.androidBannerAdUnitId = ads.iosBannerAdUnitId = settings.BannerAdUnitId;
-            // At the top the banner stays clear of the play button and the cards below.
-            ads.bannerPosition = AdViewPosition.TopCenter;
-            ads.enableMediumBanner = settings.MediumRectangleAdUnitId.Length > 0;
-            ads.androidMediumBannerAdUnitId = ads.iosMediumBannerAdUnitId = settings.MediumRectangleAdUnitId;
-            ads.enableInterstitial = settings.InterstitialAdUnitId.Length > 0;
-            ads.androidInterstitialAdUnitId = ads.iosInterstitialAdUnitId = settings.InterstitialAdUnitId;
-            ads.enableInterstitial2 = settings.GameOverInterstitialAdUnitId.Length > 0;
-            ads.androidInterstitialAdUnitId2 = ads.iosInterstitialAdUnitId2 = settings.GameOverInterstitialAdUnitId;
-            ads.enableRv = settings.RewardedAdUnitId.Length > 0;
-            ads.androidRvAdUnitId = ads.iosRvAdUnitId = settings.RewardedAdUnitId;
+            foreach (var kind in AdKinds.All)
+            {
+                string id = settings.AdUnitId(kind.SettingKey);
+                ads.Configure(kind, ads.SettingsOf(kind) with
+                {
+                    enabled = id.Length > 0,
+                    androidAdUnitId = id,
+                    iosAdUnitId = id,
+                    position = kind.Position,
+                });
+            }
         });
     }
 }

@@ -54,7 +54,8 @@ public sealed class GameSession : IDisposable
         var content = ContentSet.Load(contentDir);
         var settings = LoadSettings(contentDir);
 
-        GameStatics.Reset();
+        // A new arena is a new game: its state starts over, what the host installed stays.
+        GameContext.Begin();
         var scene = new Scene(options.Seed);
         if (options.Repeatable) WallClock.UseGameTime(RepeatableStart);
         else WallClock.UseSystemTime();
@@ -129,7 +130,7 @@ public sealed class GameSession : IDisposable
     private static ServiceSettings LoadSettings(string contentDir)
     {
         string settingsPath = Path.Combine(contentDir, SettingsFileName);
-        return File.Exists(settingsPath) ? ServiceSettings.Load(settingsPath) : new ServiceSettings();
+        return File.Exists(settingsPath) ? ServiceSettings.Load(settingsPath, Monetize.AdKinds.SettingKeys) : new ServiceSettings();
     }
 
     /// The remote pacing values come from the configured address, or from the cache of an

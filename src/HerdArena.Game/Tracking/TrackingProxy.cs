@@ -8,13 +8,15 @@ public static class TrackingProxy
 {
     /// The analytics service the host installs at start-up; while none is installed, events go
     /// nowhere, which is what a device without the analytics service would see.
-    public static IAnalytics? Analytics { get; set; }
+    public static IAnalytics? Analytics
+    {
+        get => Session.GameContext.Current.Analytics;
+        set => Session.GameContext.Current.Analytics = value;
+    }
 
     public static void Track(string eventName, string value)
     {
         var values = new Dictionary<string, string> { [eventName] = value };
         Analytics?.SendEvent(eventName, values);
     }
-
-    internal static void ResetStatics() => Analytics = null;
 }

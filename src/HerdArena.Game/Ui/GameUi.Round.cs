@@ -26,8 +26,6 @@ public sealed partial class GameUi
     public LateRoundEvent lateEvent { get => Round.LateEvent; set => Round.LateEvent = value; }
 #pragma warning restore IDE1006
 
-    internal static void ResetStatics() => Core.Round.ResetStatics();
-
     private Core.Round Listen(Core.Round round)
     {
         round.Started += () =>

@@ -133,11 +133,13 @@ public sealed class HerdAnchor : Component
     {
         var point = focusPoint;
         int count = 0;
+        var view = CameraView.Current;
+        int width = Screen.Width, height = Screen.Height;
         foreach (var animal in herd!.animals)
         {
             if (!animal.IsAlive()) continue;
             count++;
-            var top = Screen.WorldToScreen(animal.Transform.Position + new Vector3(0, AnimalHeight, 0));
+            var top = view.WorldToScreen(animal.Transform.Position + new Vector3(0, AnimalHeight, 0), width, height);
             if (top.Z > 0 && top.Y > point.Y) point.Y = top.Y;
         }
 
@@ -150,12 +152,13 @@ public sealed class HerdAnchor : Component
     // pinned to) is that of the screen it is placed on now, not of the one it was made on.
     private void FitToScreen()
     {
-        if (_fittedWidth == Screen.Width && _fittedHeight == Screen.Height) return;
-        var size = Canvas.ReferenceSize(Screen.Width, Screen.Height);
+        int width = Screen.Width, height = Screen.Height;
+        if (_fittedWidth == width && _fittedHeight == height) return;
+        var size = Canvas.ReferenceSize(width, height);
         _realWidth = size.X;
         _realHeight = size.Y;
-        _fittedWidth = Screen.Width;
-        _fittedHeight = Screen.Height;
+        _fittedWidth = width;
+        _fittedHeight = height;
     }
 
     /// Where the label sits on the canvas for a screen point of its herd: the point itself in

@@ -233,6 +233,4 @@ public sealed class HerdAnchorManager : Component, IHerdMarks
             if (!_usedColor.Contains(color) && !_freeColors.Contains(color)) _freeColors.Add(color);
         return _freeColors.GetRandomOne();
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -17,7 +17,11 @@ public sealed class PopupManager : Component
     public const string RankName = DialogNames.Rank;
     public const string RenameName = "Rename";
 
-    public static PopupManager? Instance;
+    public static PopupManager? Instance
+    {
+        get => Session.GameContext.Current.PopupManager;
+        set => Session.GameContext.Current.PopupManager = value;
+    }
 
     private Action<GameObject>? _showCircle;
     private Action<GameObject>? _generateTRex;
@@ -67,6 +71,4 @@ public sealed class PopupManager : Component
     }
 
     public void OpenRenamePopup() => Popups.Get(RenameName)?.Show();
-
-    internal static void ResetStatics() => Instance = null;
 }

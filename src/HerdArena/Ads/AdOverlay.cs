@@ -10,8 +10,10 @@ namespace HerdArena.Desktop.Ads;
 
 /// Draws what the simulated ad network shows over the frame (the banner, the medium rectangle,
 /// a full-screen interstitial or rewarded video) and, while a full-screen ad is up, takes every
-/// press and key so that nothing reaches the game beneath it. Layout is in canvas units, top-left
-/// origin, so the ads sit in the same place on every window size.
+/// press and key so that nothing reaches the game beneath it. A full-screen ad is drawn from its
+/// AdFormat (a countdown to its close button, or a progress bar to its reward); each view format
+/// has its look in _viewLooks. Layout is in canvas units, top-left origin, so the ads sit in the
+/// same place on every window size.
 internal sealed class AdOverlay : IDisposable
 {
     /// Height of the banner strip: a 50-point phone banner at the canvas's scale.
@@ -33,8 +35,17 @@ internal sealed class AdOverlay : IDisposable
     private ShownAd? _lastShown;
     private int _creativeIndex;
 
+    // How each view format is drawn, and whether under the dialogs (as the banner is) or over
+    // the whole frame. A view format with no look here is not drawn.
+    private readonly Dictionary<AdFormat, (bool UnderDialogs, Action<AdOverlayLayout, AdView, Scene?> Draw)> _viewLooks;
+
     public AdOverlay(string contentDirectory)
     {
+        _viewLooks = new()
+        {
+            [AdFormat.Banner] = (true, (layout, view, _) => DrawBanner(layout, view)),
+            [AdFormat.MediumRectangle] = (false, (layout, view, scene) => DrawMediumRectangle(layout, _placement.Place(view, layout.Canvas, scene))),
+        };
         _creatives = HouseAdCreatives.Load(contentDirectory);
         _font = Raylib.LoadFontEx(AssetPaths.Font("Lato-Black.ttf"), 96, null, 0);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
@@ -77,8 +88,7 @@ internal sealed class AdOverlay : IDisposable
     {
         if (ads is null) return;
         var layout = AdOverlayLayout.Of(width, height);
-        if (ads.MediumRectangle is { IsShown: true } rectangle)
-            DrawMediumRectangle(layout, _placement.Place(rectangle, layout.Canvas, scene));
+        DrawViews(ads, layout, scene, underDialogs: false);
         if (ads.Shown is { } ad) DrawFullScreen(layout, ad);
     }
 
@@ -88,7 +98,14 @@ internal sealed class AdOverlay : IDisposable
     /// reaches the dialog.
     public void DrawBanner(SimulatedAdNetwork? ads, int width, int height)
     {
-        if (ads?.Banner is { IsShown: true } banner) DrawBanner(AdOverlayLayout.Of(width, height), banner);
+        if (ads != null) DrawViews(ads, AdOverlayLayout.Of(width, height), null, underDialogs: true);
+    }
+
+    private void DrawViews(SimulatedAdNetwork ads, AdOverlayLayout layout, Scene? scene, bool underDialogs)
+    {
+        foreach (var view in ads.Views)
+            if (view.IsShown && _viewLooks.TryGetValue(view.Format, out var look) && look.UnderDialogs == underDialogs)
+                look.Draw(layout, view, scene);
     }
 
     private HouseAdCreatives.Creative CreativeFor(ShownAd ad)
@@ -119,7 +136,7 @@ internal sealed class AdOverlay : IDisposable
         Text(layout, creative.Title, layout.TitleCentre, 92, s_white);
         Text(layout, creative.Line, layout.LineCentre, 52, new Color(255, 255, 255, 225));
 
-        if (ad.Format == AdFormat.Rewarded) DrawVideoProgress(layout, ad);
+        if (ad.Format.PaysReward) DrawVideoProgress(layout, ad);
         else if (!ad.IsCloseShown)
             Text(layout, "Close in " + Math.Ceiling(ad.CloseDelay - ad.Elapsed).ToString(CultureInfo.InvariantCulture),
                 new Vector2(layout.CloseCentre.X - 60, layout.CloseCentre.Y), 40, new Color(255, 255, 255, 200));

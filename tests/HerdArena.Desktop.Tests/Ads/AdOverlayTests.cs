@@ -28,9 +28,9 @@ public sealed class AdOverlayTests(WindowFixture window)
     {
         window.EnsureOpen();
         var ads = new SimulatedAdNetwork(1, loadSeconds: 2, 0, seed: 3);
-        ads.LoadInterstitial("inter");
+        ads.Load(AdFormat.Interstitial, "inter");
         Run(ads, 3.1f);
-        ads.ShowInterstitial("inter");
+        ads.Show(AdFormat.Interstitial, "inter");
         Run(ads, SimulatedAdNetwork.InterstitialCloseDelay + 0.5f);
         Assert.True(ads.Shown is { IsCloseShown: true }, "the close button did not appear");
         using var overlay = new AdOverlay(ContentSet.DefaultDirectory);

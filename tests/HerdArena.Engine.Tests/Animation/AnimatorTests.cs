@@ -1,11 +1,9 @@
 using HerdArena.Engine.Animation;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Diagnostics;
-using HerdArena.Engine.Tests.Popups;
 
 namespace HerdArena.Engine.Tests.Animation;
 
-[Collection(SceneStateCollection.Name)]
 public sealed class AnimatorTests
 {
     /// An eighth of a second adds up exactly, so each event lands on a known frame.

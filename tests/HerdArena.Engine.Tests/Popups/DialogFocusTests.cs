@@ -8,7 +8,6 @@ using Popups = HerdArena.Engine.Popups.Popups;
 
 /// A dialog template with three buttons, Later, Claim and Close, in that order; Claim is the
 /// default and Close the back button.
-[Collection(SceneStateCollection.Name)]
 public sealed class DialogFocusTests
 {
     private readonly Scene _scene = new();

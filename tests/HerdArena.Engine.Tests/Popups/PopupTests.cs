@@ -7,7 +7,6 @@ namespace HerdArena.Engine.Tests.Popups;
 
 using Popups = HerdArena.Engine.Popups.Popups;
 
-[Collection(SceneStateCollection.Name)]
 public sealed class PopupTests
 {
     private const float Frame = 1 / 60f;

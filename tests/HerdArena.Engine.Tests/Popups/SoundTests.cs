@@ -4,7 +4,6 @@ using HerdArena.Engine.Core;
 
 namespace HerdArena.Engine.Tests.Popups;
 
-[Collection(SceneStateCollection.Name)]
 public sealed class SoundTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using HerdArena.Engine.Services;
 
 namespace HerdArena.Engine.Tests.Services;
 
-[Collection(MainThreadCollection.Name)]
 public sealed class ExternalLinksTests : IDisposable
 {
     private readonly RecordingLinkOpener _opener = new();

@@ -5,7 +5,6 @@ using HerdArena.Engine.Services;
 
 namespace HerdArena.Engine.Tests.Services;
 
-[Collection(MainThreadCollection.Name)]
 public sealed class HttpHelperTests : IDisposable
 {
     private const int Cap = 1000;

@@ -4,7 +4,6 @@ using HerdArena.Engine.Tests.Storage;
 
 namespace HerdArena.Engine.Tests.Services;
 
-[Collection(MainThreadCollection.Name)]
 public sealed class HttpRemoteConfigTests : IDisposable
 {
     private const string GoodReply = """{"mid-inter-start-level": 3, "mid-inter-frequency": 2, "other-game-setting": 7}""";

@@ -7,6 +7,10 @@ namespace HerdArena.Engine.Tests.Services;
 public sealed class ServiceSettingsTests : IDisposable
 {
     private const string Secret = "k3y-that-must-not-leak-9f8e7d";
+
+    // The keys the game names for its ad kinds are the shipped file's ad-unit ids.
+    private static readonly string[] s_adUnitKeys = JsonNode.Parse(File.ReadAllText(ShippedSettings()))!.AsObject()
+        .Select(static setting => setting.Key).Where(static key => key.EndsWith("AdUnitId", StringComparison.Ordinal)).ToArray();
     private readonly TempFolder _folder = new();
     private readonly string _prefix = "HERDARENA_TEST_" + Guid.NewGuid().ToString("N") + "_";
 
@@ -35,7 +39,7 @@ public sealed class ServiceSettingsTests : IDisposable
     [Fact]
     public void The_shipped_settings_load_with_no_server_configured()
     {
-        var settings = ServiceSettings.Load(ShippedSettings(), _prefix);
+        var settings = ServiceSettings.Load(ShippedSettings(), s_adUnitKeys, _prefix);
         Assert.Equal("", settings.AdServerAddress);
         Assert.Equal("", settings.RemoteConfigAddress);
         Assert.Equal(36, settings.RemoteConfigEnvironmentId.Length);
@@ -50,7 +54,7 @@ public sealed class ServiceSettingsTests : IDisposable
         Environment.SetEnvironmentVariable(_prefix + "AdServerAddress", "https://ads.example.test/");
         try
         {
-            var settings = ServiceSettings.Load(path, _prefix);
+            var settings = ServiceSettings.Load(path, s_adUnitKeys, _prefix);
 
             Assert.Equal(TimeSpan.FromSeconds(2.5), settings.HttpTimeout);
             Assert.Equal("https://ads.example.test", settings.AdServerAddress);
@@ -62,6 +66,31 @@ public sealed class ServiceSettingsTests : IDisposable
         {
             Environment.SetEnvironmentVariable(_prefix + "HTTPTIMEOUTSECONDS", null);
             Environment.SetEnvironmentVariable(_prefix + "AdServerAddress", null);
+        }
+    }
+
+    [Fact]
+    public void Ad_unit_ids_are_read_under_the_keys_the_game_names_and_the_environment_overrides_them()
+    {
+        string path = WriteSettings(json => json["RewardedAdUnitId"] = "video-from-file");
+        Environment.SetEnvironmentVariable(_prefix + "bannerAdUnitId", "banner-from-environment");
+        try
+        {
+            var settings = ServiceSettings.Load(path, s_adUnitKeys, _prefix);
+
+            Assert.Equal(s_adUnitKeys, settings.AdUnitIds.Keys);
+            Assert.Equal("video-from-file", settings.AdUnitId("RewardedAdUnitId"));
+            Assert.Equal("banner-from-environment", settings.AdUnitId("BannerAdUnitId"));
+            Assert.Equal("", settings.AdUnitId("NoSuchAdUnitId"));
+            Assert.Contains("RewardedAdUnitId = video-from-file, ", settings.ToString());
+
+            // Without the game's keys the file's ad-unit ids are unknown settings; a key named twice is a mistake.
+            Assert.Contains("unknown setting", Assert.Throws<InvalidDataException>(() => ServiceSettings.Load(path, [], _prefix)).Message);
+            Assert.Throws<ArgumentException>(() => ServiceSettings.Load(path, ["SdkKey", .. s_adUnitKeys], _prefix));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(_prefix + "bannerAdUnitId", null);
         }
     }
 
@@ -95,7 +124,7 @@ public sealed class ServiceSettingsTests : IDisposable
             else json[key] = JsonNode.Parse(value);
         });
 
-        var problem = Assert.Throws<InvalidDataException>(() => ServiceSettings.Load(path, _prefix));
+        var problem = Assert.Throws<InvalidDataException>(() => ServiceSettings.Load(path, s_adUnitKeys, _prefix));
 
         Assert.Contains(named, problem.Message);
         Assert.Contains(path, problem.Message);
@@ -113,7 +142,7 @@ public sealed class ServiceSettingsTests : IDisposable
         Environment.SetEnvironmentVariable(_prefix + "HttpTimeoutSeconds", value);
         try
         {
-            var problem = Assert.Throws<InvalidDataException>(() => ServiceSettings.Load(path, _prefix));
+            var problem = Assert.Throws<InvalidDataException>(() => ServiceSettings.Load(path, s_adUnitKeys, _prefix));
             Assert.Contains("HttpTimeoutSeconds", problem.Message);
         }
         finally
@@ -127,7 +156,7 @@ public sealed class ServiceSettingsTests : IDisposable
     {
         string path = _folder.File("settings.json");
         File.WriteAllText(path, "{ \"SdkKey\": \"" + Secret + "\", ");
-        var problem = Assert.Throws<InvalidDataException>(() => ServiceSettings.Load(path, _prefix));
+        var problem = Assert.Throws<InvalidDataException>(() => ServiceSettings.Load(path, s_adUnitKeys, _prefix));
         Assert.Contains(path, problem.Message);
         Assert.DoesNotContain(Secret, problem.Message);
     }

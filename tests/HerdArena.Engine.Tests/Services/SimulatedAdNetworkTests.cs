@@ -3,7 +3,6 @@ using HerdArena.Engine.Services;
 
 namespace HerdArena.Engine.Tests.Services;
 
-[Collection(MainThreadCollection.Name)]
 public sealed class SimulatedAdNetworkTests : IDisposable
 {
     private const string Video = "video";
@@ -17,15 +16,17 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     private SimulatedAdNetwork Network(double fill = 1, double failures = 0, int seed = 3)
     {
         var ads = new SimulatedAdNetwork(fill, loadSeconds: 2, failures, seed);
-        ads.InterstitialLoaded += e => _events.Add("int loaded " + e.UnitId);
-        ads.InterstitialLoadFailed += e => _events.Add("int load failed " + e.ErrorCode);
-        ads.InterstitialDisplayed += e => _events.Add("int displayed");
-        ads.InterstitialDisplayFailed += e => _events.Add("int display failed " + e.ErrorCode);
-        ads.InterstitialHidden += e => _events.Add("int hidden");
-        ads.RewardedLoaded += e => _events.Add("rv loaded");
-        ads.RewardedDisplayed += e => _events.Add("rv displayed");
-        ads.RewardedReceivedReward += e => _events.Add("rv reward");
-        ads.RewardedHidden += e => _events.Add("rv hidden");
+        var interstitials = ads.EventsOf(AdFormat.Interstitial);
+        interstitials.Loaded += e => _events.Add("int loaded " + e.UnitId);
+        interstitials.LoadFailed += e => _events.Add("int load failed " + e.ErrorCode);
+        interstitials.Displayed += e => _events.Add("int displayed");
+        interstitials.DisplayFailed += e => _events.Add("int display failed " + e.ErrorCode);
+        interstitials.Hidden += e => _events.Add("int hidden");
+        var videos = ads.EventsOf(AdFormat.Rewarded);
+        videos.Loaded += e => _events.Add("rv loaded");
+        videos.Displayed += e => _events.Add("rv displayed");
+        videos.ReceivedReward += e => _events.Add("rv reward");
+        videos.Hidden += e => _events.Add("rv hidden");
         return ads;
     }
 
@@ -42,9 +43,9 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     private SimulatedAdNetwork WithLoadedVideo()
     {
         var ads = Network();
-        ads.LoadRewarded(Video);
+        ads.Load(AdFormat.Rewarded, Video);
         Run(ads, 3.1f);
-        Assert.True(ads.IsRewardedReady(Video));
+        Assert.True(ads.IsReady(AdFormat.Rewarded, Video));
         _events.Clear();
         return ads;
     }
@@ -69,26 +70,26 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     public void A_load_takes_its_time_and_fills_by_the_fill_rate(double fill, string answer)
     {
         var ads = Network(fill);
-        ads.LoadInterstitial(Inter);
+        ads.Load(AdFormat.Interstitial, Inter);
         Run(ads, 0.9f);
         Assert.Empty(_events);   // at least half the mean load time passes first
 
         Run(ads, 2.2f);
         Assert.Equal(new[] { answer }, _events);
-        Assert.Equal(fill > 0, ads.IsInterstitialReady(Inter));
+        Assert.Equal(fill > 0, ads.IsReady(AdFormat.Interstitial, Inter));
     }
 
     [Fact]
     public void An_interstitial_closes_only_once_its_button_is_up_and_is_used_up_by_the_showing()
     {
         var ads = Network();
-        ads.LoadInterstitial(Inter);
+        ads.Load(AdFormat.Interstitial, Inter);
         Run(ads, 3.1f);
-        ads.ShowInterstitial(Inter);
+        ads.Show(AdFormat.Interstitial, Inter);
         Run(ads, 1f);
         ads.RequestClose();
         Assert.NotNull(ads.Shown);
-        Assert.False(ads.IsInterstitialReady(Inter));
+        Assert.False(ads.IsReady(AdFormat.Interstitial, Inter));
 
         Run(ads, SimulatedAdNetwork.InterstitialCloseDelay);
         ads.RequestClose();
@@ -101,7 +102,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     public void A_video_watched_to_the_end_pays_once_before_it_closes()
     {
         var ads = WithLoadedVideo();
-        ads.ShowRewarded(Video);
+        ads.Show(AdFormat.Rewarded, Video);
         Run(ads, SimulatedAdNetwork.RewardedLength - 1);
         Assert.Equal(new[] { "rv displayed" }, _events);
 
@@ -115,7 +116,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     public void Closing_a_video_early_asks_once_and_giving_up_pays_nothing()
     {
         var ads = WithLoadedVideo();
-        ads.ShowRewarded(Video);
+        ads.Show(AdFormat.Rewarded, Video);
         Run(ads, 5f);
         ads.RequestClose();
         Assert.True(ads.Shown!.IsAskingToGiveUp);
@@ -135,7 +136,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     {
         var ads = WithLoadedVideo();
         ads.ClosesBySelf = true;
-        ads.ShowRewarded(Video);
+        ads.Show(AdFormat.Rewarded, Video);
         Run(ads, SimulatedAdNetwork.RewardedLength - 0.5f);
         Assert.NotNull(ads.Shown);
         Run(ads, 1f);
@@ -147,15 +148,15 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     public void Showing_what_is_not_loaded_or_fails_to_display_reports_a_display_failure()
     {
         var ads = Network(failures: 1);
-        ads.ShowInterstitial(Inter);
-        ads.LoadInterstitial(Inter);
+        ads.Show(AdFormat.Interstitial, Inter);
+        ads.Load(AdFormat.Interstitial, Inter);
         Run(ads, 3.1f);
-        ads.ShowInterstitial(Inter);
+        ads.Show(AdFormat.Interstitial, Inter);
         MainThread.RunPosted();
 
         Assert.Equal(new[] { "int display failed -23", "int loaded inter", "int display failed -5" }, _events);
         Assert.Null(ads.Shown);
-        Assert.False(ads.IsInterstitialReady(Inter));
+        Assert.False(ads.IsReady(AdFormat.Interstitial, Inter));
     }
 
     [Fact]
@@ -168,11 +169,11 @@ public sealed class SimulatedAdNetworkTests : IDisposable
             var pattern = new System.Text.StringBuilder();
             for (int i = 0; i < 24; i++)
             {
-                ads.LoadInterstitial(Inter);
+                ads.Load(AdFormat.Interstitial, Inter);
                 Run(ads, 3.1f);
-                bool filled = ads.IsInterstitialReady(Inter);
+                bool filled = ads.IsReady(AdFormat.Interstitial, Inter);
                 pattern.Append(filled ? 'x' : '.');
-                if (filled) ads.ShowInterstitial(Inter);
+                if (filled) ads.Show(AdFormat.Interstitial, Inter);
                 ads.ClosesBySelf = true;
                 Run(ads, 3.1f);
             }
@@ -189,25 +190,25 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     public void A_loaded_video_stays_ready_under_an_interstitial_but_shows_only_once_it_has_closed()
     {
         var ads = WithLoadedVideo();
-        ads.LoadInterstitial(Inter);
+        ads.Load(AdFormat.Interstitial, Inter);
         Run(ads, 3.1f);
-        ads.ShowInterstitial(Inter);
+        ads.Show(AdFormat.Interstitial, Inter);
         Run(ads, 0.1f);
         Assert.NotNull(ads.Shown);
-        Assert.True(ads.IsRewardedReady(Video), "a loaded video is ready whatever else is on screen");
+        Assert.True(ads.IsReady(AdFormat.Rewarded, Video), "a loaded video is ready whatever else is on screen");
 
         int refusals = 0;
-        ads.RewardedDisplayFailed += _ => refusals++;
-        ads.ShowRewarded(Video);
+        ads.EventsOf(AdFormat.Rewarded).DisplayFailed += _ => refusals++;
+        ads.Show(AdFormat.Rewarded, Video);
         Run(ads, 0.1f);
         Assert.Equal(AdFormat.Interstitial, ads.Shown!.Format);
         Assert.Equal(1, refusals);
-        Assert.True(ads.IsRewardedReady(Video), "a refused showing does not use the video up");
+        Assert.True(ads.IsReady(AdFormat.Rewarded, Video), "a refused showing does not use the video up");
 
         Run(ads, SimulatedAdNetwork.InterstitialCloseDelay + 0.2f);
         ads.RequestClose();
         Run(ads, 0.1f);
-        ads.ShowRewarded(Video);
+        ads.Show(AdFormat.Rewarded, Video);
         Run(ads, 0.1f);
         Assert.Equal(AdFormat.Rewarded, ads.Shown!.Format);
     }

@@ -1,12 +1,10 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Tests.Core;
-using HerdArena.Engine.Tests.Popups;
 using HerdArena.Engine.Tweening;
 
 namespace HerdArena.Engine.Tests.Tweening;
 
-[Collection(SceneStateCollection.Name)]
 public sealed class SequenceTests
 {
     private const float Frame = 1 / 60f;

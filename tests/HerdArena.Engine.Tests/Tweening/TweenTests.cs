@@ -1,13 +1,11 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Tests.Core;
-using HerdArena.Engine.Tests.Popups;
 using HerdArena.Engine.Tweening;
 using HerdArena.Engine.UI;
 
 namespace HerdArena.Engine.Tests.Tweening;
 
-[Collection(SceneStateCollection.Name)]
 public sealed class TweenTests
 {
     private const float Frame = 1 / 60f;

@@ -1,10 +1,8 @@
 using HerdArena.Engine.Core;
-using HerdArena.Engine.Tests.Popups;
 using HerdArena.Engine.UI;
 
 namespace HerdArena.Engine.Tests.UI;
 
-[Collection(SceneStateCollection.Name)]
 public sealed class ButtonTests
 {
     private sealed class Counter : Component

@@ -1,12 +1,10 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Rendering;
-using HerdArena.Engine.Tests.Popups;
 using HerdArena.Engine.UI;
 
 namespace HerdArena.Engine.Tests.UI;
 
-[Collection(SceneStateCollection.Name)]
 public sealed class CanvasTests
 {
     [Fact]

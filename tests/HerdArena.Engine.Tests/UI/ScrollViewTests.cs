@@ -1,11 +1,9 @@
 using System.Numerics;
 using HerdArena.Engine.Core;
-using HerdArena.Engine.Tests.Popups;
 using HerdArena.Engine.UI;
 
 namespace HerdArena.Engine.Tests.UI;
 
-[Collection(SceneStateCollection.Name)]
 public sealed class ScrollViewTests
 {
     private readonly Scene _scene = new();

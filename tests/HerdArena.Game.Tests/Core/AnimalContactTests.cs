@@ -8,7 +8,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class AnimalContactTests : IDisposable
 {
     private readonly ArenaWorld _world = new();

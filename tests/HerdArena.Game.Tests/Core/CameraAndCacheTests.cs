@@ -4,7 +4,6 @@ using HerdArena.Engine.Core;
 
 namespace HerdArena.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class CameraAndCacheTests : IDisposable
 {
     private readonly ArenaWorld _world = new();

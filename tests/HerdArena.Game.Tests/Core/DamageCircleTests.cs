@@ -5,7 +5,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class DamageCircleTests : IDisposable
 {
     private readonly ArenaWorld _world = new();

@@ -4,7 +4,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class DestroyerTests : IDisposable
 {
     private const float BaseSpeed = 10f;

@@ -5,7 +5,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class HerdPopulationTests : IDisposable
 {
     private static readonly Species[] s_playable =

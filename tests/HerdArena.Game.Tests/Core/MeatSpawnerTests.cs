@@ -6,7 +6,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class MeatSpawnerTests : IDisposable
 {
     private readonly ArenaWorld _world = new();

@@ -8,7 +8,6 @@ namespace HerdArena.Game.Tests.Core;
 
 /// A won round's payout: the coins, the unlock progress, the score and the climb are paid once
 /// and together, whatever the player presses twice and wherever the program dies.
-[Collection("Game")]
 public sealed class PayoutTests : IDisposable
 {
     private readonly ScreensWorld _world = new();

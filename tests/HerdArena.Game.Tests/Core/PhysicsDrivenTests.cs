@@ -6,7 +6,6 @@ namespace HerdArena.Game.Tests.Core;
 
 /// Contacts and searches that the physics produces: animals running into meat and into each
 /// other, and predators finding meat through the world's sphere query.
-[Collection("Game")]
 public sealed class PhysicsDrivenTests : IDisposable
 {
     private readonly ArenaWorld _world = new();

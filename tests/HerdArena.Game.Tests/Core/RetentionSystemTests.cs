@@ -3,7 +3,6 @@ using static HerdArena.Core.RetentionSystem;
 
 namespace HerdArena.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class RetentionSystemTests : IDisposable
 {
     private readonly ProgressionWorld _world = new();

@@ -3,7 +3,6 @@ using HerdArena.Core;
 
 namespace HerdArena.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class RoundEventsTests : IDisposable
 {
     private readonly ArenaWorld _world = new();

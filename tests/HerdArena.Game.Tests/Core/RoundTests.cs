@@ -4,7 +4,6 @@ using HerdArena.Core;
 namespace HerdArena.Game.Tests.Core;
 
 /// The round's steps as the rules see them, with the dialogs they open.
-[Collection("Game")]
 public sealed class RoundTests : IDisposable
 {
     private readonly ArenaWorld _world = new();

@@ -5,7 +5,6 @@ using HerdArena.Misc;
 
 namespace HerdArena.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class UnlockProgressTests : IDisposable
 {
     private readonly ProgressionWorld _world = new();

@@ -4,7 +4,6 @@ using HerdArena.Engine.Services;
 
 namespace HerdArena.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class UserDataTests : IDisposable
 {
     private readonly ProgressionWorld _world = new();
@@ -74,7 +73,7 @@ public sealed class UserDataTests : IDisposable
         UserData.UpgradeAttr(RetentionSystem.AttrType.Income);
 
         Assert.Equal("TRex", _world.Store.GetString("PreferredSpecies", ""));
-        UserData.ResetStatics();
+        HerdArena.Session.GameContext.Begin();
         UserData.Store = _world.Store;
         UserData.LoadData();
 

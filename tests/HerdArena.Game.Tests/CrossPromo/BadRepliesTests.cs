@@ -8,7 +8,6 @@ namespace HerdArena.Game.Tests.CrossPromo;
 
 /// The HTTP client and the remote configuration against the real server's bad replies: each
 /// ends as a result on the main thread, a failure with one log line where the reply is unusable.
-[Collection("Game")]
 public sealed class BadRepliesTests : IAsyncLifetime
 {
     private ServicesServer _server = null!;

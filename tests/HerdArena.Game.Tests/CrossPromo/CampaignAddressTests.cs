@@ -10,7 +10,6 @@ namespace HerdArena.Game.Tests.CrossPromo;
 /// server's own host and port, or a host the settings list, may be among them. The foreign host
 /// here is 127.0.0.2 or another port of 127.0.0.1, so a failing run still sends nothing beyond
 /// the loopback address.
-[Collection("Game")]
 public sealed class CampaignAddressTests
 {
     [Theory]

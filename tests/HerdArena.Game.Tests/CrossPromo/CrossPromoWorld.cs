@@ -25,7 +25,7 @@ public sealed class CrossPromoWorld : IAsyncDisposable
     private CrossPromoWorld(ServicesServer server, int seed)
     {
         Server = server;
-        GameStatics.Reset();
+        GameContext.Begin();
         RuntimeSpritesBaseline = RuntimeSprites.LiveCount;
         Scene = new Scene(seed);
         WallClock.UseGameTime(Start);
@@ -116,7 +116,7 @@ public sealed class CrossPromoWorld : IAsyncDisposable
         ExternalLinks.Reset();
         PlatformServices.Reset();
         WallClock.UseSystemTime();
-        GameStatics.Reset();
+        GameContext.Begin();
         Store.Dispose();
         await Server.DisposeAsync();
     }

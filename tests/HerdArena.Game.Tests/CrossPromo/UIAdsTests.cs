@@ -6,7 +6,6 @@ using PlumeAds;
 
 namespace HerdArena.Game.Tests.CrossPromo;
 
-[Collection("Game")]
 public sealed class UIAdsTests
 {
     private const string Server = "http://127.0.0.1:9";
@@ -178,6 +177,8 @@ public sealed class UIAdsTests
             world.PlayUntil(() => bad.Requests.Count(r => r.StartsWith("GET /get_ads", StringComparison.Ordinal)) == load);
         }
         world.Settle(1);
+        // On a busy machine a reply may still be on its way after the second of settling.
+        world.PlayUntil(() => world.Logs.Contains("cross-promotion: the campaign reply is unreadable"));
 
         Assert.Equal(icon, world.Widget.iconImage.Sprite);
         Assert.Equal(vice, world.Widget.viceIconImage.Sprite);

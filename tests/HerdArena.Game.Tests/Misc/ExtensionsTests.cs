@@ -3,7 +3,6 @@ using HerdArena.Misc;
 
 namespace HerdArena.Game.Tests.Misc;
 
-[Collection("Game")]
 public sealed class ExtensionsTests
 {
     private static List<int> Numbers(int count) => Enumerable.Range(0, count).ToList();

@@ -4,7 +4,6 @@ using HerdArena.Misc;
 
 namespace HerdArena.Game.Tests.Misc;
 
-[Collection("Game")]
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly KeyValueStore _store = KeyValueStore.CreateInMemory();

@@ -3,7 +3,6 @@ using HerdArena.Misc;
 
 namespace HerdArena.Game.Tests.Misc;
 
-[Collection("Game")]
 public sealed class KeyBindingsTests : IDisposable
 {
     public KeyBindingsTests() => KeyCapture.Reset();

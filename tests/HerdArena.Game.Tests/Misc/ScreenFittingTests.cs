@@ -6,7 +6,6 @@ using HerdArena.Misc;
 
 namespace HerdArena.Game.Tests.Misc;
 
-[Collection("Game")]
 public sealed class ScreenFittingTests : IDisposable
 {
     private readonly int _width = Screen.Width, _height = Screen.Height;

@@ -5,7 +5,6 @@ using HerdArena.Misc;
 
 namespace HerdArena.Game.Tests.Misc;
 
-[Collection("Game")]
 public sealed class VibrationHelperTests : IDisposable
 {
     private readonly ProgressionWorld _world = new();

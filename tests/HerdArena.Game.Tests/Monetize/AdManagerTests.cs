@@ -4,7 +4,6 @@ using HerdArena.Monetize;
 
 namespace HerdArena.Game.Tests.Monetize;
 
-[Collection("Game")]
 public sealed class AdManagerTests : IDisposable
 {
     private readonly ProgressionWorld _world = new();

@@ -5,9 +5,10 @@ using HerdArena.Monetize;
 namespace HerdArena.Game.Tests.Monetize;
 
 /// An ad network that answers only when the test says so: it records every call in order and
-/// raises the events the test asks for, at once.
+/// raises the events the test asks for, at once. It serves every AdFormat alike.
 public sealed class FakeAdNetwork : IAdNetwork
 {
+    private readonly Dictionary<AdFormat, AdEvents> _events = new();
     private Action? _onReady;
 
     public List<string> Calls { get; } = new();
@@ -28,52 +29,39 @@ public sealed class FakeAdNetwork : IAdNetwork
         _onReady = onReady;
     }
 
-    public void CreateBanner(string unitId, AdViewPosition position) => Calls.Add($"create banner {unitId} {position}");
-    public void SetBannerBackgroundColor(string unitId, Color color) => Calls.Add($"banner colour {unitId} {color.R} {color.G} {color.B} {color.A}");
-    public void ShowBanner(string unitId) => Calls.Add("show banner " + unitId);
-    public void HideBanner(string unitId) => Calls.Add("hide banner " + unitId);
-    public void CreateMediumRectangle(string unitId, float x, float y) => Calls.Add($"create rectangle {unitId} {x} {y}");
-    public void ShowMediumRectangle(string unitId) => Calls.Add("show rectangle " + unitId);
-    public void HideMediumRectangle(string unitId) => Calls.Add("hide rectangle " + unitId);
+    public void CreateAdView(AdFormat format, string unitId, AdViewPosition position) => Calls.Add($"create {format} {unitId} {position}");
+    public void CreateAdView(AdFormat format, string unitId, float x, float y) => Calls.Add($"create {format} {unitId} {x} {y}");
+    public void SetAdViewBackgroundColor(AdFormat format, string unitId, Color color) => Calls.Add($"{format} colour {unitId} {color.R} {color.G} {color.B} {color.A}");
+    public void ShowAdView(AdFormat format, string unitId) => Calls.Add($"show {format} {unitId}");
+    public void HideAdView(AdFormat format, string unitId) => Calls.Add($"hide {format} {unitId}");
 
-    public void LoadInterstitial(string unitId) => Load(unitId);
-    public bool IsInterstitialReady(string unitId) => Ready.Contains(unitId);
-    public void ShowInterstitial(string unitId) => Calls.Add("show " + unitId);
-    public void LoadRewarded(string unitId) => Load(unitId);
-    public bool IsRewardedReady(string unitId) => Ready.Contains(unitId);
-    public void ShowRewarded(string unitId) => Calls.Add("show " + unitId);
+    public bool IsReady(AdFormat format, string unitId) => Ready.Contains(unitId);
+    public void Show(AdFormat format, string unitId) => Calls.Add("show " + unitId);
 
-    private void Load(string unitId)
+    public void Load(AdFormat format, string unitId)
     {
         Calls.Add("load " + unitId);
         InitializedAtLoad.Add(AdManager.IsInitialized);
     }
 
-    public void RaiseInterstitialLoaded(string id) => InterstitialLoaded?.Invoke(new AdUnitEventArgs(id));
-    public void RaiseInterstitialLoadFailed(string id) => InterstitialLoadFailed?.Invoke(new AdErrorEventArgs(id, 204, "no fill"));
-    public void RaiseInterstitialDisplayFailed(string id) => InterstitialDisplayFailed?.Invoke(new AdErrorEventArgs(id, -5, "failed"));
-    public void RaiseInterstitialHidden(string id) => InterstitialHidden?.Invoke(new AdUnitEventArgs(id));
-    public void RaiseRewardedLoadFailed(string id) => RewardedLoadFailed?.Invoke(new AdErrorEventArgs(id, 204, "no fill"));
-    public void RaiseRewardedLoaded(string id) => RewardedLoaded?.Invoke(new AdUnitEventArgs(id));
-    public void RaiseRewardedDisplayFailed(string id) => RewardedDisplayFailed?.Invoke(new AdErrorEventArgs(id, -5, "failed"));
-    public void RaiseRewardedHidden(string id) => RewardedHidden?.Invoke(new AdUnitEventArgs(id));
-    public void RaiseReward(string id) => RewardedReceivedReward?.Invoke(new AdRewardEventArgs(id, "coins", 1));
+    public AdEvents EventsOf(AdFormat format)
+    {
+        if (!_events.TryGetValue(format, out var events)) _events.Add(format, events = new AdEvents());
+        return events;
+    }
 
-    public int InterstitialHandlers => (InterstitialLoadFailed?.GetInvocationList().Length ?? 0) + (InterstitialHidden?.GetInvocationList().Length ?? 0);
+    private AdEvents Interstitials => EventsOf(AdFormat.Interstitial);
+    private AdEvents Videos => EventsOf(AdFormat.Rewarded);
 
-    public event Action<AdUnitEventArgs>? InterstitialLoaded;
-    public event Action<AdErrorEventArgs>? InterstitialLoadFailed;
-    public event Action<AdUnitEventArgs>? InterstitialDisplayed { add { } remove { } }
-    public event Action<AdErrorEventArgs>? InterstitialDisplayFailed;
-    public event Action<AdUnitEventArgs>? InterstitialClicked { add { } remove { } }
-    public event Action<AdUnitEventArgs>? InterstitialHidden;
-    public event Action<AdRevenueEventArgs>? InterstitialRevenuePaid { add { } remove { } }
-    public event Action<AdUnitEventArgs>? RewardedLoaded;
-    public event Action<AdErrorEventArgs>? RewardedLoadFailed;
-    public event Action<AdUnitEventArgs>? RewardedDisplayed { add { } remove { } }
-    public event Action<AdErrorEventArgs>? RewardedDisplayFailed;
-    public event Action<AdUnitEventArgs>? RewardedClicked { add { } remove { } }
-    public event Action<AdUnitEventArgs>? RewardedHidden;
-    public event Action<AdRevenueEventArgs>? RewardedRevenuePaid { add { } remove { } }
-    public event Action<AdRewardEventArgs>? RewardedReceivedReward;
+    public void RaiseInterstitialLoaded(string id) => Interstitials.RaiseLoaded(new AdUnitEventArgs(id));
+    public void RaiseInterstitialLoadFailed(string id) => Interstitials.RaiseLoadFailed(new AdErrorEventArgs(id, 204, "no fill"));
+    public void RaiseInterstitialDisplayFailed(string id) => Interstitials.RaiseDisplayFailed(new AdErrorEventArgs(id, -5, "failed"));
+    public void RaiseInterstitialHidden(string id) => Interstitials.RaiseHidden(new AdUnitEventArgs(id));
+    public void RaiseRewardedLoadFailed(string id) => Videos.RaiseLoadFailed(new AdErrorEventArgs(id, 204, "no fill"));
+    public void RaiseRewardedLoaded(string id) => Videos.RaiseLoaded(new AdUnitEventArgs(id));
+    public void RaiseRewardedDisplayFailed(string id) => Videos.RaiseDisplayFailed(new AdErrorEventArgs(id, -5, "failed"));
+    public void RaiseRewardedHidden(string id) => Videos.RaiseHidden(new AdUnitEventArgs(id));
+    public void RaiseReward(string id) => Videos.RaiseReceivedReward(new AdRewardEventArgs(id, "coins", 1));
+
+    public int InterstitialHandlers => Interstitials.ListenerCount;
 }

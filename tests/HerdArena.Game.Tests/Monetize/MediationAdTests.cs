@@ -2,10 +2,10 @@ using HerdArena.Core;
 using HerdArena.Engine.Rendering;
 using HerdArena.Engine.Services;
 using HerdArena.Monetize;
+using HerdArena.SceneSetup;
 
 namespace HerdArena.Game.Tests.Monetize;
 
-[Collection("Game")]
 public sealed class MediationAdTests : IDisposable
 {
     private readonly ProgressionWorld _world = new();
@@ -79,7 +79,7 @@ public sealed class MediationAdTests : IDisposable
         _network.ReportReady();
         Assert.Equal(new[]
         {
-            "initialize key", "create banner bn BottomCenter", "banner colour bn 1 1 1 1", "create rectangle mr 33 56",
+            "initialize key", "create banner bn BottomCenter", "banner colour bn 1 1 1 1", "create medium rectangle mr 33 56",
             "load i1", "load i2", "load rv",
         }, _network.Calls);
         Assert.Equal(new[] { false, false, false }, _network.InitializedAtLoad);
@@ -111,6 +111,36 @@ public sealed class MediationAdTests : IDisposable
         Assert.True(AdManager.IsInitialized);
     }
 
+    /// Each kind is wired from its entry alone: the scene reads its id under its setting key, the
+    /// adapter sets it up for its format, and a request through the facade reaches the network
+    /// under that id and counts as the kind's show event.
+    [Fact]
+    public void Every_kind_is_wired_from_its_setting_key_to_the_network_and_its_show_event()
+    {
+        var ids = AdKinds.All.ToDictionary(kind => kind, kind => "unit-of-" + kind.SettingKey);
+        var settings = new ServiceSettings { SdkKey = "key", AdUnitIds = ids.ToDictionary(p => p.Key.SettingKey, p => p.Value) };
+        AdsBuilder.Build(_world.Scene, _network, settings);
+        _world.Tick();
+        _network.ReportReady();
+        UserData.Round = 2;
+        var setUp = _network.Calls.ToList();
+
+        foreach (var kind in AdKinds.All)
+        {
+            string id = ids[kind];
+            string setUpCall = kind.Format.IsFullScreen ? "load " + id : $"create {kind.Format} {id} ";
+            Assert.Contains(setUp, call => call == setUpCall || call.StartsWith(setUpCall, StringComparison.Ordinal));
+            _network.Ready.Add(id);
+            Assert.Equal(kind.Format.IsFullScreen, AdManager.IsReady(kind));
+            _network.Calls.Clear();
+            int before = Events().Count;
+            AdManager.Show(kind, () => { }, () => { });
+
+            Assert.Equal(new[] { kind.Format.IsFullScreen ? "show " + id : $"show {kind.Format} {id}" }, _network.Calls);
+            Assert.Equal(kind.ShowEvent is null ? [] : new[] { kind.ShowEvent + " count:2" }, Events().Skip(before));
+        }
+    }
+
     [Theory]
     [InlineData(1080, 33, 56)]
     [InlineData(540, 16, 28)]
@@ -125,7 +155,7 @@ public sealed class MediationAdTests : IDisposable
         ads.androidMediumBannerAdUnitId = "mr";
         _world.Tick();
         _network.ReportReady();
-        Assert.Contains($"create rectangle mr {x} {y}", _network.Calls);
+        Assert.Contains($"create medium rectangle mr {x} {y}", _network.Calls);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ using HerdArena.SceneSetup.Content;
 
 namespace HerdArena.Game.Tests.SceneSetup;
 
-[Collection("Game")]
 public sealed class ArenaBuilderTests
 {
     [Fact]

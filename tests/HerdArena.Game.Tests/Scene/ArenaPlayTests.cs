@@ -6,7 +6,6 @@ using HerdArena.Ui;
 namespace HerdArena.Game.Tests.SceneSetup;
 
 /// The real arena, assembled from the shipped content, played by the physics and the bot.
-[Collection("Game")]
 public sealed class ArenaPlayTests : IDisposable
 {
     private const float Frame = 1 / 60f;

@@ -7,7 +7,6 @@ using HerdArena.Ui;
 namespace HerdArena.Game.Tests.SceneSetup;
 
 /// The real arena's walls, met by a herd that the player steers into one for a long time.
-[Collection("Game")]
 public sealed class ArenaWallTests : IDisposable
 {
     private const float Frame = 1 / 60f;

@@ -6,7 +6,6 @@ using HerdArena.Ui;
 namespace HerdArena.Game.Tests.SceneSetup;
 
 /// The round's dialogs as the content builds them: which button the keys answer.
-[Collection("Game")]
 public sealed class DialogKeysTests : IDisposable
 {
     private const float Frame = 1 / 60f;

@@ -9,7 +9,6 @@ using HerdArena.Ui;
 namespace HerdArena.Game.Tests.SceneSetup;
 
 /// The round's dialogs as the content lays them out: each from its own entry of screens.json.
-[Collection("Game")]
 public sealed class DialogLayoutTests : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("herd-arena-dialog-layout").FullName;

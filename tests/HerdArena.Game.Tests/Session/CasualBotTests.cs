@@ -7,7 +7,6 @@ namespace HerdArena.Game.Tests.Session;
 
 /// The casual bot plays a whole round through the player's stick, at a person's pace, and a seed
 /// repeats it exactly.
-[Collection("Game")]
 public sealed class CasualBotTests : IDisposable
 {
     private const float Frame = 1 / 60f;

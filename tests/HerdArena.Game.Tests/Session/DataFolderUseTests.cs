@@ -5,7 +5,6 @@ using HerdArena.Session;
 
 namespace HerdArena.Game.Tests.Session;
 
-[Collection("Game")]
 public sealed class DataFolderUseTests : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("herd-arena-folder").FullName;

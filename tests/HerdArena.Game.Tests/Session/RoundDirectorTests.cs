@@ -5,7 +5,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Session;
 
-[Collection("Game")]
 public sealed class RoundDirectorTests : IDisposable
 {
     private const float Frame = 1 / 60f;

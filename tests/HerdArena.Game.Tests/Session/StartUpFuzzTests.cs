@@ -15,7 +15,6 @@ namespace HerdArena.Game.Tests.Session;
 /// a few thousand ways from one seed, and holds each outcome to the one promise: a clean refusal
 /// that names the file, or a game that starts. Never a hang, a runaway allocation or any other
 /// exception.
-[Collection("Game")]
 public sealed class StartUpFuzzTests : IDisposable
 {
     private const int Seed = 20261224;
@@ -133,7 +132,7 @@ public sealed class StartUpFuzzTests : IDisposable
     {
         try
         {
-            var settings = ServiceSettings.Load(path);
+            var settings = ServiceSettings.Load(path, HerdArena.Monetize.AdKinds.SettingKeys);
             Assert.True(settings.HttpTimeout > TimeSpan.Zero && settings.HttpMaxReplyBytes > 0);
             _ = new HttpHelper(settings.HttpTimeout, settings.HttpMaxReplyBytes);
             return false;

@@ -3,7 +3,6 @@ using HerdArena.Tracking;
 
 namespace HerdArena.Game.Tests.Tracking;
 
-[Collection("Game")]
 public sealed class TrackingProxyTests : IDisposable
 {
     private readonly ProgressionWorld _world = new();

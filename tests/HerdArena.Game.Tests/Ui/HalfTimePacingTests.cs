@@ -2,7 +2,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Ui;
 
-[Collection("Game")]
 public sealed class HalfTimePacingTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Ui;
 
-[Collection("Game")]
 public sealed class HerdAnchorManagerTests : IDisposable
 {
     private static readonly Color s_templateGrey = new(0.5f, 0.5f, 0.5f);

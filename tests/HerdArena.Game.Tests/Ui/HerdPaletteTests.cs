@@ -7,7 +7,6 @@ using HerdArena.Ui;
 namespace HerdArena.Game.Tests.Ui;
 
 /// The colour-blind setting switched on the settings screen during a real round.
-[Collection("Game")]
 public sealed class HerdPaletteTests : IDisposable
 {
     private readonly ScreensWorld _world = new();

@@ -4,7 +4,6 @@ using HerdArena.Engine.Core;
 namespace HerdArena.Game.Tests.Ui;
 
 /// The leaderboard's rows and the result screens' place come from one order.
-[Collection("Game")]
 public sealed class HerdRankingTests
 {
     [Theory]

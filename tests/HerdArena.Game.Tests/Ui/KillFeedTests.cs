@@ -7,7 +7,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Ui;
 
-[Collection("Game")]
 public sealed class KillFeedTests : IDisposable
 {
     private static readonly KillFeedLook s_look = new()

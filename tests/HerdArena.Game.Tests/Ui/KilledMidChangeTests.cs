@@ -7,7 +7,6 @@ namespace HerdArena.Game.Tests.Ui;
 /// The program killed at any one of the store's writes of a purchase or a payout: what the next
 /// launch reads is the state before the change or after it, never a mix. The kill is a throw
 /// from the store's write hook; the next launch is a second store opened on the same file.
-[Collection("Game")]
 public sealed class KilledMidChangeTests : IDisposable
 {
     private readonly ScreensWorld _world = new();

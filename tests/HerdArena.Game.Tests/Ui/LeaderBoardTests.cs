@@ -7,7 +7,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Ui;
 
-[Collection("Game")]
 public sealed class LeaderBoardTests : IDisposable
 {
     private readonly ArenaWorld _world = new();

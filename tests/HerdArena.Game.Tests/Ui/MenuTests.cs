@@ -5,7 +5,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Ui;
 
-[Collection("Game")]
 public sealed class MenuTests : IDisposable
 {
     private readonly ScreensWorld _world = new();

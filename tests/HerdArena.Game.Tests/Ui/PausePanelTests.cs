@@ -9,7 +9,6 @@ namespace HerdArena.Game.Tests.Ui;
 
 /// The pause panel over a real round: the round stands still under it, and leaving is a defeat
 /// that lands on the menu, ready for the next round.
-[Collection("Game")]
 public sealed class PausePanelTests : IDisposable
 {
     private const float Frame = 1 / 60f;

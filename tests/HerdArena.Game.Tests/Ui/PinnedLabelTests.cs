@@ -11,7 +11,6 @@ namespace HerdArena.Game.Tests.Ui;
 /// Labels of herds off screen are pinned to the screen's edges, where the leaderboard and the
 /// clock are drawn over them: in a real round, on every window shape, a pinned label stays in
 /// sight beside them.
-[Collection("Game")]
 public sealed class PinnedLabelTests : IDisposable
 {
     private const float Frame = 1 / 60f;

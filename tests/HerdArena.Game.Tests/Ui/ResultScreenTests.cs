@@ -7,7 +7,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Ui;
 
-[Collection("Game")]
 public sealed class ResultScreenTests : IDisposable
 {
     private readonly ScreensWorld _world = new();

@@ -8,7 +8,6 @@ namespace HerdArena.Game.Tests.Ui;
 
 /// What a round shows of its herds: every herd in play has a label of a colour that can be seen,
 /// and the leaderboard's names are those of different herds.
-[Collection("Game")]
 public sealed class RoundLabelsTests : IDisposable
 {
     private const float Frame = 1 / 60f;

@@ -10,7 +10,6 @@ namespace HerdArena.Game.Tests.Ui;
 /// The round's awareness marks, in a real round on a landscape window: the ring and "You" tag of
 /// the first seconds, the threat and prey badges, the player's label over everything and over
 /// its herd, the warning banner and the arrows towards the T-Rexes.
-[Collection("Game")]
 public sealed class RoundMarkersTests : IDisposable
 {
     private const float Frame = 1 / 60f;

@@ -4,7 +4,6 @@ using HerdArena.Ui;
 namespace HerdArena.Game.Tests.Ui;
 
 /// The settings screen of a launched game, with its rows as the player sees them.
-[Collection("Game")]
 public sealed class SettingsPanelTests : IDisposable
 {
     private readonly ScreensWorld _world = new();

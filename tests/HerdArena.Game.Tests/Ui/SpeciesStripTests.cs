@@ -3,7 +3,6 @@ using HerdArena.Ui;
 
 namespace HerdArena.Game.Tests.Ui;
 
-[Collection("Game")]
 public sealed class SpeciesStripTests : IDisposable
 {
     private readonly ScreensWorld _world = new();

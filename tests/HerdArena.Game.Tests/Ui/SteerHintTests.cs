@@ -6,7 +6,6 @@ using HerdArena.Ui;
 namespace HerdArena.Game.Tests.Ui;
 
 /// The first round of a new profile tells how to steer, until the player steers.
-[Collection("Game")]
 public sealed class SteerHintTests : IDisposable
 {
     private const float Frame = 1 / 60f;
