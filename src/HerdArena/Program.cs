@@ -1,5 +1,6 @@
 using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Hosting;
+using HerdArena.SceneSetup.Content;
 
 namespace HerdArena.Desktop;
 
@@ -10,6 +11,10 @@ internal static class Program
         CrashReport.Install(args);
         // The game's session flows from here to every thread the program starts.
         HerdArena.Engine.Core.SessionContext.EnsureFlow();
+        // The content is read on a worker while the command line is parsed, the data folder is
+        // opened and the window comes up; the game takes it when it builds its arena. Reading it
+        // touches no game state and writes nothing, so a run that ends early loses nothing.
+        var content = Task.Run(() => ContentSet.Load(ContentSet.DefaultDirectory));
         ParseOutcome outcome = ProgramCommandLine.Parse(args);
         if (outcome.HelpText != null)
         {
@@ -23,7 +28,7 @@ internal static class Program
         }
         try
         {
-            return ProgramRunner.Run(outcome.Options!);
+            return ProgramRunner.Run(outcome.Options!, content);
         }
         catch (BadOptionError e)
         {

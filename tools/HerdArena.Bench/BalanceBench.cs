@@ -11,8 +11,9 @@ using HerdArena.Ui;
 namespace HerdArena.Bench;
 
 /// How each species fares in its first rounds on a fresh profile, played by a bot over seeds
-/// 1..N: `balance [--bot default|casual] [--species NAME] [--seeds N] [--rounds R] [--jobs J]`
-/// prints one JSON line per species and bot and a table on standard error. `balance
+/// 1..N: `balance [--bot default|casual] [--species NAME] [--seeds N] [--first-seed S] [--rounds R]
+/// [--jobs J]` prints one JSON line per species and bot and a table on standard error; with
+/// --first-seed the seeds run from S to S+N-1, a fresh sample to check a figure found on 1..N. `balance
 /// --spawn-check [--seeds N]` plays only the first seconds of N first rounds (the species taken
 /// in turn) and counts the herds lost in them. The game keeps its state in statics, so each
 /// species and bot plays in a process of its own; the seeds make every figure repeatable.
@@ -39,6 +40,7 @@ public static class BalanceBench
     {
         int seeds = IntOption(args, "--seeds", args.Contains("--spawn-check") ? 500 : 20);
         int rounds = IntOption(args, "--rounds", 1);
+        int firstSeed = IntOption(args, "--first-seed", 1);
         int jobs = IntOption(args, "--jobs", Math.Max(1, Environment.ProcessorCount / 2));
         if (args.Contains("--spawn-check")) return SpawnCheck(seeds, jobs, args.Contains("--still"));
 
@@ -54,7 +56,8 @@ public static class BalanceBench
         Parallel.For(0, work.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             var (b, s) = work[i];
-            var lines = RunWorker(["--bot", b, "--species", s.ToString(), "--seeds", Text(seeds), "--rounds", Text(rounds)]);
+            var lines = RunWorker(["--bot", b, "--species", s.ToString(), "--seeds", Text(seeds), "--first-seed", Text(firstSeed),
+                "--rounds", Text(rounds)]);
             results[i] = Summarize(b, s, lines);
         });
 
@@ -86,7 +89,9 @@ public static class BalanceBench
             var chosen = Enum.Parse<Species>(StringOption(args, "--species") ?? "Rabbit", ignoreCase: true);
             int seeds = IntOption(args, "--seeds", 20);
             int rounds = IntOption(args, "--rounds", 1);
-            for (int seed = 1; seed <= seeds; seed++) PlaySeed(seed, dataFolder, kind, chosen, rounds, stopAfterSpawn: false);
+            int firstSeed = IntOption(args, "--first-seed", 1);
+            for (int seed = firstSeed; seed < firstSeed + seeds; seed++)
+                PlaySeed(seed, dataFolder, kind, chosen, rounds, stopAfterSpawn: false);
             return 0;
         }
         finally

@@ -110,13 +110,21 @@ public static class EngineBench
         Array.Sort(steps);
         double mean = times.Average();
         float highest = 0;
+        // The animals' last positions to the bit: a change to the search that hands the solver
+        // other contacts, or the same ones in another order, shows here.
+        ulong fingerprint = 14695981039346656037UL;
         foreach (var herd in scene.FindObjectsOfType<BenchHerd>())
             foreach (var animal in herd.Animals)
-                highest = MathF.Max(highest, animal.Transform.Position.Y);
+            {
+                var position = animal.Transform.Position;
+                highest = MathF.Max(highest, position.Y);
+                foreach (float f in new[] { position.X, position.Y, position.Z })
+                    fingerprint = (fingerprint ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
+            }
         var report = string.Create(CultureInfo.InvariantCulture,
             $"solver {scene.Physics.SolverIterations}: " +
             $"{scene.Physics.ColliderCount} colliders, {contacts / (double)MeasuredFrames:F0} contacts and " +
-            $"{calls / (double)MeasuredFrames:F0} contact calls per step, highest animal at {highest:F1}; " +
+            $"{calls / (double)MeasuredFrames:F0} contact calls per step, highest animal at {highest:F1}, positions {fingerprint:x16}; " +
             $"mean frame {mean:F2} ms = transforms in {phases[0] / MeasuredFrames:F2} + contacts {phases[1] / MeasuredFrames:F2} + " +
             $"solver {phases[2] / MeasuredFrames:F2} + poses out {phases[3] / MeasuredFrames:F2} + the rest of the frame; " +
             $"median step {steps[MeasuredFrames / 2]:F3} ms, {steps[MeasuredFrames / 2] / plain:F2} times a plain loop over its " +

@@ -10,14 +10,18 @@ using HerdArena.Ui;
 namespace HerdArena.Bench;
 
 /// Where a start of the game spends its time. First the real program, run as a child process
-/// `--runs N` times (default 5): a headless one-round run to its exit, and, when a display is
-/// set, a window asked to save its first frame, until the picture is on disk and until the exit.
-/// Every line the program writes is stamped with its arrival since the child was started, which
-/// marks the stages it logs. Then the stages of a headless start timed inside this process, in
-/// the order the program meets them (`--program PATH` times another build of the game instead;
-/// the in-process stages are always this build's). `--window-stages` instead times, in a fresh
-/// process and on the display, the stages of the window's start up to its first drawn frames.: the runtime up to Main, the content read cold, the session
-/// built, the first frame, the first second and the rest of the first round.
+/// `--runs N` times (default 5), the kinds of run taking turns: a headless one-round run to its
+/// exit, and, when a display is set, two windows, one asked to save the first frame the window
+/// shows (`--screenshot-at loading`: the loading screen) and one the game's first frame
+/// (`--screenshot-at 0`: the first frame after loading, where the page's fade from dark begins),
+/// each until the picture is on disk and until the exit. Every line the program writes is
+/// stamped with its arrival since the child was started, which marks the stages it logs. Before
+/// them, the stages of a headless start timed inside this process, in the order the program meets
+/// them: the runtime up to Main, the content read cold, the session built, the first frame, the
+/// first second and the rest of the first round (`--program PATH` times another build of the
+/// game instead; the in-process stages are always this build's). `--window-stages` instead
+/// times, in a fresh process and on the display, the stages of the window's start up to its
+/// first drawn frames, one after the other.
 public static class StartupBench
 {
     private const float Frame = 1f / 60f;
@@ -32,26 +36,43 @@ public static class StartupBench
             ?? Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "HerdArena.exe" : "HerdArena");
 
         var headless = new List<ChildRun>();
+        var loading = new List<ChildRun>();
         var window = new List<ChildRun>();
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        // A build from before the loading screen could be saved refuses the moment: its window
+        // showed one frame of a still loading screen, and its first frame saved is the game's.
+        bool savesLoading = hasDisplay;
         for (int i = 0; i < runs; i++)
         {
             headless.Add(RunChild(program, "--headless --autoplay --rounds 1 --seed 3", picture: false));
-            if (hasDisplay) window.Add(RunChild(program, "--autoplay --seed 5 --screenshot-at 0", picture: true));
+            if (!hasDisplay) continue;
+            if (savesLoading)
+            {
+                var run = RunChild(program, "--autoplay --seed 5 --screenshot-at loading", picture: true);
+                if (run.ExitCode == Desktop.Hosting.ExitCodes.BadArguments) savesLoading = false;
+                else loading.Add(run);
+            }
+            window.Add(RunChild(program, "--autoplay --seed 5 --screenshot-at 0", picture: true));
         }
 
         Console.WriteLine("in this process (headless start):");
         foreach (var (name, seconds) in stages) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {seconds,6:F3} s  {name}"));
         Report("headless one-round run", headless);
-        if (hasDisplay) Report("window, first frame saved", window);
+        if (loading.Count > 0) Report("window, its first frame (the loading screen) saved", loading);
+        else if (hasDisplay) Console.WriteLine("this build cannot save its loading screen (--screenshot-at loading)");
+        if (hasDisplay) Report("window, the game's first frame (after loading, the fade's start) saved", window);
         else Console.WriteLine("no DISPLAY: the window's start is not measured");
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"name\":\"startup\",\"headless_round_exit_s\":{Median(headless, r => r.ExitSeconds):F3}," +
-            $"\"first_frame_saved_s\":{(hasDisplay ? Median(window, r => r.PictureSeconds).ToString("F3", CultureInfo.InvariantCulture) : "null")}," +
+            $"\"loading_frame_saved_s\":{MedianOrNull(loading, r => r.PictureSeconds)}," +
+            $"\"game_frame_saved_s\":{MedianOrNull(window, r => r.PictureSeconds)}," +
             $"\"content_cold_s\":{stages.First(s => s.Name.StartsWith("content", StringComparison.Ordinal)).Seconds:F3}}}"));
         return 0;
     }
+
+    private static string MedianOrNull(List<ChildRun> runs, Func<ChildRun, double> pick) =>
+        runs.Count == 0 ? "null" : Median(runs, pick).ToString("F3", CultureInfo.InvariantCulture);
 
     private static List<(string Name, double Seconds)> InProcessStages()
     {
@@ -120,7 +141,9 @@ public static class StartupBench
             using var frame = new Desktop.Window.FrameRenderer();
             stages.Add(("frame renderer made", Lap(ref t)));
             using var host = new Desktop.Hosting.ArenaGameHost();
-            var scene = host.Start(new Desktop.Hosting.HostContext(options, dataFolder, false, 5, true, () => 0));
+            var context = new Desktop.Hosting.HostContext(options, dataFolder, false, 5, true, () => 0);
+            host.Prepare(context);
+            var scene = host.Start(context);
             stages.Add(("session built", Lap(ref t)));
             frame.PreloadModels(scene);
             stages.Add(("models built", Lap(ref t)));
@@ -157,7 +180,7 @@ public static class StartupBench
     }
 
     /// One run of the program: when each line arrived, when the picture appeared, when it ended.
-    private sealed record ChildRun(List<(double Seconds, string Line)> Lines, double PictureSeconds, double ExitSeconds);
+    private sealed record ChildRun(List<(double Seconds, string Line)> Lines, double PictureSeconds, double ExitSeconds, int ExitCode);
 
     private static ChildRun RunChild(string program, string arguments, bool picture)
     {
@@ -203,7 +226,7 @@ public static class StartupBench
             double exit = clock.Elapsed.TotalSeconds;
             process.WaitForExit();
             if (picture && double.IsNaN(pictureSeconds) && File.Exists(picturePath)) pictureSeconds = exit;
-            return new ChildRun(lines, pictureSeconds, exit);
+            return new ChildRun(lines, pictureSeconds, exit, process.ExitCode);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace HerdArena.Engine.Physics;
 
@@ -36,10 +37,17 @@ internal sealed class ContactFinder
     private readonly List<ColliderEntry> _largeDynamic = new();
     private readonly List<ColliderEntry> _smallStatic = new();
     private readonly List<ColliderEntry> _largeStatic = new();
-    private readonly ContactBatch _found = new();
+
+    /// The small static colliders as cells, and for each the cells of every level that its size
+    /// reaches (low and high corners, level by level): they stand still between layouts, and so
+    /// do the levels' cell sizes.
+    private GridCell[] _staticProbes = Array.Empty<GridCell>();
+    private (int X, int Y, int Z)[] _staticReach = Array.Empty<(int, int, int)>();
+    private List<ContactBegin> _begins = null!;
     private int _levelCount;
     private bool _isLayoutDirty = true;
     private float _step;
+    private float _inverseStep;
 
     public ContactFinder(ContactSolver solver)
     {
@@ -58,24 +66,19 @@ internal sealed class ContactFinder
     {
         if (_isLayoutDirty) Layout(entries);
         _step = dt;
+        _inverseStep = 1 / dt;
+        _begins = begins;
         for (int l = 0; l < _levelCount; l++) _levels[l].Fill();
-        _found.Reset();
-        Search(_found);
-        Contacts = _found.Count;
-        HandOver(1 / dt, begins);
+        _nextPairs.Clear();
+        Search();
+        Contacts = _nextPairs.Count;
     }
 
     /// After the solver's step: the pairs keep the impulses they ended it with for the next one.
     public void Remember()
     {
-        _nextPairs.Clear();
-        var contacts = _found.Contacts;
-        for (int i = 0; i < _found.Count; i++)
-        {
-            ref readonly var c = ref contacts[i];
-            _nextPairs.Add(c.A.Key, c.B.Key, c.A.Generation, c.B.Generation, _solver.Impulse(i), _solver.Normal(i));
-        }
-
+        for (int i = 0; i < _nextPairs.Count; i++) _nextPairs.SetImpulse(i, _solver.Impulse(i));
+        _nextPairs.Seal();
         (_pairs, _nextPairs) = (_nextPairs, _pairs);
     }
 
@@ -127,6 +130,27 @@ internal sealed class ContactFinder
 
         foreach (var e in _smallDynamic) _levels[levelOfClass[SizeClass(e, narrowest)]].Members.Add(e);
         for (int l = 0; l < _levelCount; l++) _levels[l].Configure();
+        MeasureStatics();
+    }
+
+    private void MeasureStatics()
+    {
+        int count = _smallStatic.Count;
+        if (_staticProbes.Length < count) _staticProbes = new GridCell[count];
+        if (_staticReach.Length < 2 * count * _levelCount) _staticReach = new (int, int, int)[2 * count * _levelCount];
+        for (int i = 0; i < count; i++)
+        {
+            var probe = GridCell.Of(_smallStatic[i], i, Vector3.One);
+            _staticProbes[i] = probe;
+            for (int l = 0; l < _levelCount; l++)
+            {
+                var level = _levels[l];
+                var reach = probe.Bounds + level.MaxBounds;
+                int at = 2 * (i * _levelCount + l);
+                _staticReach[at] = Floor((probe.Center - reach) * level.InverseCell);
+                _staticReach[at + 1] = Floor((probe.Center + reach) * level.InverseCell);
+            }
+        }
     }
 
     private static float Width(ColliderEntry e) => MathF.Max(1e-3f, MathF.Max(e.Proxy.Bounds.X, e.Proxy.Bounds.Z));
@@ -138,14 +162,14 @@ internal sealed class ContactFinder
     /// collider against the levels, and the large ones against everything. The search goes in
     /// slices cut by the step's work alone (each slice a share of every list), the order in which
     /// the game's rounds were tuned; it is the same on every machine.
-    private void Search(ContactBatch found)
+    private void Search()
     {
         int work = MovingCount() + _smallStatic.Count + _largeDynamic.Count + _largeStatic.Count;
         int slices = Math.Clamp(work / SliceWork, 1, MaxSlices);
-        for (int slice = 0; slice < slices; slice++) SearchSlice(slice, slices, found);
+        for (int slice = 0; slice < slices; slice++) SearchSlice(slice, slices);
     }
 
-    private void SearchSlice(int slice, int slices, ContactBatch found)
+    private void SearchSlice(int slice, int slices)
     {
         Share(MovingCount(), slice, slices, out int from, out int to);
         int first = 0;
@@ -154,29 +178,34 @@ internal sealed class ContactFinder
             var level = _levels[l];
             int start = Math.Max(from - first, 0), end = Math.Min(to - first, level.Members.Count);
             var rows = new NearRows { Level = -1 };
-            for (int i = start; i < end; i++) SearchAround(l, i, ref rows, found);
+            for (int i = start; i < end; i++) SearchAround(l, i, ref rows);
             first += level.Members.Count;
         }
 
         Share(_smallStatic.Count, slice, slices, out from, out to);
         for (int i = from; i < to; i++)
         {
-            var probe = GridCell.Of(_smallStatic[i], i, Vector3.One);
-            for (int l = 0; l < _levelCount; l++) SearchLevel(_levels[l], probe, _smallStatic, found);
+            ref readonly var probe = ref _staticProbes[i];
+            for (int l = 0; l < _levelCount; l++)
+            {
+                int at = 2 * (i * _levelCount + l);
+                SearchCells(_levels[l], probe, _smallStatic, _staticReach[at], _staticReach[at + 1]);
+            }
         }
 
         Share(_largeDynamic.Count, slice, slices, out from, out to);
         for (int i = from; i < to; i++)
         {
             var large = _largeDynamic[i];
-            TestAgainstLevels(large, found);
-            for (int j = i + 1; j < _largeDynamic.Count; j++) TestEntries(large, _largeDynamic[j], found);
-            for (int j = 0; j < _smallStatic.Count; j++) TestEntries(large, _smallStatic[j], found);
-            for (int j = 0; j < _largeStatic.Count; j++) TestEntries(large, _largeStatic[j], found);
+            TestAgainstLevels(large);
+            for (int j = i + 1; j < _largeDynamic.Count; j++) TestEntries(large, _largeDynamic[j]);
+            for (int j = 0; j < _smallStatic.Count; j++)
+                if (BoundsOverlap(large.Proxy, _staticProbes[j])) TestProxies(large, _smallStatic[j]);
+            for (int j = 0; j < _largeStatic.Count; j++) TestEntries(large, _largeStatic[j]);
         }
 
         Share(_largeStatic.Count, slice, slices, out from, out to);
-        for (int i = from; i < to; i++) TestAgainstLevels(_largeStatic[i], found);
+        for (int i = from; i < to; i++) TestAgainstLevels(_largeStatic[i]);
     }
 
     private int MovingCount()
@@ -194,7 +223,7 @@ internal sealed class ContactFinder
 
     /// A large collider against every member of every level; the members' cells lie side by side
     /// in memory and carry their centres and sizes, so the many that are out of reach cost little.
-    private void TestAgainstLevels(ColliderEntry large, ContactBatch found)
+    private void TestAgainstLevels(ColliderEntry large)
     {
         var center = large.Proxy.Center;
         var bounds = large.Proxy.Bounds;
@@ -209,7 +238,7 @@ internal sealed class ContactFinder
                 float wide = bounds.X + c.Radius, deep = bounds.Z + c.Radius, high = bounds.Y + c.Radius + c.HalfSegment;
                 var d = Vector3.Abs(c.Center - center);
                 if (c.IsRound && (d.X > wide || d.Z > deep || d.Y > high)) continue;
-                TestProxies(members[j], large, found);
+                TestProxies(members[j], large);
             }
         }
     }
@@ -240,7 +269,7 @@ internal sealed class ContactFinder
     /// only the cells that the member's reach (its size plus the level's largest) gets into. Then
     /// against the coarser levels.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void SearchAround(int levelIndex, int position, ref NearRows rows, ContactBatch found)
+    private void SearchAround(int levelIndex, int position, ref NearRows rows)
     {
         var level = _levels[levelIndex];
         var members = level.Members;
@@ -264,11 +293,11 @@ internal sealed class ContactFinder
             level.RowSpan(a.X + 1, a.Y + 1, out rows.NextStart2, out rows.NextEnd2);
         }
 
-        TestRun(level, position, position + 1, level.RowRunEnd(position, z1), found);
+        TestRun(level, position, position + 1, level.RowRunEnd(position, z1));
         if (high.Y > a.Y)
         {
             level.Clip(rows.AboveStart, rows.AboveEnd, z0, z1, out from, out to);
-            TestRun(level, position, from, to, found);
+            TestRun(level, position, from, to);
         }
 
         if (high.X > a.X)
@@ -277,83 +306,125 @@ internal sealed class ContactFinder
             {
                 rows.Next(y - a.Y, out int start, out int end);
                 level.Clip(start, end, z0, z1, out from, out to);
-                TestRun(level, position, from, to, found);
+                TestRun(level, position, from, to);
             }
         }
 
-        for (int l = levelIndex + 1; l < _levelCount; l++) SearchLevel(_levels[l], a, members, found);
+        for (int l = levelIndex + 1; l < _levelCount; l++) SearchLevel(_levels[l], a, members);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (int X, int Y, int Z) Floor(Vector3 v) => ((int)MathF.Floor(v.X), (int)MathF.Floor(v.Y), (int)MathF.Floor(v.Z));
 
     /// The member at a position of its level's sorted cells against a run of them. The quick test
-    /// reads the packed spans only; the few pairs it cannot part get the exact test.
+    /// reads the packed columns only; the few pairs it cannot part get the exact test.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void TestRun(SizeLevel level, int position, int from, int to, ContactBatch found)
+    private void TestRun(SizeLevel level, int position, int from, int to)
     {
-        var spans = level.Spans;
-        ref readonly var a = ref spans[position];
-        float ax = a.X, ay = a.Y, az = a.Z, radius = a.Radius, half = a.HalfSegment;
-        for (int e = from; e < to; e++)
+        var a = new RoundSpan
         {
-            ref readonly var b = ref spans[e];
-            if (AreApart(ax, ay, az, radius, half, b)) continue;
-            TestSorted(level, position, e, found);
+            X = level.SpanX[position], Y = level.SpanY[position], Z = level.SpanZ[position],
+            Radius = level.SpanRadius[position], HalfSegment = level.SpanHalf[position],
+        };
+        for (int e = from; e < to; e += Vector256<float>.Count)
+        {
+            uint near = NearMask(level, a, e, to);
+            while (near != 0)
+            {
+                TestSorted(level, position, e + BitOperations.TrailingZeroCount(near));
+                near &= near - 1;
+            }
         }
     }
 
     /// Two members of a level, by their positions in its sorted cells, that the quick test could
     /// not part.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void TestSorted(SizeLevel level, int i, int j, ContactBatch found)
+    private void TestSorted(SizeLevel level, int i, int j)
     {
         var cells = level.Sorted;
         ref readonly var a = ref cells[i];
         ref readonly var b = ref cells[j];
         if (a.IsRound && b.IsRound)
         {
-            if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
+            if (ContactGeometry.RoundPairWithin(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
                     PairSeed(a.Side.Key, b.Side.Key), out var pa, out var pb, out var n))
-                Add(a.Side, b.Side, pa, pb, n, found);
+                Add(a.Side, b.Side, pa, pb, n);
             return;
         }
 
-        TestProxies(level.Members[a.Index], level.Members[b.Index], found);
+        TestProxies(level.Members[a.Index], level.Members[b.Index]);
     }
 
     /// Most pairs a grid search meets are too far apart; two round shapes are told apart here by
     /// their vertical axes' horizontal distance and their heights, before the exact test. A shape
-    /// that is not round has an endless radius in its span and is never parted here.
+    /// that is not round has an endless radius in its column and is never parted here. Takes the
+    /// eight members from position `from` of a level's sorted cells (those before `to`) and gives
+    /// a bit for each that could not be parted from `a`.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool AreApart(float ax, float ay, float az, float radius, float half, in RoundSpan b)
+    private static uint NearMask(SizeLevel level, in RoundSpan a, int from, int to)
     {
-        float reach = radius + b.Radius;
-        float dx = b.X - ax, dz = b.Z - az;
-        return dx * dx + dz * dz >= reach * reach || MathF.Abs(b.Y - ay) >= reach + half + b.HalfSegment;
+        if (!Vector256.IsHardwareAccelerated) return NearMaskOneByOne(level, a, from, to);
+        var bx = Vector256.LoadUnsafe(ref level.SpanX[from]);
+        var by = Vector256.LoadUnsafe(ref level.SpanY[from]);
+        var bz = Vector256.LoadUnsafe(ref level.SpanZ[from]);
+        var bRadius = Vector256.LoadUnsafe(ref level.SpanRadius[from]);
+        var bHalf = Vector256.LoadUnsafe(ref level.SpanHalf[from]);
+        var reach = Vector256.Create(a.Radius) + bRadius;
+        var dx = bx - Vector256.Create(a.X);
+        var dz = bz - Vector256.Create(a.Z);
+        var wide = Vector256.GreaterThanOrEqual(dx * dx + dz * dz, reach * reach);
+        var high = Vector256.GreaterThanOrEqual(Vector256.Abs(by - Vector256.Create(a.Y)), reach + Vector256.Create(a.HalfSegment) + bHalf);
+        uint apart = (wide | high).ExtractMostSignificantBits();
+        int left = to - from;
+        uint live = left >= Vector256<float>.Count ? 0xFFu : (1u << left) - 1;
+        return ~apart & live;
+    }
+
+    private static uint NearMaskOneByOne(SizeLevel level, in RoundSpan a, int from, int to)
+    {
+        uint near = 0;
+        for (int k = 0; k < Vector256<float>.Count && from + k < to; k++)
+        {
+            int e = from + k;
+            float reach = a.Radius + level.SpanRadius[e];
+            float dx = level.SpanX[e] - a.X, dz = level.SpanZ[e] - a.Z;
+            bool apart = dx * dx + dz * dz >= reach * reach
+                || MathF.Abs(level.SpanY[e] - a.Y) >= reach + a.HalfSegment + level.SpanHalf[e];
+            if (!apart) near |= 1u << k;
+        }
+
+        return near;
     }
 
     /// A collider, as a cell made from it (its index in `entries`), against the members of a level
     /// that its size can reach: those whose centres lie within its half size plus the level's
     /// largest, from the cells that range covers.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void SearchLevel(SizeLevel level, in GridCell probe, List<ColliderEntry> entries, ContactBatch found)
+    private void SearchLevel(SizeLevel level, in GridCell probe, List<ColliderEntry> entries)
     {
         var reach = probe.Bounds + level.MaxBounds;
         var inverse = level.InverseCell;
-        var low = Floor((probe.Center - reach) * inverse);
-        var high = Floor((probe.Center + reach) * inverse);
+        SearchCells(level, probe, entries, Floor((probe.Center - reach) * inverse), Floor((probe.Center + reach) * inverse));
+    }
+
+    /// A collider against the members of a level in the cells from low to high.
+    private void SearchCells(SizeLevel level, in GridCell probe, List<ColliderEntry> entries, (int X, int Y, int Z) low, (int X, int Y, int Z) high)
+    {
         if (!level.MayReach(low, high)) return;
         var span = RoundSpan.Of(probe);
-        var spans = level.Spans;
         for (int x = low.X; x <= high.X; x++)
         for (int y = low.Y; y <= high.Y; y++)
         {
             level.Row(x, y, low.Z, high.Z, out int from, out int to);
-            for (int e = from; e < to; e++)
+            for (int e = from; e < to; e += Vector256<float>.Count)
             {
-                if (AreApart(span.X, span.Y, span.Z, span.Radius, span.HalfSegment, spans[e])) continue;
-                TestProbe(probe, entries, level, e, found);
+                uint near = NearMask(level, span, e, to);
+                while (near != 0)
+                {
+                    TestProbe(probe, entries, level, e + BitOperations.TrailingZeroCount(near));
+                    near &= near - 1;
+                }
             }
         }
     }
@@ -361,48 +432,62 @@ internal sealed class ContactFinder
     /// A collider outside a level against one of its members, by the member's position in the
     /// sorted cells, that the quick test could not part.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void TestProbe(in GridCell a, List<ColliderEntry> entriesA, SizeLevel level, int j, ContactBatch found)
+    private void TestProbe(in GridCell a, List<ColliderEntry> entriesA, SizeLevel level, int j)
     {
         ref readonly var b = ref level.Sorted[j];
         if (a.IsRound && b.IsRound)
         {
-            if (ContactGeometry.RoundPair(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
+            if (ContactGeometry.RoundPairWithin(a.Center, a.Radius, a.HalfSegment, b.Center, b.Radius, b.HalfSegment,
                     PairSeed(a.Side.Key, b.Side.Key), out var pa, out var pb, out var n))
-                Add(a.Side, b.Side, pa, pb, n, found);
+                Add(a.Side, b.Side, pa, pb, n);
             return;
         }
 
-        TestProxies(entriesA[a.Index], level.Members[b.Index], found);
+        TestProxies(entriesA[a.Index], level.Members[b.Index]);
     }
 
-    private void TestEntries(ColliderEntry a, ColliderEntry b, ContactBatch found)
+    private void TestEntries(ColliderEntry a, ColliderEntry b)
     {
-        if (a.Proxy.BoundsOverlap(b.Proxy)) TestProxies(a, b, found);
+        if (a.Proxy.BoundsOverlap(b.Proxy)) TestProxies(a, b);
     }
 
-    private void TestProxies(ColliderEntry a, ColliderEntry b, ContactBatch found)
+    /// The same test as ShapeProxy.BoundsOverlap, against a collider's cell.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool BoundsOverlap(in ShapeProxy a, in GridCell b)
+    {
+        var d = Vector3.Abs(b.Center - a.Center);
+        var s = a.Bounds + b.Bounds;
+        return d.X <= s.X && d.Y <= s.Y && d.Z <= s.Z;
+    }
+
+    private void TestProxies(ColliderEntry a, ColliderEntry b)
     {
         if (a.Collider.GameObject == b.Collider.GameObject) return;
         if (ContactGeometry.Find(a.Proxy, b.Proxy, PairSeed(a.Key, b.Key), out var pa, out var pb, out var n))
-            Add(PairSide.Of(a), PairSide.Of(b), pa, pb, n, found);
+            Add(PairSide.Of(a), PairSide.Of(b), pa, pb, n);
     }
 
     private static ulong PairSeed(ulong a, ulong b) => a < b ? a * 0x100000001B3UL ^ b : b * 0x100000001B3UL ^ a;
 
-    /// Queues a contact under the pair's stable order (lower key first) with the impulse the pair
-    /// ended the last step with.
-    private void Add(PairSide a, PairSide b, Vector3 pointA, Vector3 pointB, Vector3 normal, ContactBatch found)
+    /// Hands a contact to the solver under the pair's stable order (lower key first), starting
+    /// from the impulse the pair ended the last step with; the pair is kept for the next step.
+    /// The contacts go to the solver in the order the search finds them, which is the same in
+    /// every run.
+    private void Add(PairSide a, PairSide b, Vector3 pointA, Vector3 pointB, Vector3 normal)
     {
+        // The same to the bit either way round: the difference and the normal both change sign.
+        float depth = Vector3.Dot(pointA - pointB, normal);
         if (a.Key > b.Key)
         {
             (a, b) = (b, a);
-            (pointA, pointB) = (pointB, pointA);
             normal = -normal;
         }
 
         bool touched = _pairs.TryGet(a.Key, b.Key, a.Generation, b.Generation, out float impulse, out var lastNormal);
         if (touched && !IsSteady(a.Slot, b.Slot, normal, lastNormal)) impulse = 0;
-        found.Add(new ContactBatch.Found(a, b, normal, Vector3.Dot(pointA - pointB, normal), !touched, impulse));
+        _solver.Add(SolverIndex(a.Slot), SolverIndex(b.Slot), normal, depth, impulse, _inverseStep);
+        _nextPairs.Add(a.Key, b.Key, a.Generation, b.Generation, normal);
+        if (!touched) _begins.Add(new ContactBegin(a.Key, b.Key));
     }
 
     /// The bodies' velocities as the solver took them at the start of the step.
@@ -412,19 +497,6 @@ internal sealed class ContactFinder
         var relative = _solver.VelocityOf(slotB) - _solver.VelocityOf(slotA);
         var slide = (relative - normal * Vector3.Dot(relative, normal)) * _step;
         return slide.LengthSquared() < SteadySlide * SteadySlide;
-    }
-
-    /// The contacts go to the solver in the order the search found them, which is the same in
-    /// every run.
-    private void HandOver(float inverseStep, List<ContactBegin> begins)
-    {
-        var contacts = _found.Contacts;
-        for (int i = 0; i < _found.Count; i++)
-        {
-            ref readonly var c = ref contacts[i];
-            _solver.Add(SolverIndex(c.A.Slot), SolverIndex(c.B.Slot), c.Normal, c.Depth, c.Impulse, inverseStep);
-            if (c.IsNew) begins.Add(new ContactBegin(c.A.Key, c.B.Key));
-        }
     }
 
     private int SolverIndex(int slot) => slot >= 0 ? slot : _solver.StaticIndex;

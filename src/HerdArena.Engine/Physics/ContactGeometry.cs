@@ -54,6 +54,15 @@ internal static class ContactGeometry
             return false;
         }
 
+        return RoundPairWithin(centerA, radiusA, halfA, centerB, radiusB, halfB, pairSeed, out pointA, out pointB, out normal);
+    }
+
+    /// RoundPair for two round shapes whose vertical axes are already known to stand closer than
+    /// their radii added (the contact search's quick test has just found so, to the bit).
+    public static bool RoundPairWithin(Vector3 centerA, float radiusA, float halfA, Vector3 centerB, float radiusB, float halfB,
+        ulong pairSeed, out Vector3 pointA, out Vector3 pointB, out Vector3 normal)
+    {
+        float reach = radiusA + radiusB;
         AxisPoints(centerA, halfA, centerB, halfB, out var axisA, out var axisB);
         var d = axisB - axisA;
         float d2 = d.LengthSquared();

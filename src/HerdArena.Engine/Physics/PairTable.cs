@@ -1,13 +1,16 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HerdArena.Engine.Physics;
 
 /// The pairs that touched in a step, by the pair's two collider keys (lower first) and the
-/// generations of their bodies, with the impulse the solver ended the step with. A pair that
-/// goes on touching finds it here with a probe or two into one array.
+/// generations of their bodies, with the impulse the solver ended the step with. The pairs lie
+/// side by side in the order the search found them, and a small table of their positions finds
+/// any one of them. The next step's search meets them again in nearly the same order, so a look-up
+/// first tries the pair after the last one met and mostly goes no further.
 internal sealed class PairTable
 {
-    private struct Slot
+    private struct Pair
     {
         public ulong KeyA, KeyB;
         public int GenerationA, GenerationB;
@@ -15,67 +18,103 @@ internal sealed class PairTable
         public Vector3 Normal;
     }
 
-    private Slot[] _slots = new Slot[1024];
-    private int[] _used = new int[512];
+    private Pair[] _pairs = new Pair[256];
+
+    /// Positions in _pairs plus one, by the pair's hash; zero for a free slot.
+    private int[] _index = new int[512];
     private int _count;
+    private int _cursor;
 
     public int Count => _count;
 
-    /// Whether the pair touched in the step the table holds, and with what impulse.
+    /// Whether the pair touched in the step the table holds, and with what impulse and normal.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryGet(ulong keyA, ulong keyB, int generationA, int generationB, out float impulse, out Vector3 normal)
     {
-        int mask = _slots.Length - 1;
-        for (int i = Home(keyA, keyB, mask); ; i = (i + 1) & mask)
+        int cursor = _cursor;
+        if (cursor < _count)
         {
-            ref readonly var slot = ref _slots[i];
-            if (slot.KeyA == keyA && slot.KeyB == keyB && slot.GenerationA == generationA && slot.GenerationB == generationB)
+            ref readonly var guess = ref _pairs[cursor];
+            if (guess.KeyA == keyA && guess.KeyB == keyB && guess.GenerationA == generationA && guess.GenerationB == generationB)
             {
-                impulse = slot.Impulse;
-                normal = slot.Normal;
+                _cursor = cursor + 1;
+                impulse = guess.Impulse;
+                normal = guess.Normal;
                 return true;
             }
+        }
 
-            if (slot.KeyA == 0)
+        return Look(keyA, keyB, generationA, generationB, out impulse, out normal);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool Look(ulong keyA, ulong keyB, int generationA, int generationB, out float impulse, out Vector3 normal)
+    {
+        var index = _index;
+        int mask = index.Length - 1;
+        for (int i = Home(keyA, keyB, mask); ; i = (i + 1) & mask)
+        {
+            int at = index[i] - 1;
+            if (at < 0)
             {
                 impulse = 0;
                 normal = default;
                 return false;
             }
+
+            ref readonly var pair = ref _pairs[at];
+            if (pair.KeyA == keyA && pair.KeyB == keyB && pair.GenerationA == generationA && pair.GenerationB == generationB)
+            {
+                _cursor = at + 1;
+                impulse = pair.Impulse;
+                normal = pair.Normal;
+                return true;
+            }
         }
     }
 
-    /// Adds a pair; each pair is added once between clears.
-    public void Add(ulong keyA, ulong keyB, int generationA, int generationB, float impulse, Vector3 normal)
-    {
-        if ((_count + 1) * 2 > _slots.Length) Grow();
-        int slot = Insert(_slots, new Slot
-        {
-            KeyA = keyA, KeyB = keyB, GenerationA = generationA, GenerationB = generationB, Impulse = impulse, Normal = normal,
-        });
-        if (_count == _used.Length) Array.Resize(ref _used, _count * 2);
-        _used[_count++] = slot;
-    }
-
+    /// Empties the table for a step's pairs.
     public void Clear()
     {
-        for (int i = 0; i < _count; i++) _slots[_used[i]] = default;
         _count = 0;
+        _cursor = 0;
     }
 
-    private void Grow()
+    /// Adds a pair as its step finds it, with no impulse yet; each pair is added once between
+    /// clears. The table answers look-ups again once Seal has been called.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Add(ulong keyA, ulong keyB, int generationA, int generationB, Vector3 normal)
     {
-        var old = _slots;
-        _slots = new Slot[old.Length * 2];
-        for (int i = 0; i < _count; i++) _used[i] = Insert(_slots, old[_used[i]]);
+        if (_count == _pairs.Length) Array.Resize(ref _pairs, _count * 2);
+        ref var pair = ref _pairs[_count++];
+        pair.KeyA = keyA;
+        pair.KeyB = keyB;
+        pair.GenerationA = generationA;
+        pair.GenerationB = generationB;
+        pair.Impulse = 0;
+        pair.Normal = normal;
     }
 
-    private static int Insert(Slot[] slots, in Slot slot)
+    /// The impulse the solver ended the step with for the pair at a position in the order added.
+    public void SetImpulse(int position, float impulse) => _pairs[position].Impulse = impulse;
+
+    /// Makes the pairs added since the last clear findable.
+    public void Seal()
     {
-        int mask = slots.Length - 1;
-        int i = Home(slot.KeyA, slot.KeyB, mask);
-        while (slots[i].KeyA != 0) i = (i + 1) & mask;
-        slots[i] = slot;
-        return i;
+        int size = Math.Max(512, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, _count * 2)));
+        if (_index.Length < size) _index = new int[size];
+        else Array.Clear(_index);
+        var index = _index;
+        int mask = index.Length - 1;
+        for (int p = 0; p < _count; p++)
+        {
+            ref readonly var pair = ref _pairs[p];
+            int i = Home(pair.KeyA, pair.KeyB, mask);
+            while (index[i] != 0) i = (i + 1) & mask;
+            index[i] = p + 1;
+        }
+
+        _cursor = 0;
     }
 
     private static int Home(ulong keyA, ulong keyB, int mask) =>

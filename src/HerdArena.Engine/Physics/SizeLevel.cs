@@ -30,8 +30,13 @@ internal sealed class SizeLevel
 
     private GridCell[] _cells = Array.Empty<GridCell>();
     private GridCell[] _sorted = Array.Empty<GridCell>();
-    private RoundSpan[] _spans = Array.Empty<RoundSpan>();
+    private float[] _spanX = Array.Empty<float>(), _spanY = Array.Empty<float>(), _spanZ = Array.Empty<float>();
+    private float[] _spanRadius = Array.Empty<float>(), _spanHalf = Array.Empty<float>();
     private long[] _keys = Array.Empty<long>();
+
+    /// The sorted cells' z and the end of each one's row, packed for the row scans.
+    private int[] _sortedZ = Array.Empty<int>();
+    private int[] _rowEndOf = Array.Empty<int>();
 
     /// Last step's sorted order, as indices into the members; valid for _orderCount members.
     private int[] _order = Array.Empty<int>();
@@ -57,9 +62,20 @@ internal sealed class SizeLevel
     /// The members' cells sorted by cell, row by row.
     public GridCell[] Sorted => _sorted;
 
-    /// What the quick test of two round shapes reads of each sorted cell, packed tight: most
-    /// pairs a search meets are settled from these 20 bytes alone.
-    public RoundSpan[] Spans => _spans;
+    /// What the quick test of two round shapes reads of each sorted cell, one column for each
+    /// value so that the test takes eight cells at a time: most pairs a search meets are settled
+    /// from these alone. The columns run SpanPadding past the last member.
+    public float[] SpanX => _spanX;
+
+    public float[] SpanY => _spanY;
+
+    public float[] SpanZ => _spanZ;
+
+    public float[] SpanRadius => _spanRadius;
+
+    public float[] SpanHalf => _spanHalf;
+
+    public const int SpanPadding = 8;
 
     /// Sizes the cells for the current members.
     public void Configure()
@@ -80,8 +96,14 @@ internal sealed class SizeLevel
             int size = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)count));
             _cells = new GridCell[size];
             _sorted = new GridCell[size];
-            _spans = new RoundSpan[size];
+            _spanX = new float[size + SpanPadding];
+            _spanY = new float[size + SpanPadding];
+            _spanZ = new float[size + SpanPadding];
+            _spanRadius = new float[size + SpanPadding];
+            _spanHalf = new float[size + SpanPadding];
             _keys = new long[size];
+            _sortedZ = new int[size];
+            _rowEndOf = new int[size];
             _order = new int[size];
             _orderCount = 0;
         }
@@ -111,7 +133,15 @@ internal sealed class SizeLevel
 
         MarkOccupied(count, minX, maxX, minZ, maxZ);
         SortByCell(count, minX, maxX, minY, maxY, minZ, maxZ);
-        for (int i = 0; i < count; i++) _spans[i] = RoundSpan.Of(_sorted[i]);
+        for (int i = 0; i < count; i++)
+        {
+            var span = RoundSpan.Of(_sorted[i]);
+            _spanX[i] = span.X;
+            _spanY[i] = span.Y;
+            _spanZ[i] = span.Z;
+            _spanRadius[i] = span.Radius;
+            _spanHalf[i] = span.HalfSegment;
+        }
 
         for (int i = 0; i < count;)
         {
@@ -119,7 +149,11 @@ internal sealed class SizeLevel
             int end = i + 1;
             while (end < count && _sorted[end].X == c.X && _sorted[end].Y == c.Y) end++;
             AddRow(c.X, c.Y, i, end);
-            i = end;
+            for (; i < end; i++)
+            {
+                _sortedZ[i] = _sorted[i].Z;
+                _rowEndOf[i] = end;
+            }
         }
     }
 
@@ -225,19 +259,19 @@ internal sealed class SizeLevel
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Clip(int start, int end, int z0, int z1, out int from, out int to)
     {
-        var sorted = _sorted;
+        var sortedZ = _sortedZ;
         int rowEnd = end;
         // Rows across a big herd are long: halve down to a short stretch before stepping.
         while (end - start > 8)
         {
             int middle = (start + end) >> 1;
-            if (sorted[middle].Z < z0) start = middle + 1;
+            if (sortedZ[middle] < z0) start = middle + 1;
             else end = middle;
         }
 
-        while (start < rowEnd && sorted[start].Z < z0) start++;
+        while (start < rowEnd && sortedZ[start] < z0) start++;
         from = start;
-        while (start < rowEnd && sorted[start].Z <= z1) start++;
+        while (start < rowEnd && sortedZ[start] <= z1) start++;
         to = start;
     }
 
@@ -245,11 +279,9 @@ internal sealed class SizeLevel
     /// z: the pairs a member makes in its own row, counted once.
     public int RowRunEnd(int p, int z1)
     {
-        ref readonly var a = ref _sorted[p];
-        int end = p + 1;
-        var sorted = _sorted;
-        int count = Members.Count;
-        while (end < count && sorted[end].X == a.X && sorted[end].Y == a.Y && sorted[end].Z <= z1) end++;
+        int end = p + 1, rowEnd = _rowEndOf[p];
+        var sortedZ = _sortedZ;
+        while (end < rowEnd && sortedZ[end] <= z1) end++;
         return end;
     }
 

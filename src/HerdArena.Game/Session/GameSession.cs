@@ -47,15 +47,28 @@ public sealed class GameSession : IDisposable
 
     public static GameSession Start(GameSessionOptions options)
     {
+        ResetState();
+        return Build(options);
+    }
+
+    /// A new arena is a new game: its state starts over (a new GameContext in this flow), what
+    /// the host installed stays. Runs in the flow that will tick the session, before
+    /// <see cref="Build"/>: a worker started afterwards builds into this same game, since the
+    /// flow's session reaches every task it starts.
+    public static void ResetState() => GameContext.Begin();
+
+    /// Assembles a session in the game <see cref="ResetState"/> has just begun. It only builds:
+    /// it ticks nothing and begins no game of its own, so a window may run it on a worker while it
+    /// shows its loading screen, and wait for it before the first frame.
+    public static GameSession Build(GameSessionOptions options)
+    {
         ArgumentNullException.ThrowIfNull(options);
         if (options.PlaySpecies is not null && !options.FreshProfile)
             throw new ArgumentException("a species to play is given only to a fresh profile", nameof(options));
         string contentDir = options.ContentDirectory ?? ContentSet.DefaultDirectory;
-        var content = ContentSet.Load(contentDir);
+        var content = options.Content ?? ContentSet.Load(contentDir);
         var settings = LoadSettings(contentDir);
 
-        // A new arena is a new game: its state starts over, what the host installed stays.
-        GameContext.Begin();
         var scene = new Scene(options.Seed);
         if (options.Repeatable) WallClock.UseGameTime(RepeatableStart);
         else WallClock.UseSystemTime();

@@ -23,6 +23,9 @@ namespace HerdArena.Session;
 /// <param name="PlaySpecies">A fresh profile that already owns this species and shows it on the
 /// menu, so a measured run can start its first round with any species; null keeps the profile's
 /// own choice.</param>
+/// <param name="Content">The content as already read from ContentDirectory (a program that read it
+/// while it started up); null reads it here.</param>
 public sealed record GameSessionOptions(int Seed, string DataFolder, bool Autoplay, bool Repeatable,
     bool FreshProfile = false, bool AnswerDialogs = false, string? ContentDirectory = null, bool IsFolderLockHeld = false,
-    bool ShowsUnsavedNotice = false, BotKind Bot = BotKind.Default, Core.Species? PlaySpecies = null);
+    bool ShowsUnsavedNotice = false, BotKind Bot = BotKind.Default, Core.Species? PlaySpecies = null,
+    SceneSetup.Content.ContentSet? Content = null);

@@ -52,9 +52,10 @@ internal static class ProgramCommandLine
         };
         var screenshotAt = new Option<(double Seconds, ScreenshotMoment Moment)?>("--screenshot-at")
         {
-            HelpName = "SECONDS|menu|victory|defeat|trex|circle",
-            Description = "Game time at which --screenshot takes its frame (default 0: the first frame), or what it "
-                + "waits for: the main menu, the first victory or defeat dialog, once settled, or the first T-Rex or safe circle in view.",
+            HelpName = "SECONDS|loading|menu|victory|defeat|trex|circle",
+            Description = "Game time at which --screenshot takes its frame (default 0: the game's first frame, after the loading screen), "
+                + "or what it waits for: the loading screen's first frame (the window's first), the main menu, the first victory "
+                + "or defeat dialog, once settled, or the first T-Rex or safe circle in view.",
             CustomParser = ParseScreenshotAt,
         };
         var summary = new Option<string?>("--summary")
@@ -196,6 +197,7 @@ internal static class ProgramCommandLine
         string text = Token(result);
         switch (text)
         {
+            case "loading": return (0, ScreenshotMoment.Loading);
             case "menu": return (0, ScreenshotMoment.Menu);
             case "victory": return (0, ScreenshotMoment.Victory);
             case "defeat": return (0, ScreenshotMoment.Defeat);
@@ -205,7 +207,7 @@ internal static class ProgramCommandLine
         if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
             || !double.IsFinite(seconds))
         {
-            result.AddError($"--screenshot-at takes 0 or more seconds, menu, victory, defeat, trex or circle, got '{text}'");
+            result.AddError($"--screenshot-at takes 0 or more seconds, loading, menu, victory, defeat, trex or circle, got '{text}'");
             return null;
         }
         return (seconds, ScreenshotMoment.GameTime);

@@ -4,7 +4,8 @@ namespace HerdArena.Desktop.Cli;
 /// settled, past its fade and its opening animation).
 internal enum ScreenshotMoment
 {
-    /// The first frame at or after `--screenshot-at SECONDS` of game time.
+    /// The first frame at or after `--screenshot-at SECONDS` of game time; at 0, the game's first
+    /// frame, which follows the loading screen.
     GameTime,
 
     /// The main menu, before play is pressed.
@@ -21,4 +22,7 @@ internal enum ScreenshotMoment
 
     /// The safe circle closing in, its edge well inside the view.
     Circle,
+
+    /// The loading screen's first frame, the first frame the window shows.
+    Loading,
 }

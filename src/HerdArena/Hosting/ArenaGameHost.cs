@@ -23,6 +23,8 @@ internal sealed class ArenaGameHost : IGameHost
 
     public ContentSet? Content => _session?.Content;
 
+    public void Prepare(HostContext context) => GameSession.ResetState();
+
     public Scene Start(HostContext context)
     {
         _context = context;
@@ -40,11 +42,12 @@ internal sealed class ArenaGameHost : IGameHost
         }
         try
         {
-            _session = GameSession.Start(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
+            var content = context.Content?.GetAwaiter().GetResult();
+            _session = GameSession.Build(new GameSessionOptions(context.Seed, context.DataFolder, context.Options.Autoplay,
                 Repeatable: !context.HasWindow, FreshProfile: context.StoresNothing, AnswerDialogs: !context.HasWindow,
                 ContentDirectory: contentDir, IsFolderLockHeld: !context.StoresNothing,
                 // Storing nothing was not asked for: the folder refused, and the player is told.
-                ShowsUnsavedNotice: context.StoresNothing && !context.Options.StoresNothing, Bot: context.Options.Bot));
+                ShowsUnsavedNotice: context.StoresNothing && !context.Options.StoresNothing, Bot: context.Options.Bot, Content: content));
         }
         catch (InvalidDataException e)
         {

@@ -17,6 +17,7 @@ internal static class HeadlessRunner
         Screen.SetSize(size.Width, size.Height);
         VirtualJoystick.ReleaseAll();
         using var session = new RunSession(options, host);
+        host.Prepare(context);
         host.Start(context);
         while (true)
         {

@@ -1,4 +1,5 @@
 using HerdArena.Desktop.Cli;
+using HerdArena.SceneSetup.Content;
 
 namespace HerdArena.Desktop.Hosting;
 
@@ -11,4 +12,7 @@ namespace HerdArena.Desktop.Hosting;
 /// <param name="Seed">Seed of the scene's random source (the one given, or one drawn at start).</param>
 /// <param name="HasWindow">False in headless runs: nothing will be drawn.</param>
 /// <param name="WallSeconds">Real seconds since the program started, for round summaries.</param>
-internal sealed record HostContext(ProgramOptions Options, string DataFolder, bool StoresNothing, int Seed, bool HasWindow, Func<double> WallSeconds);
+/// <param name="Content">The shipped content, being read since the program started; null to read
+/// it when the scene is built.</param>
+internal sealed record HostContext(ProgramOptions Options, string DataFolder, bool StoresNothing, int Seed, bool HasWindow, Func<double> WallSeconds,
+    Task<ContentSet>? Content = null);

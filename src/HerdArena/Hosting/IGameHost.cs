@@ -9,8 +9,14 @@ namespace HerdArena.Desktop.Hosting;
 /// and headless, so what a test or the bot sees is what the player gets.
 internal interface IGameHost : IDisposable
 {
-    /// Builds the scene. Runs once, after the platform services (screen size, sound, haptics,
-    /// the joystick) are in place and before the first frame.
+    /// Puts the game's shared state in place for a new scene, on the thread that will tick it,
+    /// right before Start.
+    void Prepare(HostContext context);
+
+    /// Builds the scene. Runs once, after Prepare, once the platform services (screen size,
+    /// haptics, the joystick) are in place, and before the first frame. It only builds, so the
+    /// window runs it on a worker while it shows its loading screen and makes the graphics, and
+    /// waits for it before the first frame.
     Scene Start(HostContext context);
 
     /// Runs one frame: whatever the host drives itself (the autoplay bot), then the scene's tick.

@@ -3,6 +3,7 @@ using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Window;
 using HerdArena.Engine.Diagnostics;
 using HerdArena.Engine.Storage;
+using HerdArena.SceneSetup.Content;
 
 namespace HerdArena.Desktop.Hosting;
 
@@ -13,7 +14,7 @@ internal static class ProgramRunner
 {
     public const string LogFileName = "herd-arena.log";
 
-    public static int Run(ProgramOptions options)
+    public static int Run(ProgramOptions options, Task<ContentSet>? content = null)
     {
         var clock = Stopwatch.StartNew();
         string dataFolder = DataFolder.Resolve(options.DataDir);
@@ -46,7 +47,7 @@ internal static class ProgramRunner
             string StartLine(string? renderer) =>
                 $"{ProgramVersion.Describe(renderer)}: seed {seed}, " +
                 $"{(storesNothing ? "nothing stored" : "data folder " + dataFolder)}{(options.Headless ? ", headless" : "")}";
-            var context = new HostContext(options, dataFolder, storesNothing, seed, !options.Headless, () => clock.Elapsed.TotalSeconds);
+            var context = new HostContext(options, dataFolder, storesNothing, seed, !options.Headless, () => clock.Elapsed.TotalSeconds, content);
             using IGameHost host = GameHosts.Create(options);
             if (options.Headless)
             {

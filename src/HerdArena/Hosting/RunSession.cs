@@ -34,6 +34,9 @@ internal sealed class RunSession : IDisposable
 
     public int FinishedRounds { get; private set; }
 
+    /// True once a signal asked the run to stop.
+    public bool IsStopRequested => _stopSignal != 0;
+
     /// Call after each frame; true when the run is over.
     public bool AfterFrame()
     {

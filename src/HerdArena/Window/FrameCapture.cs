@@ -11,9 +11,11 @@ using Raylib_cs;
 
 namespace HerdArena.Desktop.Window;
 
-/// `--screenshot FILE --screenshot-at SECONDS|menu|victory|defeat|trex`: saves the first frame
-/// drawn at or after that game time, or once that screen (or a T-Rex in view) has held for a
-/// moment, as a PNG, after which the program ends.
+/// `--screenshot FILE --screenshot-at SECONDS|loading|menu|victory|defeat|trex|circle`: saves
+/// the first frame of the game drawn at or after that game time (at 0 the game's first frame,
+/// which follows the loading screen), the loading screen's first frame (the first frame the
+/// window shows), or a frame once that screen (or a T-Rex or the circle in view) has held for a
+/// moment, as a PNG, after which the program ends. The log line says which frame it was.
 internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMoment moment = ScreenshotMoment.GameTime)
 {
     /// How long a screen must have been up, fully shown, before it counts as settled: past the
@@ -22,13 +24,25 @@ internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMome
 
     private readonly List<Dialog> _dialogs = new();
     private float _settledFor;
+    private bool _hasSeenGameFrame;
 
     public bool IsDone { get; private set; }
 
-    /// Call after everything of the frame is drawn and before it is shown.
+    /// Call after a loading frame is drawn and before it is shown.
+    public void CaptureLoadingIfDue()
+    {
+        if (IsDone || moment != ScreenshotMoment.Loading) return;
+        SaveScreen(path);
+        Log.Info($"screenshot of the loading screen's first frame, the window's first, saved: {path}");
+        IsDone = true;
+    }
+
+    /// Call after everything of a game frame is drawn and before it is shown.
     public void CaptureIfDue(double gameSeconds, Scene scene, PageFade fade)
     {
-        if (IsDone) return;
+        bool isFirst = !_hasSeenGameFrame;
+        _hasSeenGameFrame = true;
+        if (IsDone || moment == ScreenshotMoment.Loading) return;
         if (moment == ScreenshotMoment.GameTime)
         {
             if (gameSeconds + 1e-9 < atSeconds) return;
@@ -40,7 +54,7 @@ internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMome
         }
 
         SaveScreen(path);
-        Log.Info($"screenshot of {gameSeconds:0.00} s of game time saved: {path}");
+        Log.Info($"screenshot of {(isFirst ? "the game's first frame, at " : "")}{gameSeconds:0.00} s of game time saved: {path}");
         IsDone = true;
     }
 
@@ -105,16 +119,15 @@ internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMome
 
     /// Saves what the window's picture holds now as a PNG; call when the frame is drawn and not
     /// yet shown.
-    public static void SaveScreen(string path)
+    public static unsafe void SaveScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
+        // Four bytes a pixel, top row first.
         Image image = Raylib.LoadImageFromScreen();
-        // What the window shows is opaque; the framebuffer's alpha is only what blending left.
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (!Raylib.ExportImage(image, path)) throw new FatalError($"could not write the screenshot {path}");
+            PngWriter.Write(path, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using HerdArena.Desktop.Cli;
 using Raylib_cs;
@@ -11,6 +12,9 @@ namespace HerdArena.Desktop.Window;
 /// ask for a framebuffer far beyond any screen.
 internal static class WindowPlacer
 {
+    /// The longest the window waits, hidden, for its new size to arrive.
+    private const double LongestSizeWait = 0.1;
+
     public static WindowSize Place(WindowSize? asked, WindowSizeMemory memory)
     {
         var monitors = Monitors();
@@ -34,8 +38,27 @@ internal static class WindowPlacer
         if (placement.Size != new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
             Raylib.SetWindowSize(placement.Size.Width, placement.Size.Height);
         if (placement is { X: { } x, Y: { } y }) Raylib.SetWindowPosition(x, y);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return placement.Size;
+    }
+
+    /// Shows the placed window once its picture has its new size: the size reaches the drawing
+    /// with the window's events, a moment after the window was placed, and the picture takes it
+    /// at the next swap. Without the wait and the one frame swapped while still hidden, the first
+    /// frame shown would fill only the corner of the size the window opened at.
+    public static void Show()
+    {
+        long start = Stopwatch.GetTimestamp();
+        while ((Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight())
+            && Stopwatch.GetElapsedTime(start).TotalSeconds < LongestSizeWait)
+        {
+            Raylib.WaitTime(0.001);
+            Raylib.PollInputEvents();
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     /// Where the window stands now, for the memory.

@@ -25,6 +25,7 @@ public class ProgramCommandLineTests
     }
 
     [Theory]
+    [InlineData("loading", (int)ScreenshotMoment.Loading)]
     [InlineData("menu", (int)ScreenshotMoment.Menu)]
     [InlineData("victory", (int)ScreenshotMoment.Victory)]
     [InlineData("defeat", (int)ScreenshotMoment.Defeat)]

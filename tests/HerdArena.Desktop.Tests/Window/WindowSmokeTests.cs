@@ -49,6 +49,37 @@ public class WindowSmokeTests
         Assert.Equal((600, 1000), (width, height));
     }
 
+    [WindowFact]
+    public unsafe void The_window_s_first_frame_is_the_loading_screen_and_it_fills_the_window()
+    {
+        using var data = new TempFolder();
+        string shot = data.File("loading.png");
+        var result = RunWindow("--autoplay", "--window", "800x1000", "--screenshot", shot, "--screenshot-at", "loading", "--data-dir", data.Path);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        Assert.Contains("screenshot of the loading screen's first frame", result.Stderr);
+
+        // The window opens at its first-start size and grows to the one asked before it is shown:
+        // a first frame drawn at the size it opened at leaves the top rows black.
+        var (width, height, colours, _) = Inspect(shot);
+        Assert.Equal((800, 1000), (width, height));
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            Color* pixels = Raylib.LoadImageColors(image);
+            Color topRight = pixels[width - 1], bottomLeft = pixels[(height - 1) * width];
+            Raylib.UnloadImageColors(pixels);
+            // The menu's haze at the top, its grass at the bottom: never the black of no frame.
+            Assert.True(topRight.G > 80 && topRight.B > 80, $"the top right corner is {topRight}");
+            Assert.True(bottomLeft.G > 60 && bottomLeft.G > bottomLeft.B, $"the bottom left corner is {bottomLeft}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        // The name, the turning mark and the bar over a soft gradient, not a flat fill.
+        Assert.True(colours > 50, $"only {colours} distinct colours");
+    }
+
     private static unsafe (int Width, int Height, int Colours, double Commonest) Inspect(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");

@@ -183,6 +183,30 @@ public sealed class ContactTests
         Assert.Equal(expected, found);
     }
 
+    /// The search keeps what it knows of the static items from one step to the next; an item
+    /// moved or resized by code must be met where and as it now is.
+    [Fact]
+    public void A_static_item_moved_or_resized_by_code_is_met_as_it_now_is()
+    {
+        var scene = WithGround();
+        var animal = Animal(scene, "animal", new Vector3(0, 0, 0));
+        var log = animal.AddComponent<ContactLog>();
+        var moved = Item(scene, "moved", new Vector3(5, 0.3f, 0));
+        var grown = Item(scene, "grown", new Vector3(0, 0.3f, 1.2f));
+        Run(scene, 5);
+        Assert.DoesNotContain(log.Others, n => n != "ground");
+
+        moved.Transform.Position = new Vector3(0.6f, 0.3f, 0);
+        Run(scene, 1);
+        Assert.Equal(new[] { "moved" }, log.Others.Where(n => n != "ground"));
+
+        moved.Transform.Position = new Vector3(-20, 0.3f, 0);
+        grown.GetComponent<SphereCollider>()!.Radius = 0.9f;
+        Run(scene, 1);
+        Assert.Equal(new[] { "moved", "grown" }, log.Others.Where(n => n != "ground"));
+        Assert.True(animal.Transform.Position.Z < -0.01f, "the grown item does not push the animal away");
+    }
+
     [Fact]
     public void Static_colliders_never_touch_each_other()
     {
