@@ -5,6 +5,8 @@ using HerdArena.Core;
 using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Hosting;
 using HerdArena.Desktop.Rendering;
+using HerdArena.Desktop.Rendering.Meshes;
+using HerdArena.Desktop.Rendering.Scenery;
 using HerdArena.Desktop.Window;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Rendering;
@@ -19,10 +21,14 @@ namespace HerdArena.Bench;
 /// T-Rexes, 500 meat items, shadows, ground, safe circle, labels, leaderboard), drawn unpaced by
 /// the window's own frame renderer; then, in the same window from the same camera, a bare draw of
 /// the same meshes in the same poses with the same shader and nothing else, as the floor the
-/// game's frame is held against. The two take turns frame by frame. The game's frame draws its
-/// effects at their busiest: every frame tops the particle pool up with bursts in view and keeps
-/// the confetti pouring. Prints one JSON line for each and their ratio; the game's line also
-/// gives the particles drawn and the bytes a frame allocated (the median frame's, and the mean).
+/// game's frame is held against. A second bare draw adds the rest of the arena's meshes, the
+/// ground's pieces, the fence and the scenery in view, with the same plain shader: every frame
+/// that shows an arena must cover the screen with something, and this floor tells what the
+/// ground's look, the effects and the canvas cost over that from what covering it costs. The
+/// three take turns frame by frame. The game's frame draws its effects at their busiest: every
+/// frame tops the particle pool up with bursts in view and keeps the confetti pouring. Prints
+/// one JSON line for each and the ratios; the game's line also gives the particles drawn and
+/// the bytes a frame allocated (the median frame's, and the mean).
 
 internal static class RenderBench
 {
@@ -82,13 +88,14 @@ internal static class RenderBench
                 FreshProfile: true));
             GameSettings.Current.RenderScale = scale;
             GrowToCaps(session);
-            var (game, bare, particles, medianBytes, meanBytes, scenery) = TimeFrames(session.Scene, frames);
+            var (game, bare, bareScene, particles, medianBytes, meanBytes, scenery) = TimeFrames(session.Scene, frames);
             GameWindow.Close();
             double gameMedian = Report("render-frame", game, string.Create(CultureInfo.InvariantCulture,
                 $",\"particles\":{particles},\"scenery\":{scenery.Placed},\"scenery_drawn\":{scenery.Drawn},\"alloc_bytes_median_frame\":{medianBytes},\"alloc_bytes_mean\":{meanBytes:0.##}"));
             double bareMedian = Report("render-bare", bare, "");
+            double bareSceneMedian = Report("render-bare-scene", bareScene, "");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"name\":\"render-ratio\",\"frame_over_bare\":{gameMedian / bareMedian:0.###}}}"));
+                $"{{\"name\":\"render-ratio\",\"frame_over_bare\":{gameMedian / bareMedian:0.###},\"frame_over_bare_scene\":{gameMedian / bareSceneMedian:0.###}}}"));
             return 0;
         }
         catch (FatalError e)
@@ -141,14 +148,16 @@ internal static class RenderBench
 
     /// Game frames and bare frames take turns, one each, so that whatever else the machine is
     /// doing weighs on both alike and their ratio holds even when the times themselves wander.
-    private static (double[] Game, double[] Bare, int Particles, long MedianBytes, double MeanBytes, (int Placed, int Drawn) Scenery)
-        TimeFrames(Scene scene, int frames)
+    private static (double[] Game, double[] Bare, double[] BareScene, int Particles, long MedianBytes, double MeanBytes,
+        (int Placed, int Drawn) Scenery) TimeFrames(Scene scene, int frames)
     {
         using var frame = new FrameRenderer();
         frame.PreloadModels(scene);
-        using var bare = new BareDraw(scene);
+        using var bare = new BareDraw(scene, withArena: false);
+        using var bareScene = new BareDraw(scene, withArena: true);
         var game = new double[frames];
         var plain = new double[frames];
+        var plainScene = new double[frames];
         double lastGame = 0;
         long lastBytes = 0;
         var bytesPerFrame = new long[frames];
@@ -167,19 +176,24 @@ internal static class RenderBench
             scene.Tick(Frame);
             bare.Capture();
             double bareMs = bare.Draw();
+            bareScene.Capture();
+            double bareSceneMs = bareScene.Draw();
             if (i < WarmupFrames) continue;
             game[i - WarmupFrames] = lastGame;
             plain[i - WarmupFrames] = bareMs;
+            plainScene[i - WarmupFrames] = bareSceneMs;
             bytesPerFrame[i - WarmupFrames] = lastBytes;
         }
 
         scene.DrawStep = null;
         Console.Error.WriteLine($"render: the game's frame drew {frame.World.LastModelCount} models and {frame.World.LastShadowCount} shadows, "
             + $"{frame.Effects.LastCount} particles, {frame.Confetti.Count} pieces of confetti and {frame.World.LastSceneryCount} of "
-            + $"{frame.World.SceneryCount} pieces of scenery; the bare draw {bare.Models} models");
+            + $"{frame.World.SceneryCount} pieces of scenery; the bare draw {bare.Models} models, the bare scene {bareScene.Models} models "
+            + $"and {bareScene.Scenery} pieces of scenery");
         double mean = bytesPerFrame.Average();
         Array.Sort(bytesPerFrame);
-        return (game, plain, frame.Effects.LastCount, bytesPerFrame[frames / 2], mean, (frame.World.SceneryCount, frame.World.LastSceneryCount));
+        return (game, plain, plainScene, frame.Effects.LastCount, bytesPerFrame[frames / 2], mean,
+            (frame.World.SceneryCount, frame.World.LastSceneryCount));
     }
 
     /// Keeps the effects as busy as a wild round makes them: bursts of every kind round the middle
@@ -218,10 +232,17 @@ internal static class RenderBench
     /// draws its arena: straight into the window at its own size, or into the 720-wide picture
     /// and then copied to the window. Poses are
     /// taken afresh before each bare frame, because piled herds cost more to fill than spread ones.
+    /// With the arena, it also draws the ground's pieces in view and the fence as the game builds
+    /// them, and the scenery in view, all with the same shader, in the game's order.
     private sealed class BareDraw : IDisposable
     {
         private readonly ShaderProgram _shader = ShaderProgram.Load("lit_instanced.vs", "lit.fs");
         private readonly ModelPainter _painter;
+        private readonly SceneryPainter? _scenery;
+        private readonly List<(Mesh Mesh, Vector3 Centre, float Radius)> _arenaMeshes = new();
+        private readonly List<Mesh> _arenaInView = new();
+        private readonly InstanceList _identity = new();
+        private Material _arenaMaterial;
         private readonly Lighting _lighting = new();
         private readonly Scene _scene;
         private readonly List<ModelRenderer> _renderers = new();
@@ -231,14 +252,26 @@ internal static class RenderBench
         private int _targetHeight;
         private bool _isDirect;
 
-        public BareDraw(Scene scene)
+        public BareDraw(Scene scene, bool withArena)
         {
             _shader.UseInstanceAttribute("instanceTransform");
             _painter = new ModelPainter(_shader);
             _scene = scene;
+            if (!withArena || scene.FindObjectOfType<GroundRenderer>() is not { } ground) return;
+            _scenery = new SceneryPainter(_shader);
+            _arenaMaterial = Materials.WithShader(_shader);
+            _identity.Add(Vector3.Zero, Quaternion.Identity, Vector3.One, Engine.Core.Color.White);
+            var floor = ArenaFloor.Of(ground);
+            foreach (var mesh in GroundPainter.BuildGround(floor).Concat(GroundPainter.BuildWall(floor, ground.EdgeColor)))
+            {
+                var (min, max) = mesh.Bounds();
+                _arenaMeshes.Add((GpuMesh.Upload(mesh), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f));
+            }
         }
 
         public int Models { get; private set; }
+
+        public int Scenery => _scenery?.LastDrawnCount ?? 0;
 
         /// Takes the models' poses as they stand now and the camera as it looks now, so the bare
         /// frame draws exactly what the game's frame before it drew. Not part of the timed draw.
@@ -267,6 +300,20 @@ internal static class RenderBench
                 var t = renderer.Transform;
                 if (_painter.Add(model, t.Position, t.Rotation, t.LossyScale, renderer.Tint, frustum)) Models++;
             }
+
+            _arenaInView.Clear();
+            if (_scenery == null || _scene.FindObjectOfType<GroundRenderer>() is not { } ground) return;
+            _scenery.Gather(WorldRenderer.ScenerySeed(_scene), ArenaFloor.Of(ground), frustum);
+            foreach (var (mesh, centre, radius) in _arenaMeshes)
+                if (frustum.MaySee(centre, radius)) _arenaInView.Add(mesh);
+        }
+
+        private void DrawMeshes()
+        {
+            _painter.Draw(_lighting, _camera.Position);
+            if (_scenery == null) return;
+            _scenery.Draw(_lighting, _camera.Position);
+            foreach (var mesh in _arenaInView) Raylib.DrawMeshInstanced(mesh, _arenaMaterial, _identity.Matrices, _identity.Count);
         }
 
         /// Draws and shows one bare frame; returns its milliseconds.
@@ -279,7 +326,7 @@ internal static class RenderBench
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(haze);
                 WorldRenderer.Begin3D(_camera);
-                _painter.Draw(_lighting, _camera.Position);
+                DrawMeshes();
                 WorldRenderer.End3D();
             }
             else
@@ -287,7 +334,7 @@ internal static class RenderBench
                 Raylib.BeginTextureMode(_target);
                 Raylib.ClearBackground(haze);
                 WorldRenderer.Begin3D(_camera);
-                _painter.Draw(_lighting, _camera.Position);
+                DrawMeshes();
                 WorldRenderer.End3D();
                 Raylib.EndTextureMode();
                 Raylib.BeginDrawing();
@@ -302,6 +349,9 @@ internal static class RenderBench
         public void Dispose()
         {
             if (_targetWidth > 0) Raylib.UnloadRenderTexture(_target);
+            foreach (var (mesh, _, _) in _arenaMeshes) Raylib.UnloadMesh(mesh);
+            if (_scenery != null) Materials.Release(ref _arenaMaterial);
+            _scenery?.Dispose();
             _painter.Dispose();
             _shader.Dispose();
         }

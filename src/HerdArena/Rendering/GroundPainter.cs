@@ -24,8 +24,17 @@ internal sealed class GroundPainter : IDisposable
     private readonly List<(Mesh Mesh, Vector3 Centre, float Radius)> _fenceSides = new();
     private Material _wallMaterial;
     private readonly InstanceList _wallInstance = new();
-    private ArenaFloor? _builtFor;
-    private EngineColor _wallColor;
+    private Texture2D _picture;
+    private Vector2 _pictureMin;
+    private Vector2 _pictureSize;
+    private Built? _built;
+
+    /// What the meshes and the picture were built for; they are built anew when it changes.
+    private readonly record struct Built(ArenaFloor Floor, EngineColor Wall, GroundColors Colors);
+
+    /// Raylib's own white texel, which a material holds when it has no texture of its own.
+    private static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public GroundPainter(ShaderProgram groundShader, ShaderProgram litShader)
     {
@@ -39,20 +48,18 @@ internal sealed class GroundPainter : IDisposable
 
     public void Draw(GroundRenderer look, RingRenderer? ring, Lighting lighting, Vector3 viewPosition, float time, in Frustum frustum)
     {
-        var floor = ArenaFloor.Of(look);
-        if (_builtFor != floor || _wallColor != look.EdgeColor) Rebuild(floor, look.EdgeColor);
+        var wanted = new Built(ArenaFloor.Of(look), look.EdgeColor, ColorsOf(look));
+        if (_built != wanted) Rebuild(wanted);
 
-        Vector3 floorColor = Rgb(look.FloorColor);
-        _groundShader.Set("arenaMin", floor.Min);
-        _groundShader.Set("arenaMax", floor.Max);
-        _groundShader.Set("floorColor", floorColor);
-        _groundShader.Set("floorAltColor", Vector3.Min(floorColor * 1.05f, Vector3.One));
-        _groundShader.Set("outsideColor", Rgb(look.OuterColor));
-        _groundShader.Set("pathColor", Rgb(look.EdgeColor) * 1.35f);
+        _groundShader.Set("pictureMin", _pictureMin);
+        _groundShader.Set("pictureScale", Vector2.One / _pictureSize);
+        _groundShader.Set("pictureSize", _pictureSize);
+        _groundShader.Set("outsideColor", wanted.Colors.Outside);
+        _groundShader.Set("grainRange", GroundPicture.GrainRange);
         _groundShader.Set("floorLight", lighting.FloorLight);
         _groundShader.Set("time", time);
         _groundShader.SetHaze(lighting, viewPosition);
-        SetRing(ring);
+        SetRing(ring, time);
         // Only the pieces of ground in view are sent: most of it lies outside any one view.
         int drawn = 0;
         for (int i = 0; i < _groundChunks.Count; i++)
@@ -72,10 +79,11 @@ internal sealed class GroundPainter : IDisposable
         }
     }
 
-    private void SetRing(RingRenderer? ring)
+    private void SetRing(RingRenderer? ring, float time)
     {
         _groundShader.Set("ringShown", ring == null ? 0f : 1f);
         if (ring == null) return;
+        _groundShader.Set("ringPulse", 0.75f + 0.25f * MathF.Sin(time * 5));
         Vector3 centre = ring.Transform.Position;
         _groundShader.Set("ringCentre", new Vector2(centre.X, centre.Z));
         _groundShader.Set("ringRadius", MathF.Abs(ring.WorldRadius));
@@ -86,14 +94,24 @@ internal sealed class GroundPainter : IDisposable
 
     private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
 
+    /// The grass a little lighter for its broad patches, and the path's earth a lighter shade of
+    /// the fence's wood.
+    private static GroundColors ColorsOf(GroundRenderer look)
+    {
+        Vector3 floor = Rgb(look.FloorColor);
+        return new GroundColors(floor, Vector3.Min(floor * 1.05f, Vector3.One), Rgb(look.OuterColor), Rgb(look.EdgeColor) * 1.35f);
+    }
+
     private static Vector4 Rgba(EngineColor color) => new(color.R, color.G, color.B, color.A);
 
-    private void Rebuild(ArenaFloor floor, EngineColor wallColor)
+    private void Rebuild(Built wanted)
     {
-        if (_builtFor != null)
+        if (_built != null)
         {
             UnloadMeshes();
         }
+        var (floor, wallColor) = (wanted.Floor, wanted.Wall);
+        UploadPicture(GroundPicture.Paint(floor, wanted.Colors));
         foreach (MeshData chunk in BuildGround(floor))
         {
             var (min, max) = chunk.Bounds();
@@ -104,16 +122,38 @@ internal sealed class GroundPainter : IDisposable
             var (min, max) = side.Bounds();
             _fenceSides.Add((GpuMesh.Upload(side), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f));
         }
-        _wallColor = wallColor;
         _wallInstance.Clear();
         _wallInstance.Add(Vector3.Zero, Quaternion.Identity, Vector3.One, EngineColor.White);
-        _builtFor = floor;
+        _built = wanted;
     }
 
-    /// Vertices of the ground lie this far apart inside the fence, and beyond it: close enough for
-    /// the grass's noises to blend between them. Those noises ride on the vertices' colours (see
-    /// GroundNoise), so the ground's shader, which covers most of the screen, need not work them out.
-    public const float InnerCell = 1.25f;
+    private unsafe void UploadPicture(GroundPicture picture)
+    {
+        fixed (byte* data = picture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            _picture = Raylib.LoadTextureFromImage(image);
+        }
+        // Seen from the arena's camera the picture is never shrunk much, so it needs no mipmaps.
+        Raylib.SetTextureFilter(_picture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_picture, TextureWrap.Clamp);
+        Raylib.SetMaterialTexture(ref _groundMaterial, MaterialMapIndex.Albedo, _picture);
+        _pictureMin = picture.Min;
+        _pictureSize = picture.Size;
+    }
+
+    /// Vertices of the ground lie this far apart: the picture gives the look inside its rectangle,
+    /// and beyond it the outer meadow's noises ride on the vertices' colours (see GroundNoise),
+    /// close enough to blend between them. Far fewer, larger triangles than a grid fine enough
+    /// for the grass's own noises fill much faster.
+    public const float InnerCell = 5f;
     public const float OuterCell = 5f;
 
     /// The ground is cut into this many pieces along each side, each drawn only when in view.
@@ -121,6 +161,9 @@ internal sealed class GroundPainter : IDisposable
 
     private void UnloadMeshes()
     {
+        Raylib.SetMaterialTexture(ref _groundMaterial, MaterialMapIndex.Albedo, DefaultTexture);
+        Raylib.UnloadTexture(_picture);
+        _picture = default;
         foreach (var chunk in _groundChunks) Raylib.UnloadMesh(chunk.Mesh);
         _groundChunks.Clear();
         foreach (var side in _fenceSides) Raylib.UnloadMesh(side.Mesh);
@@ -130,7 +173,7 @@ internal sealed class GroundPainter : IDisposable
     public static List<MeshData> BuildGround(ArenaFloor floor)
     {
         var reach = new Vector2(floor.Margin);
-        var inner = new Vector2(floor.EdgeWidth + 3);
+        var inner = new Vector2(GroundPicture.Reach(floor));
         // One grid whose lines are close inside and wide apart outside: rows and columns run
         // right across, so no vertex sits on another cell's edge and no crack can open.
         List<float> xs = Lines(floor.Min.X - reach.X, floor.Min.X - inner.X, floor.Max.X + inner.X, floor.Max.X + reach.X);
@@ -241,10 +284,10 @@ internal sealed class GroundPainter : IDisposable
 
     public void Dispose()
     {
-        if (_builtFor != null)
+        if (_built != null)
         {
             UnloadMeshes();
-            _builtFor = null;
+            _built = null;
         }
         Materials.Release(ref _groundMaterial);
         Materials.Release(ref _wallMaterial);

@@ -78,7 +78,7 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// Each round is dressed anew, from the run's seed and the round's number.
-    private static int ScenerySeed(Scene scene) => unchecked(scene.Seed * 7919 + UserData.Round * 104729 + 12345);
+    internal static int ScenerySeed(Scene scene) => unchecked(scene.Seed * 7919 + UserData.Round * 104729 + 12345);
 
     private static RingRenderer? ActiveRing(Scene scene) =>
         scene.FindObjectOfType<RingRenderer>() is { Enabled: true } ring ? ring : null;
