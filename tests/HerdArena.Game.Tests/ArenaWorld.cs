@@ -32,7 +32,7 @@ public sealed class ArenaWorld : IDisposable
 
     public ArenaWorld(int seed = 11, int spawnPoints = 8)
     {
-        ResetStatics();
+        BeginGame();
         Scene = new Scene(seed);
         Store = KeyValueStore.CreateInMemory();
         UserData.Store = Store;
@@ -241,9 +241,9 @@ public sealed class ArenaWorld : IDisposable
         return meat;
     }
 
-    /// The game's shared state back to its start through the one list the game keeps, with a
-    /// fixed local time so the rate limits fall the same way in every run.
-    public static void ResetStatics()
+    /// A new game in this test's flow, with a fixed local time so the rate limits fall the same
+    /// way in every run.
+    private static void BeginGame()
     {
         GameContext.Begin();
         WallClock.UseGameTime(new DateTime(2030, 1, 1, 12, 0, 0));
@@ -251,7 +251,7 @@ public sealed class ArenaWorld : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
+        BeginGame();
         Store.Dispose();
     }
 }

@@ -6,7 +6,7 @@ namespace HerdArena.Engine.Services;
 /// is connected, a rumble; headless runs only count them.
 public static class Haptics
 {
-    /// Pulses played since the last reset, for summaries and tests.
+    /// Pulses played in this session, for summaries and tests.
     public static int PlayedCount => SessionContext.Current.Haptics.PlayedCount;
 
     public static HapticPattern? LastPattern => SessionContext.Current.Haptics.LastPattern;
@@ -21,12 +21,5 @@ public static class Haptics
         session.Haptics.PlayedCount++;
         session.Haptics.LastPattern = pattern;
         session.Host.HapticsPlayer?.Invoke(pattern, controllerId);
-    }
-
-    public static void Reset()
-    {
-        var haptics = SessionContext.Current.Haptics;
-        haptics.PlayedCount = 0;
-        haptics.LastPattern = null;
     }
 }

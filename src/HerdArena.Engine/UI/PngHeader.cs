@@ -9,7 +9,8 @@ public static class PngHeader
     /// The widest and tallest picture accepted, in pixels.
     public const int MaxSide = 2048;
 
-    private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    /// The eight bytes every PNG file starts with.
+    public static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// Width and height from the first chunk, which a PNG must open with; false, with a reason,
     /// for anything else or a side of 0 or above MaxSide.

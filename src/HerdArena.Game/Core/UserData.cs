@@ -49,7 +49,7 @@ public static partial class UserData
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            DisposeOwnStore();
+            P.DisposeOwnStore();
             P.Store = value;
         }
     }
@@ -226,7 +226,4 @@ public static partial class UserData
         species = Species.Rabbit;
         return false;
     }
-
-    /// Back to the state before any use: built-in values, no store, no remote service.
-    private static void DisposeOwnStore() => P.DisposeOwnStore();
 }

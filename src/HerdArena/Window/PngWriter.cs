@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
+using HerdArena.Engine.UI;
 
 namespace HerdArena.Desktop.Window;
 
@@ -12,8 +13,6 @@ namespace HerdArena.Desktop.Window;
 /// appears whole or not at all: it is written beside its place and moved there.
 internal static class PngWriter
 {
-    private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-
     private const byte UpFilter = 2;
 
     /// `rgba` holds the rows top first, four bytes a pixel; the file keeps the colour and drops
@@ -50,7 +49,7 @@ internal static class PngWriter
         string partial = path + ".part";
         using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write))
         {
-            file.Write(Signature);
+            file.Write(PngHeader.Signature);
             Span<byte> header = stackalloc byte[13];
             BinaryPrimitives.WriteInt32BigEndian(header, width);
             BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
