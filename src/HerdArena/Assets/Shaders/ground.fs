@@ -7,10 +7,10 @@
 // striped, the sun and the haze. The ground covers most of the screen: every instruction counts.
 in vec3 fragWorld;
 in vec2 fragMeadow;  // broad patches, mottle (past the picture and at its rim)
+in vec2 fragPicture;
+in float fragDistance;
 
 uniform sampler2D texture0;  // the picture: unlit colour, and the grain's strength in alpha
-uniform vec2 pictureMin;
-uniform vec2 pictureScale;   // one over the picture's size in world units
 uniform vec2 pictureSize;
 uniform float grainRange;
 uniform vec3 outsideColor;
@@ -23,7 +23,6 @@ uniform float ringWidth;
 uniform vec4 ringColor;
 uniform float ringPulse;
 uniform vec4 outsideTint;    // laid over the ground beyond the ring, by its alpha
-uniform vec3 viewPosition;
 uniform vec3 hazeColor;
 uniform vec2 hazeRange;
 
@@ -39,7 +38,7 @@ float hash(vec2 p)
 void main()
 {
     vec2 p = fragWorld.xz;
-    vec2 uv = (p - pictureMin) * pictureScale;
+    vec2 uv = fragPicture;
     vec4 picture = texture(texture0, uv);
     // A fine grain, which fades where it would be smaller than a pixel.
     float detail = 1.0 - smoothstep(0.15, 0.6, length(fwidth(p * 0.37)));
@@ -75,6 +74,6 @@ void main()
     color = mix(color, ringColor.rgb * 1.15, ring);
     color += ringColor.rgb * glow * (1.0 - ring);
 
-    float haze = clamp((distance(viewPosition, fragWorld) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0) * 0.65;
+    float haze = clamp((fragDistance - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0) * 0.65;
     finalColor = vec4(mix(color, hazeColor, haze), 1.0);
 }
