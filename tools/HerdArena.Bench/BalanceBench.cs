@@ -114,6 +114,7 @@ public static class BalanceBench
         int herdsLostEarly = 0;
         var lostEarly = new HashSet<Herd>();
         var lostAt = new JsonArray();
+        JsonArray? ahead = null;
         long guard = 0;
         while (finished < rounds && guard++ < 60L * 60 * 60)
         {
@@ -128,11 +129,19 @@ public static class BalanceBench
                 herdsLostEarly = 0;
                 lostEarly.Clear();
                 lostAt = new JsonArray();
+                ahead = null;
             }
 
             if (isPlaying && GameUi.isGameStart)
             {
                 if (!GameUi.isGameOver) roundFrames++;
+                else if (ahead is null)
+                {
+                    ahead = new JsonArray();
+                    foreach (var herd in players.allHerds)
+                        if (herd != players.PlayerHerd && herd.herdLife > 0 && herd.herdLife >= players.PlayerHerd!.herdLife)
+                            ahead.Add(herd.species.ToString());
+                }
                 double seconds = roundFrames * (double)Frame;
                 if (seconds <= LateSeconds)
                 {
@@ -162,10 +171,13 @@ public static class BalanceBench
             {
                 finished++;
                 isPlaying = false;
+                // Who finished ahead of the player, and which late event the round had: what a lost
+                // round was lost to.
                 Console.WriteLine(new JsonObject
                 {
                     ["seed"] = seed, ["round"] = finished, ["rank"] = summary.Rank, ["victory"] = summary.IsVictory,
                     ["life20"] = life20, ["lifeEnd"] = Math.Max(0, summary.HerdLife), ["spawnDeath"] = isPlayerLostEarly,
+                    ["lateEvent"] = summary.LateEvent, ["ahead"] = ahead ?? new JsonArray(),
                 }.ToJsonString());
             }
         }
