@@ -491,6 +491,7 @@ internal sealed class ContactFinder
     }
 
     /// The bodies' velocities as the solver took them at the start of the step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool IsSteady(int slotA, int slotB, Vector3 normal, Vector3 lastNormal)
     {
         if (Vector3.Dot(normal, lastNormal) < SteadyNormal) return false;
