@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HerdArena.Engine.Physics;
 
 namespace HerdArena.Engine.Core;
@@ -73,6 +74,7 @@ public abstract class Component
     /// object; both sides get their own call.
     protected internal virtual void OnCollisionEnter(Collider other) { }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// Calls the action after the given game seconds, once; it dies with this object.
@@ -121,6 +123,7 @@ public abstract class Component
 
     protected void Destroy(GameObject? obj, float seconds) => Scene?.Destroy(obj, seconds);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected T? FindObjectOfType<T>() where T : class => Scene?.FindObjectOfType<T>();
 
     private Scene RequireScene() =>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HerdArena.Engine.Core;
 
 public sealed partial class Scene
@@ -44,6 +46,7 @@ public sealed partial class Scene
     }
 
     /// The first active component of the kind, in creation order.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? FindObjectOfType<T>() where T : class
     {
         for (int i = 0; i < _all.Count; i++)
@@ -60,6 +63,7 @@ public sealed partial class Scene
     }
 
     /// Fills the list (cleared first) with every component of the kind on an active object.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
         results.Clear();
