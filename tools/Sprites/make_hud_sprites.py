@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Draws the heads-up display's marker pictures into src/HerdArena/Assets/Sprites: the edge
 arrow in 16 directions (EdgeArrow00 points right, each next one 22.5 degrees further
-anticlockwise on screen) and the ring that marks the player's herd. White with a dark rim, so a
+anticlockwise on screen), the ring that marks the player's herd and the score's star (the rank
+score's mark on the rank popup and on the victory's video offer). White with a dark rim, so a
 tint gives them any colour and the rim keeps them readable on grass. Standard library only."""
 import math
 import os
@@ -83,11 +84,30 @@ def ring(x, y):
     return 0.0, 0.0
 
 
+def inside_star(x, y, grow):
+    # A five-pointed star with rounded-looking fat arms: outer radius 0.9, inner 0.42, point up.
+    r, angle = math.hypot(x, y), math.atan2(y, x) - math.pi / 2
+    arm = (angle % (2 * math.pi / 5)) / (2 * math.pi / 5)
+    t = abs(arm - 0.5) * 2  # 1 at a point, 0 between two points
+    outer, inner = 0.9 + grow, 0.42 + grow
+    return r <= inner + (outer - inner) * t ** 1.6
+
+
+def star(x, y):
+    if inside_star(x, y, 0):
+        # A little light from the top left, so it reads as a badge rather than a flat cut-out.
+        return 1.0 - 0.12 * max(0.0, y * 0.5 - x * 0.5), 1.0
+    if inside_star(x, y, 0.08):
+        return 0.12, 0.85
+    return 0.0, 0.0
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
     for k in range(16):
         write_png(os.path.join(OUT, "EdgeArrow%02d.png" % k), SIZE, render(arrow(k * math.pi / 8)))
     write_png(os.path.join(OUT, "HerdRing.png"), SIZE, render(ring))
+    write_png(os.path.join(OUT, "ScoreStar.png"), SIZE, render(star))
 
 
 if __name__ == "__main__":

@@ -15,6 +15,7 @@ internal static class ScreenParts
     {
         var image = UiFactory.Panel(name, parent, box.Anchor, box.Position, box.Size, box.Color, box.CornerRadius);
         image.CatchesClicks = catchesClicks;
+        image.Sprite = box.Sprite;
         return image;
     }
 

@@ -79,6 +79,8 @@ public sealed class RankPopup : Component
         _rankBefore = rank;
         _rewardBefore = shown.RewardBefore;
         _increase = shown.Climb;
+        // The counter stands at the score the profile had until the icons fly in.
+        WriteReward(_rewardBefore);
         var names = FindObjectOfType<LeaderBoard>()?.nameList ?? new List<string>();
         _nameList = names.Count > 0 ? names.DisOrderedList() : new List<string> { "Player" };
         for (int i = 0; i < RowsAbove; i++)

@@ -102,8 +102,9 @@ internal sealed class ModelImagePainter : IDisposable
         float fill = image.Fill;
         var texture = picture.Texture.Texture;
         float sourceHeight = texture.Height * fill;
-        // Render textures are stored upside down: a negative height reads them the right way up.
-        var source = new Rectangle(0, texture.Height - sourceHeight, texture.Width, -sourceHeight);
+        // Render textures are stored upside down, the picture's bottom rows first: the fill's rows
+        // start at the texture's first, and a negative height reads them the right way up.
+        var source = new Rectangle(0, 0, texture.Width, -sourceHeight);
         float targetHeight = rect.Height * fill;
         var target = new Rectangle(rect.X, rect.Y + rect.Height - targetHeight, rect.Width, targetHeight);
         var tint = image.IsSilhouette ? image.Color : new HerdArena.Engine.Core.Color(1, 1, 1, image.Color.A);

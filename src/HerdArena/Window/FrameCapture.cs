@@ -1,6 +1,7 @@
 using HerdArena.Core;
 using HerdArena.Desktop.Cli;
 using HerdArena.Desktop.Hosting;
+using HerdArena.Engine.Animation;
 using HerdArena.Engine.Core;
 using HerdArena.Engine.Popups;
 using HerdArena.Engine.Rendering;
@@ -19,8 +20,10 @@ namespace HerdArena.Desktop.Window;
 internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMoment moment = ScreenshotMoment.GameTime)
 {
     /// How long a screen must have been up, fully shown, before it counts as settled: past the
-    /// page's fade and the dialog's opening, and before the bot answers it.
+    /// page's fade, and before the bot answers it. A result dialog counts from the end of its
+    /// opening animation, by which it has already stood still, so it needs only a few frames.
     public const float SettleSeconds = 0.7f;
+    public const float DialogSettleSeconds = 0.15f;
 
     private readonly List<Dialog> _dialogs = new();
     private float _settledFor;
@@ -50,7 +53,8 @@ internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMome
         else
         {
             _settledFor = IsShowing(scene) && !fade.IsFading ? _settledFor + Raylib.GetFrameTime() : 0;
-            if (_settledFor < SettleSeconds) return;
+            bool isDialog = moment is ScreenshotMoment.Victory or ScreenshotMoment.Defeat;
+            if (_settledFor < (isDialog ? DialogSettleSeconds : SettleSeconds)) return;
         }
 
         SaveScreen(path);
@@ -110,10 +114,18 @@ internal sealed class FrameCapture(string path, double atSeconds, ScreenshotMome
         return seen.Z > 0 && seen.X > width / 6f && seen.X < width * 5 / 6f && seen.Y > height / 6f && seen.Y < height * 5 / 6f;
     }
 
+    /// Fully shown, and done with its opening animation (the victory's count and unlock bar), so
+    /// the picture holds what the player reads rather than a dialog still filling in.
     private bool IsOpen<T>() where T : Component
     {
         foreach (var dialog in _dialogs)
-            if (dialog.IsShown && dialog.Visibility >= 1 && dialog.GameObject.GetComponent<T>() is not null) return true;
+        {
+            if (!dialog.IsShown || dialog.Visibility < 1 || dialog.GameObject.GetComponent<T>() is null) continue;
+            var animator = dialog.GameObject.GetComponent<Animator>();
+            if (animator?.Controller is { States.Count: > 1 } controller
+                && animator.CurrentState == controller.States[0].Name) continue;
+            return true;
+        }
         return false;
     }
 

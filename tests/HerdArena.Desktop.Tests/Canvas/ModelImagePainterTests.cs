@@ -39,6 +39,35 @@ public sealed class ModelImagePainterTests(WindowFixture window) : IDisposable
         Assert.InRange((top + bottom) / 2f, PictureHeight * 0.45f, PictureHeight * 0.55f);
     }
 
+    /// The victory's unlock picture rises in colour over the white one: a partly filled picture is
+    /// the whole picture's lower part in place, and nothing above it.
+    [WindowFact]
+    public void A_partly_filled_picture_shows_the_lower_part_of_the_whole_one_in_place()
+    {
+        var (scene, image) = Picture("Giraffe", isTurning: false);
+        var whole = Drawn(scene, image, PictureWidth);
+        image.Fill = 0.5f;
+        var half = Drawn(scene, image, PictureWidth);
+
+        int split = PictureHeight / 2, coveredBelow = 0, differing = 0;
+        for (int y = 0; y < PictureHeight; y++)
+            for (int x = 0; x < PictureWidth; x++)
+            {
+                var (w, h) = (whole[y * PictureWidth + x], half[y * PictureWidth + x]);
+                if (y < split - 1)
+                {
+                    Assert.False(IsCovered(h), $"the half-filled picture draws at ({x}, {y}), above its fill");
+                    continue;
+                }
+                if (y <= split + 1) continue;
+                if (IsCovered(w)) coveredBelow++;
+                if (Math.Abs(w.R - h.R) + Math.Abs(w.G - h.G) + Math.Abs(w.B - h.B) > 24) differing++;
+            }
+
+        Assert.True(coveredBelow > 500, $"the giraffe covers only {coveredBelow} pixels of the picture's lower half");
+        Assert.True(differing < coveredBelow / 50, $"{differing} of the lower half's pixels differ from the whole picture's");
+    }
+
     [WindowTheory]
     [MemberData(nameof(Species))]
     public void A_turning_picture_stands_on_the_menu_s_stand_inside_the_picture_at_every_angle(string look)
@@ -88,6 +117,27 @@ public sealed class ModelImagePainterTests(WindowFixture window) : IDisposable
     private (int Left, int Top, int Right, int Bottom) DrawnExtent(Scene scene, ModelImage image, string name,
         int width = PictureWidth)
     {
+        var pixels = Drawn(scene, image, width, name);
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
+        for (int y = 0; y < PictureHeight; y++)
+            for (int x = 0; x < width; x++)
+            {
+                if (!IsCovered(pixels[y * width + x])) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                top = Math.Min(top, y);
+                bottom = Math.Max(bottom, y);
+            }
+
+        Assert.True(right >= 0, $"{name}: nothing was drawn");
+        return (left, top, right, bottom);
+    }
+
+    private static bool IsCovered(Raylib_cs.Color pixel) => pixel.R + pixel.G + pixel.B >= 12;
+
+    /// The picture's pixels, row by row from the top, drawn at the window's top-left.
+    private Raylib_cs.Color[] Drawn(Scene scene, ModelImage image, int width, string? keepAs = null)
+    {
         _painter.Prepare(scene, _ => (width, PictureHeight));
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -97,27 +147,18 @@ public sealed class ModelImagePainterTests(WindowFixture window) : IDisposable
         Raylib.EndDrawing();
         Raylib.ImageFormat(ref screen, PixelFormat.UncompressedR8G8B8A8);
         var keep = Environment.GetEnvironmentVariable("CANVAS_LOOK_DIR");
-        if (!string.IsNullOrEmpty(keep))
+        if (!string.IsNullOrEmpty(keep) && keepAs is not null)
         {
             RlImage crop = Raylib.ImageFromImage(screen, new Rectangle(0, 0, width, PictureHeight));
-            Raylib.ExportImage(crop, Path.Combine(keep, name));
+            Raylib.ExportImage(crop, Path.Combine(keep, keepAs));
             Raylib.UnloadImage(crop);
         }
 
-        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
+        var pixels = new Raylib_cs.Color[width * PictureHeight];
         for (int y = 0; y < PictureHeight; y++)
             for (int x = 0; x < width; x++)
-            {
-                var pixel = Raylib.GetImageColor(screen, x, y);
-                if (pixel.R + pixel.G + pixel.B < 12) continue;
-                left = Math.Min(left, x);
-                right = Math.Max(right, x);
-                top = Math.Min(top, y);
-                bottom = Math.Max(bottom, y);
-            }
-
+                pixels[y * width + x] = Raylib.GetImageColor(screen, x, y);
         Raylib.UnloadImage(screen);
-        Assert.True(right >= 0, $"{name}: nothing was drawn");
-        return (left, top, right, bottom);
+        return pixels;
     }
 }

@@ -151,6 +151,8 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal("499", numbers[99]);
         Assert.Same(popup.PlayerBoard, popup.boardContainer!.Transform.GetChild(100).GameObject);
         Assert.Equal(new[] { "500", "501", "502" }, numbers.Skip(100));
+        // Before the count starts the counter shows the score the profile had.
+        Assert.Equal("2,000", popup.rewardText!.Value);
 
         _world.TickSeconds(1.0f);
         Assert.Equal(2000, UserData.Reward);
