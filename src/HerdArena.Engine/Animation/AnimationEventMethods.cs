@@ -39,12 +39,12 @@ internal static class AnimationEventMethods
     /// A direct call of the method, typed to the class that declares it.
     [RequiresDynamicCode("Makes the binder for the declaring class at run time.")]
     [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "Bind has no requirements on its type.")]
-    private static Action<Component> Bound(Type declaring, MethodInfo method) =>
+    internal static Action<Component> Bound(Type declaring, MethodInfo method) =>
         (Action<Component>)s_bind.MakeGenericMethod(declaring).Invoke(null, [method])!;
 
     /// Where no code can be made at run time (a build compiled whole to native code): the call
     /// goes through reflection, and what the method throws comes out as it is.
-    private static Action<Component> Invoked(MethodInfo method) =>
+    internal static Action<Component> Invoked(MethodInfo method) =>
         component => method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, null, null);
 
     private static Action<Component> Bind<T>(MethodInfo method) where T : class
