@@ -42,7 +42,9 @@ internal static class RenderBench
 
     /// Options: `--frames N` (300 or more), `--window WxH` (default 1920x1080; the display must
     /// be at least that large), `--scale native|720` (how large the arena is drawn: at the
-    /// window's size, multisampled, as the game does by default, or the 720-wide picture).
+    /// window's size, multisampled, as the game does by default, or the 720-wide picture),
+    /// `--without LAYER,...` (the game's frame leaves those layers out, to tell what each costs:
+    /// ground, scenery, shadows, particles, canvas, confetti; the bare draws stay as they are).
     public static int Run(string[] args)
     {
         int frames = DefaultFrames;
@@ -79,6 +81,27 @@ internal static class RenderBench
             }
         }
 
+        var layers = FrameLayers.All;
+        int withoutAt = Array.IndexOf(args, "--without");
+        if (withoutAt >= 0)
+        {
+            string? named = withoutAt + 1 < args.Length ? args[withoutAt + 1] : null;
+            foreach (string layer in (named ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (!Enum.TryParse(layer, ignoreCase: true, out FrameLayers off) || off is FrameLayers.None or FrameLayers.All)
+                {
+                    Console.Error.WriteLine("render: --without takes layers like ground,shadows (ground, scenery, shadows, particles, canvas, confetti)");
+                    return 2;
+                }
+                layers &= ~off;
+            }
+            if (layers == FrameLayers.All)
+            {
+                Console.Error.WriteLine("render: --without takes layers like ground,shadows (ground, scenery, shadows, particles, canvas, confetti)");
+                return 2;
+            }
+        }
+
         string scratch = Directory.CreateTempSubdirectory("herd-arena-bench-").FullName;
         try
         {
@@ -88,7 +111,7 @@ internal static class RenderBench
                 FreshProfile: true));
             GameSettings.Current.RenderScale = scale;
             GrowToCaps(session);
-            var (game, bare, bareScene, particles, medianBytes, meanBytes, scenery) = TimeFrames(session.Scene, frames);
+            var (game, bare, bareScene, particles, medianBytes, meanBytes, scenery) = TimeFrames(session.Scene, frames, layers);
             GameWindow.Close();
             double gameMedian = Report("render-frame", game, string.Create(CultureInfo.InvariantCulture,
                 $",\"particles\":{particles},\"scenery\":{scenery.Placed},\"scenery_drawn\":{scenery.Drawn},\"alloc_bytes_median_frame\":{medianBytes},\"alloc_bytes_mean\":{meanBytes:0.##}"));
@@ -149,9 +172,10 @@ internal static class RenderBench
     /// Game frames and bare frames take turns, one each, so that whatever else the machine is
     /// doing weighs on both alike and their ratio holds even when the times themselves wander.
     private static (double[] Game, double[] Bare, double[] BareScene, int Particles, long MedianBytes, double MeanBytes,
-        (int Placed, int Drawn) Scenery) TimeFrames(Scene scene, int frames)
+        (int Placed, int Drawn) Scenery) TimeFrames(Scene scene, int frames, FrameLayers layers)
     {
-        using var frame = new FrameRenderer();
+        using var frame = new FrameRenderer { Layers = layers };
+        if (layers != FrameLayers.All) Console.Error.WriteLine($"render: the game's frame without {FrameLayers.All & ~layers}");
         frame.PreloadModels(scene);
         using var bare = new BareDraw(scene, withArena: false);
         using var bareScene = new BareDraw(scene, withArena: true);

@@ -55,7 +55,6 @@ internal sealed class GroundPainter : IDisposable
         _groundShader.Set("pictureScale", Vector2.One / _pictureSize);
         _groundShader.Set("pictureSize", _pictureSize);
         _groundShader.Set("outsideColor", wanted.Colors.Outside);
-        _groundShader.Set("grainRange", GroundPicture.GrainRange);
         _groundShader.Set("floorLight", lighting.FloorLight);
         _groundShader.Set("time", time);
         _groundShader.SetHaze(lighting, viewPosition);

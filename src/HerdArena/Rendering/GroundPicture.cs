@@ -8,21 +8,22 @@ internal readonly record struct GroundColors(Vector3 Floor, Vector3 FloorAlt, Ve
 
 /// The fixed part of the ground's look, painted once into a picture when the ground is built:
 /// the grass's broad patches and mottle, the sunlit clover and lush hollows, the trodden path and
-/// worn spots, and the meadow beyond the fence. The ground's shader then only looks it up and
-/// adds what moves or depends on the view (the fine grain, the safe circle, the sun and the
-/// haze), which keeps the costliest fill of the frame cheap.
+/// worn spots, the fine grain over them, and the meadow beyond the fence. The ground's shader
+/// then only looks it up and adds what moves or depends on the view (the safe circle, the sun
+/// and the haze), which keeps the costliest fill of the frame cheap.
 ///
 /// The picture covers the arena and a strip round it wide enough for the fence and the change
 /// to the outer meadow; beyond it the ground's vertices carry the noises the meadow needs. Each
-/// texel holds the colour in RGB and, in alpha, how strongly the fine grain shades it (none
-/// outside the fence).
+/// texel holds the colour, grain included; the picture is read with smoothing, so the grain
+/// reads as soft speckle between texels, never as little squares.
 internal sealed class GroundPicture
 {
     /// Texels per world unit: the finest painted feature (the path's soft edge) is a unit wide.
     public const int Density = 4;
 
-    /// The grain's strength is stored in alpha over this range.
-    public const float GrainRange = 0.25f;
+    /// How far the grain moves a texel's shade either way, as a share of the strength the ground
+    /// gives it there.
+    public const float GrainSpread = 0.5f;
 
     private GroundPicture(Vector2 min, Vector2 size, int width, int height, byte[] pixels)
     {
@@ -66,18 +67,19 @@ internal sealed class GroundPicture
             {
                 var at = new Vector2(min.X + (column + 0.5f) * texel.X, z);
                 Vector4 texelLook = ColorAt(floor, colors, at);
+                float shade = 1 + texelLook.W * Grain(column, row);
                 int i = column * 4;
-                line[i] = ToByte(texelLook.X);
-                line[i + 1] = ToByte(texelLook.Y);
-                line[i + 2] = ToByte(texelLook.Z);
-                line[i + 3] = ToByte(texelLook.W / GrainRange);
+                line[i] = ToByte(texelLook.X * shade);
+                line[i + 1] = ToByte(texelLook.Y * shade);
+                line[i + 2] = ToByte(texelLook.Z * shade);
+                line[i + 3] = 255;
             }
         });
         return new GroundPicture(min, size, width, height, pixels);
     }
 
     /// The unlit colour of the ground at a point (RGB) and the grain's strength there (W): the
-    /// picture's texel, worked out exactly.
+    /// picture's texel before its grain, worked out exactly.
     public static Vector4 ColorAt(ArenaFloor floor, GroundColors colors, Vector2 p)
     {
         Vector4 noise = GroundNoise.At(p);
@@ -113,6 +115,19 @@ internal sealed class GroundPicture
         // The grain shades grass by a tenth and earth by a twelfth-odd of its own shade.
         float grain = inside * (0.1f / grassShade + (0.08f / earthShade - 0.1f / grassShade) * dirt);
         return new Vector4(color, grain);
+    }
+
+    /// The grain of one texel, from -GrainSpread to GrainSpread: a hash of its place, so that
+    /// neighbours are unrelated and the same arena always gets the same speckle.
+    public static float Grain(int column, int row)
+    {
+        uint h = (uint)column * 0x9E3779B1u ^ (uint)row * 0x85EBCA77u;
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        h *= 0x297A2D39u;
+        h ^= h >> 15;
+        return ((h >> 8) / (float)(1 << 24) - 0.5f) * 2 * GrainSpread;
     }
 
     /// The rougher meadow beyond the fence (the ground's shader paints the same past the picture).

@@ -39,6 +39,9 @@ internal sealed class WorldRenderer : IDisposable
 
     public Lighting Lighting { get; set; } = new();
 
+    /// The ground, the scenery and the marks on the ground are drawn only while their layer is on.
+    public FrameLayers Layers { get; set; } = FrameLayers.All;
+
     /// Leaves out models and shadows outside the view (on by default; the benchmark turns it off
     /// to compare like with like).
     public bool IsCulling { get; set; } = true;
@@ -71,9 +74,10 @@ internal sealed class WorldRenderer : IDisposable
         // runs, which spares the costliest fill of the frame. Shadows blend over the ground, so
         // they come after it.
         _models.Draw(Lighting, camera.Position);
-        if (ground is { Enabled: true }) _scenery.Draw(Lighting, camera.Position);
-        if (ground is { Enabled: true }) _ground.Draw(ground, ActiveRing(scene), Lighting, camera.Position, _clock, frustum);
-        _shadows.Draw(_clock);
+        if (ground is { Enabled: true } && Layers.HasFlag(FrameLayers.Scenery)) _scenery.Draw(Lighting, camera.Position);
+        if (ground is { Enabled: true } && Layers.HasFlag(FrameLayers.Ground))
+            _ground.Draw(ground, ActiveRing(scene), Lighting, camera.Position, _clock, frustum);
+        if (Layers.HasFlag(FrameLayers.Shadows)) _shadows.Draw(_clock);
         End3D();
     }
 

@@ -24,13 +24,37 @@ public class GroundPictureTests
         foreach (var (column, row) in new[] { (0, 0), (picture.Width - 1, 0), (0, picture.Height - 1), (137, 411), (603, 95) })
         {
             var centre = picture.Min + new Vector2((column + 0.5f) * picture.Size.X / picture.Width, (row + 0.5f) * picture.Size.Y / picture.Height);
-            Vector4 expected = GroundPicture.ColorAt(s_floor, s_colors, centre);
+            Vector4 look = GroundPicture.ColorAt(s_floor, s_colors, centre);
+            Vector3 expected = new Vector3(look.X, look.Y, look.Z) * (1 + look.W * GroundPicture.Grain(column, row));
             int i = (row * picture.Width + column) * 4;
             Assert.Equal(expected.X, picture.Pixels[i] / 255f, 0.005f);
             Assert.Equal(expected.Y, picture.Pixels[i + 1] / 255f, 0.005f);
             Assert.Equal(expected.Z, picture.Pixels[i + 2] / 255f, 0.005f);
-            Assert.Equal(expected.W / GroundPicture.GrainRange, picture.Pixels[i + 3] / 255f, 0.005f);
+            Assert.Equal(255, picture.Pixels[i + 3]);
         }
+    }
+
+    [Fact]
+    public void The_grain_speckles_texel_by_texel_within_its_spread()
+    {
+        // Neighbours unrelated, spread over the whole range and centred: a grain that repeated
+        // along a row or leaned one way would show as stripes or a tint.
+        float sum = 0, low = 0, high = 0;
+        int alike = 0;
+        for (int row = 0; row < 64; row++)
+            for (int column = 0; column < 64; column++)
+            {
+                float grain = GroundPicture.Grain(column, row);
+                Assert.InRange(grain, -GroundPicture.GrainSpread, GroundPicture.GrainSpread);
+                sum += grain;
+                low = MathF.Min(low, grain);
+                high = MathF.Max(high, grain);
+                if (MathF.Abs(grain - GroundPicture.Grain(column + 1, row)) < 0.01f) alike++;
+            }
+
+        Assert.InRange(sum / 4096, -0.02f, 0.02f);
+        Assert.True(low < -0.9f * GroundPicture.GrainSpread && high > 0.9f * GroundPicture.GrainSpread);
+        Assert.True(alike < 4096 / 10, $"{alike} texels share their right neighbour's grain");
     }
 
     [Fact]

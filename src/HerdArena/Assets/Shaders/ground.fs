@@ -1,18 +1,17 @@
 #version 330
 // The ground: meadow grass inside the arena, with patches of lighter and darker grass, sunlit
 // clover, a trodden dirt path round the middle and worn spots, and a rougher, darker meadow
-// beyond the fence. All of that is fixed, so it was painted once into the ground's picture from
-// noise on the world position (nothing repeats in a grid); here each pixel looks it up and adds
-// the fine grain, the safe circle's glowing, breathing edge with the ground beyond it tinted and
-// striped, the sun and the haze. The ground covers most of the screen: every instruction counts.
+// beyond the fence, with a fine grain over it. All of that is fixed, so it was painted once into
+// the ground's picture from noise on the world position (nothing repeats in a grid); here each
+// pixel looks it up and adds the safe circle's glowing, breathing edge with the ground beyond it
+// tinted and striped, the sun and the haze. The ground covers most of the screen: every instruction counts.
 in vec3 fragWorld;
 in vec2 fragMeadow;  // broad patches, mottle (past the picture and at its rim)
+in vec2 fragPicture;
+in float fragDistance;
 
-uniform sampler2D texture0;  // the picture: unlit colour, and the grain's strength in alpha
-uniform vec2 pictureMin;
-uniform vec2 pictureScale;   // one over the picture's size in world units
+uniform sampler2D texture0;  // the picture: unlit colour
 uniform vec2 pictureSize;
-uniform float grainRange;
 uniform vec3 outsideColor;
 uniform vec3 floorLight;     // sun and ambient on an upward face, as the models get it
 uniform float time;
@@ -23,33 +22,22 @@ uniform float ringWidth;
 uniform vec4 ringColor;
 uniform float ringPulse;
 uniform vec4 outsideTint;    // laid over the ground beyond the ring, by its alpha
-uniform vec3 viewPosition;
 uniform vec3 hazeColor;
 uniform vec2 hazeRange;
 
 out vec4 finalColor;
 
-float hash(vec2 p)
-{
-    p = fract(p * vec2(123.34, 456.21));
-    p += dot(p, p + 45.32);
-    return fract(p.x * p.y);
-}
-
 void main()
 {
     vec2 p = fragWorld.xz;
-    vec2 uv = (p - pictureMin) * pictureScale;
-    vec4 picture = texture(texture0, uv);
-    // A fine grain, which fades where it would be smaller than a pixel.
-    float detail = 1.0 - smoothstep(0.15, 0.6, length(fwidth(p * 0.37)));
-    float grain = (hash(floor(p * 4.0)) - 0.5) * detail * 0.6;
+    vec2 uv = fragPicture;
+    vec3 picture = texture(texture0, uv).rgb;
     // Past the picture the meadow comes from the vertices; over the picture's last units (meadow
     // in both) the one fades into the other, so no seam shows where they meet.
     vec2 toEdge = min(uv, 1.0 - uv) * pictureSize;
     float onPicture = clamp(min(toEdge.x, toEdge.y) * 0.5, 0.0, 1.0);
     vec3 meadow = outsideColor * (0.85 + 0.25 * fragMeadow.x + 0.1 * fragMeadow.y);
-    vec3 color = mix(meadow, picture.rgb * (1.0 + picture.a * grainRange * grain), onPicture);
+    vec3 color = mix(meadow, picture, onPicture);
 
     float ring = 0.0;
     float glow = 0.0;
@@ -75,6 +63,6 @@ void main()
     color = mix(color, ringColor.rgb * 1.15, ring);
     color += ringColor.rgb * glow * (1.0 - ring);
 
-    float haze = clamp((distance(viewPosition, fragWorld) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0) * 0.65;
+    float haze = clamp((fragDistance - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0) * 0.65;
     finalColor = vec4(mix(color, hazeColor, haze), 1.0);
 }

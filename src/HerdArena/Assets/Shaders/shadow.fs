@@ -30,6 +30,7 @@ void main()
         alpha = min(1.0, band * (0.85 + 0.15 * pulse) + glow * pulse + fill);
         color = mix(color, vec3(1.0), 0.55 * band);
     }
-    if (alpha <= 0.003) discard;
+    // No discard for the clear parts: they blend to nothing anyway, and a shader that may
+    // discard is run on every pixel before its depth is tested, even those a model hides.
     finalColor = vec4(color, alpha);
 }
