@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json.Nodes;
@@ -148,7 +149,7 @@ public static class BalanceBench
                     foreach (var herd in players.allHerds)
                     {
                         if (herd.herdLife > 0 && herd.animals.Count > 0 || !lostEarly.Add(herd)) continue;
-                        lostAt.Add(new JsonObject { ["species"] = herd.species.ToString(), ["seconds"] = Math.Round(seconds, 2) });
+                        lostAt.Add((JsonNode)new JsonObject { ["species"] = herd.species.ToString(), ["seconds"] = Math.Round(seconds, 2) });
                         if (seconds > SpawnSeconds) continue;
                         herdsLostEarly++;
                         if (herd == players.PlayerHerd) isPlayerLostEarly = true;
@@ -211,7 +212,7 @@ public static class BalanceBench
             }
 
         var seedList = new JsonArray();
-        foreach (int s in seedsWithLoss) seedList.Add(s);
+        foreach (int s in seedsWithLoss) seedList.Add((JsonNode)s);
         Console.WriteLine(new JsonObject
         {
             ["name"] = "spawn", ["rounds"] = played, ["seconds"] = SpawnSeconds, ["player_deaths"] = playerLost,
@@ -221,6 +222,7 @@ public static class BalanceBench
         return 0;
     }
 
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "Asked only when run through the host, from the assembly's file.")]
     private static List<JsonObject> RunWorker(string[] workerArgs)
     {
         string exe = Environment.ProcessPath ?? throw new InvalidOperationException("no path of this program");

@@ -1,10 +1,17 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HerdArena.Engine.Physics;
 
 namespace HerdArena.Engine.Core;
 
+// The runtime looks at every component type's own members: which hooks it overrides, the
+// methods its animation events name, the fields and constructor a copy of a template needs.
+// A build that keeps only what the code names keeps all of those for every component type.
+
 /// The base of every behaviour on a scene object. The scene calls only the hooks a component
 /// type overrides. Hooks run on the main thread in creation order.
+[DynamicallyAccessedMembers(ComponentMembers.Looked)]
 public abstract class Component
 {
     private bool _enabled = true;
@@ -67,6 +74,7 @@ public abstract class Component
     /// object; both sides get their own call.
     protected internal virtual void OnCollisionEnter(Collider other) { }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// Calls the action after the given game seconds, once; it dies with this object.
@@ -115,10 +123,20 @@ public abstract class Component
 
     protected void Destroy(GameObject? obj, float seconds) => Scene?.Destroy(obj, seconds);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected T? FindObjectOfType<T>() where T : class => Scene?.FindObjectOfType<T>();
 
     private Scene RequireScene() =>
         GameObject.Scene ?? throw new InvalidOperationException($"{GameObject.Name}: a template cannot schedule work");
 
     public override string ToString() => $"{GameObject?.Name}:{GetType().Name}";
+}
+
+/// The members of a component type the runtime looks up by reflection.
+internal static class ComponentMembers
+{
+    public const DynamicallyAccessedMemberTypes Looked =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors;
 }

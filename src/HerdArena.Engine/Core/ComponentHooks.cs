@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using HerdArena.Engine.Physics;
 
@@ -20,9 +21,10 @@ internal static class ComponentHookTable
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> s_table = new();
 
-    public static ComponentHooks For(Type type) => s_table.GetOrAdd(type, Find);
+    public static ComponentHooks For([DynamicallyAccessedMembers(ComponentMembers.Looked)] Type type) =>
+        s_table.TryGetValue(type, out var hooks) ? hooks : s_table.GetOrAdd(type, Find(type));
 
-    private static ComponentHooks Find(Type type)
+    private static ComponentHooks Find([DynamicallyAccessedMembers(ComponentMembers.Looked)] Type type)
     {
         var hooks = ComponentHooks.None;
         if (Overrides(type, nameof(Component.Update))) hooks |= ComponentHooks.Update;
@@ -32,7 +34,7 @@ internal static class ComponentHookTable
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name, params Type[] parameters)
+    private static bool Overrides([DynamicallyAccessedMembers(ComponentMembers.Looked)] Type type, string name, params Type[] parameters)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
             null, parameters, null);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HerdArena.Engine.Physics;
 
 namespace HerdArena.Engine.Core;
@@ -89,6 +90,7 @@ public sealed class GameObject
         return component;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)

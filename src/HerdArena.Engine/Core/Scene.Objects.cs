@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HerdArena.Engine.Core;
 
 public sealed partial class Scene
@@ -44,6 +46,11 @@ public sealed partial class Scene
     }
 
     /// The first active component of the kind, in creation order.
+    // These lookups (and the objects' and components' own) are inlined where they are called:
+    // a caller that names its kind then tests that very kind, where the one body shared by every
+    // kind goes through the runtime's general type test (seen as 7% of a round's time in code
+    // compiled whole to native ahead of time).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? FindObjectOfType<T>() where T : class
     {
         for (int i = 0; i < _all.Count; i++)
@@ -60,6 +67,7 @@ public sealed partial class Scene
     }
 
     /// Fills the list (cleared first) with every component of the kind on an active object.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
         results.Clear();

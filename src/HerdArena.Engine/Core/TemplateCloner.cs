@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace HerdArena.Engine.Core;
@@ -79,7 +80,14 @@ internal static class TemplateCloner
             field.SetValue(to, Remap(field.GetValue(from), map));
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(ComponentMembers.Looked)] Type type) =>
+        s_fields.TryGetValue(type, out var fields) ? fields : s_fields.GetOrAdd(type, FindFields(type));
+
+    // Every type from a component's own up to Component derives from Component, whose members
+    // are kept for every component type, so the walk up the base types sees every field.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component keeps its subtypes' fields.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component keeps its subtypes' fields.")]
+    private static FieldInfo[] FindFields([DynamicallyAccessedMembers(ComponentMembers.Looked)] Type t)
     {
         var fields = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
@@ -92,8 +100,11 @@ internal static class TemplateCloner
         }
 
         return fields.ToArray();
-    });
+    }
 
+    // A list or dictionary held by a template was made by the game's code, so its type and its
+    // parameterless constructor are there in any build; the copy is a new one of the same type.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The collection's own type was constructed by the game.")]
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -106,7 +117,7 @@ internal static class TemplateCloner
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Array array:
             {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                var copy = (Array)array.Clone();
                 for (int i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
                 return copy;
             }

@@ -473,6 +473,7 @@ internal sealed class ContactFinder
     /// from the impulse the pair ended the last step with; the pair is kept for the next step.
     /// The contacts go to the solver in the order the search finds them, which is the same in
     /// every run.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Add(PairSide a, PairSide b, Vector3 pointA, Vector3 pointB, Vector3 normal)
     {
         // The same to the bit either way round: the difference and the normal both change sign.
@@ -491,6 +492,7 @@ internal sealed class ContactFinder
     }
 
     /// The bodies' velocities as the solver took them at the start of the step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool IsSteady(int slotA, int slotB, Vector3 normal, Vector3 lastNormal)
     {
         if (Vector3.Dot(normal, lastNormal) < SteadyNormal) return false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -59,6 +60,7 @@ internal static class ContactGeometry
 
     /// RoundPair for two round shapes whose vertical axes are already known to stand closer than
     /// their radii added (the contact search's quick test has just found so, to the bit).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool RoundPairWithin(Vector3 centerA, float radiusA, float halfA, Vector3 centerB, float radiusB, float halfB,
         ulong pairSeed, out Vector3 pointA, out Vector3 pointB, out Vector3 normal)
     {
@@ -81,6 +83,7 @@ internal static class ContactGeometry
 
     /// The closest points of two vertical segments (a sphere is a segment of length zero). Where
     /// their heights overlap the points sit at the middle of the overlap.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void AxisPoints(Vector3 centerA, float halfA, Vector3 centerB, float halfB, out Vector3 axisA, out Vector3 axisB)
     {
         float bottomA = centerA.Y - halfA, topA = centerA.Y + halfA;

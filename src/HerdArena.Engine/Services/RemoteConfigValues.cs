@@ -67,5 +67,10 @@ internal static class RemoteConfigValues
     // A key is outside input; a log line quotes only its start.
     private static string Cut(string key) => key.Length <= 40 ? key : key[..40] + "...";
 
-    public static string Write(IReadOnlyDictionary<string, int> values) => JsonSerializer.Serialize(values);
+    public static string Write(IReadOnlyDictionary<string, int> values) =>
+        JsonSerializer.Serialize(values, RemoteConfigJsonContext.Default.IReadOnlyDictionaryStringInt32);
 }
+
+/// The configuration's writer, written by the compiler.
+[System.Text.Json.Serialization.JsonSerializable(typeof(IReadOnlyDictionary<string, int>))]
+internal sealed partial class RemoteConfigJsonContext : System.Text.Json.Serialization.JsonSerializerContext;

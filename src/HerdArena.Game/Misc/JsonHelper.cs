@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using HerdArena.Core;
 
 namespace HerdArena.Misc;
 
@@ -15,7 +17,7 @@ public static class JsonHelper
     public static T[] FromJson<T>(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
-        var wrapper = JsonSerializer.Deserialize<Wrapper<T>>(json, s_compact)
+        var wrapper = JsonSerializer.Deserialize(json, InfoOf<T>(s_compact))
                       ?? throw new JsonException("the text holds null, not an object with Items");
         return wrapper.Items ?? [];
     }
@@ -27,15 +29,26 @@ public static class JsonHelper
     {
         ArgumentNullException.ThrowIfNull(array);
         var wrapper = new Wrapper<T> { Items = array };
-        return JsonSerializer.Serialize(wrapper, prettyPrint ? s_pretty : s_compact);
+        return JsonSerializer.Serialize(wrapper, InfoOf<T>(prettyPrint ? s_pretty : s_compact));
     }
 
-    private static JsonSerializerOptions CreateOptions(bool writeIndented) => new()
+    /// The compiler's reader and writer for the wrapper; the arrays stored this way are listed
+    /// on StoredArrayJsonContext.
+    private static JsonTypeInfo<Wrapper<T>> InfoOf<T>(JsonSerializerOptions options) =>
+        (JsonTypeInfo<Wrapper<T>>)options.GetTypeInfo(typeof(Wrapper<T>));
+
+    private static JsonSerializerOptions CreateOptions(bool writeIndented)
     {
-        IncludeFields = true,
-        WriteIndented = writeIndented,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
-    };
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = writeIndented,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+            TypeInfoResolver = StoredArrayJsonContext.Default,
+        };
+        options.MakeReadOnly();
+        return options;
+    }
 
     /// The object around the array.
     public sealed class Wrapper<T>
@@ -46,3 +59,8 @@ public static class JsonHelper
 #pragma warning restore IDE1006
     }
 }
+
+/// The arrays JsonHelper stores, with readers and writers written by the compiler.
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(JsonHelper.Wrapper<UnlockProgress>))]
+internal sealed partial class StoredArrayJsonContext : JsonSerializerContext;

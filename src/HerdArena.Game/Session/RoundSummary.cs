@@ -31,7 +31,7 @@ public sealed record RoundSummary(
     public JsonObject ToJson()
     {
         var events = new JsonArray();
-        foreach (var (name, value) in Events) events.Add(new JsonObject { ["name"] = name, ["value"] = value });
+        foreach (var (name, value) in Events) events.Add((JsonNode)new JsonObject { ["name"] = name, ["value"] = value });
         return new JsonObject
         {
             ["round"] = Round,

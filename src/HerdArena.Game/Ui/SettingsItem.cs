@@ -120,7 +120,7 @@ public sealed class SettingsItem
         SettingKind.Volume => value >= GameSettings.MaxVolume ? 0
             : Math.Min(GameSettings.MaxVolume, (value / SettingsPanel.VolumeStep + 1) * SettingsPanel.VolumeStep),
         SettingKind.Toggle => value == 1 ? 0 : 1,
-        SettingKind.Choice => (value + 1) % Enum.GetValues(Choices!).Length,
+        SettingKind.Choice => (value + 1) % Enum.GetValuesAsUnderlyingType(Choices!).Length,
         _ => value,
     };
 

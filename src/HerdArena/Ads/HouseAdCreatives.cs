@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using HerdArena.SceneSetup.Content;
 
@@ -31,6 +32,7 @@ internal sealed record HouseAdCreatives
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         AllowTrailingCommas = false,
+        TypeInfoResolver = HouseAdJsonContext.Default,
     };
 
     /// Throws ContentException naming the file and the JSON path of what is wrong, as every
@@ -41,7 +43,7 @@ internal sealed record HouseAdCreatives
         HouseAdCreatives? read;
         try
         {
-            read = JsonSerializer.Deserialize<HouseAdCreatives>(File.ReadAllText(path), s_options);
+            read = JsonSerializer.Deserialize(File.ReadAllText(path), (JsonTypeInfo<HouseAdCreatives>)s_options.GetTypeInfo(typeof(HouseAdCreatives)));
         }
         catch (JsonException e)
         {
@@ -68,3 +70,7 @@ internal sealed record HouseAdCreatives
         return read;
     }
 }
+
+/// The house ads' reader, written by the compiler.
+[JsonSerializable(typeof(HouseAdCreatives))]
+internal sealed partial class HouseAdJsonContext : JsonSerializerContext;

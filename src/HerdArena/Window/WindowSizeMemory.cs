@@ -8,7 +8,7 @@ namespace HerdArena.Desktop.Window;
 /// file in the data folder, so that the game opens the way the player left it. A missing or
 /// unreadable file means the first-start placement. Files from before the position was kept
 /// hold only the size and still load.
-internal sealed class WindowSizeMemory(string dataFolder)
+internal sealed partial class WindowSizeMemory(string dataFolder)
 {
     public const string FileName = "window.json";
 
@@ -24,14 +24,22 @@ internal sealed class WindowSizeMemory(string dataFolder)
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
         DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
+        TypeInfoResolver = StoredJsonContext.Default,
     };
+
+    /// The record's reader and writer, written by the compiler.
+    [System.Text.Json.Serialization.JsonSerializable(typeof(Stored))]
+    private sealed partial class StoredJsonContext : System.Text.Json.Serialization.JsonSerializerContext;
+
+    private static System.Text.Json.Serialization.Metadata.JsonTypeInfo<Stored> StoredInfo =>
+        (System.Text.Json.Serialization.Metadata.JsonTypeInfo<Stored>)s_json.GetTypeInfo(typeof(Stored));
 
     public Remembered? Load()
     {
         if (!File.Exists(_path)) return null;
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(_path), s_json);
+            var stored = JsonSerializer.Deserialize(File.ReadAllText(_path), StoredInfo);
             if (stored == null) throw new JsonException("empty");
             // A corner without both coordinates was not written by us: the file is not trusted.
             if (stored.X.HasValue != stored.Y.HasValue) throw new JsonException("a position needs both x and y");
@@ -69,7 +77,7 @@ internal sealed class WindowSizeMemory(string dataFolder)
         {
             string temporary = _path + ".tmp";
             var stored = new Stored(size.Width, size.Height, spot?.X, spot?.Y, spot?.Monitor);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(stored, s_json));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(stored, StoredInfo));
             File.Move(temporary, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

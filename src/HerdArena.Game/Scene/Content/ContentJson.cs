@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -35,7 +36,7 @@ internal static partial class ContentJson
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options)
+            return JsonSerializer.Deserialize(text, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)))
                 ?? throw new ContentException(file, "$", "must be an object, not null");
         }
         catch (JsonException e)
@@ -44,6 +45,8 @@ internal static partial class ContentJson
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Reflection is asked only where the runtime has it.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Reflection is asked only where the runtime has it.")]
     private static JsonSerializerOptions CreateOptions()
     {
         var options = new JsonSerializerOptions
@@ -58,8 +61,11 @@ internal static partial class ContentJson
             AllowTrailingCommas = false,
             NumberHandling = JsonNumberHandling.Strict,
             // The compiler's readers for the content records, with reflection behind them for
-            // any other type a test reads.
-            TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+            // any other type a test reads, where the runtime has reflection for it (a build
+            // compiled whole to native code has not, and reads only the records).
+            TypeInfoResolver = JsonSerializer.IsReflectionEnabledByDefault
+                ? JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver())
+                : ContentJsonContext.Default,
         };
         options.Converters.Add(new FiniteSingleJsonConverter());
         options.Converters.Add(new ColorJsonConverter());
@@ -70,7 +76,7 @@ internal static partial class ContentJson
         options.Converters.Add(new ExactEnumJsonConverter<HerdType>("herd type", lowerFirst: false));
         options.Converters.Add(new ExactEnumJsonConverter<ModelShape>("shape", lowerFirst: true));
         options.Converters.Add(new ExactEnumJsonConverter<RetentionSystem.AttrType>("upgrade", lowerFirst: false));
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.MakeReadOnly();
         return options;
     }
 
