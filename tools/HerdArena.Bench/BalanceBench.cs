@@ -141,7 +141,7 @@ public static class BalanceBench
                     ahead = new JsonArray();
                     foreach (var herd in players.allHerds)
                         if (herd != players.PlayerHerd && herd.herdLife > 0 && herd.herdLife >= players.PlayerHerd!.herdLife)
-                            ahead.Add(herd.species.ToString());
+                            ahead.Add((JsonNode)JsonValue.Create(herd.species.ToString()));
                 }
                 double seconds = roundFrames * (double)Frame;
                 if (seconds <= LateSeconds)
