@@ -160,7 +160,9 @@ public sealed class UIAdsTests
         await using var world = await CrossPromoWorld.StartAsync();
         await using var bad = await ServicesServer.StartAsync(new ServerOptions(0, BadReplies: true), null);
         world.Show();
-        world.PlayUntil(() => world.Pings("impression") == 1 && RuntimeSprites.IsRuntimeSprite(world.Widget.viceIconImage!.Sprite));
+        // The two pictures download apart and may land in either order: both must be in.
+        world.PlayUntil(() => world.Pings("impression") == 1 && RuntimeSprites.IsRuntimeSprite(world.Widget.iconImage!.Sprite)
+            && RuntimeSprites.IsRuntimeSprite(world.Widget.viceIconImage!.Sprite));
         string icon = world.Widget.iconImage!.Sprite!, vice = world.Widget.viceIconImage!.Sprite!;
 
         // An empty system description makes the real server answer "not match".
