@@ -45,11 +45,12 @@ public sealed partial class Scene
         _timedDestroys.Add((obj, ElapsedPrecise + seconds));
     }
 
-    /// The first active component of the kind, in creation order.
     // These lookups (and the objects' and components' own) are inlined where they are called:
     // a caller that names its kind then tests that very kind, where the one body shared by every
     // kind goes through the runtime's general type test (seen as 7% of a round's time in code
     // compiled whole to native ahead of time).
+
+    /// The first active component of the kind, in creation order.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? FindObjectOfType<T>() where T : class
     {

@@ -34,8 +34,7 @@ public static class JsonHelper
 
     /// The compiler's reader and writer for the wrapper; the arrays stored this way are listed
     /// on StoredArrayJsonContext.
-    private static JsonTypeInfo<Wrapper<T>> InfoOf<T>(JsonSerializerOptions options) =>
-        (JsonTypeInfo<Wrapper<T>>)options.GetTypeInfo(typeof(Wrapper<T>));
+    private static JsonTypeInfo<Wrapper<T>> InfoOf<T>(JsonSerializerOptions options) => options.TypeInfo<Wrapper<T>>();
 
     private static JsonSerializerOptions CreateOptions(bool writeIndented)
     {
@@ -58,6 +57,14 @@ public static class JsonHelper
         public T[]? Items;
 #pragma warning restore IDE1006
     }
+}
+
+/// Options' reader and writer of one type, for the calls that take them instead of the type's
+/// name: they need no reflection, so they work in a build compiled whole to native code.
+public static class JsonOptionsTypes
+{
+    public static JsonTypeInfo<T> TypeInfo<T>(this JsonSerializerOptions options) =>
+        (JsonTypeInfo<T>)options.GetTypeInfo(typeof(T));
 }
 
 /// The arrays JsonHelper stores, with readers and writers written by the compiler.

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
+using HerdArena.Misc;
 using HerdArena.SceneSetup.Content;
 
 namespace HerdArena.Desktop.Ads;
@@ -43,7 +43,7 @@ internal sealed record HouseAdCreatives
         HouseAdCreatives? read;
         try
         {
-            read = JsonSerializer.Deserialize(File.ReadAllText(path), (JsonTypeInfo<HouseAdCreatives>)s_options.GetTypeInfo(typeof(HouseAdCreatives)));
+            read = JsonSerializer.Deserialize(File.ReadAllText(path), s_options.TypeInfo<HouseAdCreatives>());
         }
         catch (JsonException e)
         {

@@ -37,15 +37,9 @@ internal sealed class FrameRenderer : IDisposable
     /// some out to tell what each costs.
     public FrameLayers Layers
     {
-        get => _layers;
-        set
-        {
-            _layers = value;
-            World.Layers = value;
-        }
+        get => World.Layers;
+        set => World.Layers = value;
     }
-
-    private FrameLayers _layers = FrameLayers.All;
 
     /// The round's particles, drawn in the arena's picture; confetti over the whole window.
     public WorldEffects Effects { get; } = new();
@@ -105,7 +99,7 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(haze);
             World.Draw(scene, view, width, height);
-            if (_layers.HasFlag(FrameLayers.Particles)) Effects.Draw(view, width, height, World.Lighting);
+            if (Layers.HasFlag(FrameLayers.Particles)) Effects.Draw(view, width, height, World.Lighting);
         }
         else
         {
@@ -114,7 +108,7 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.BeginTextureMode(arena);
             Raylib.ClearBackground(haze);
             World.Draw(scene, view, arenaWidth, arenaHeight);
-            if (_layers.HasFlag(FrameLayers.Particles)) Effects.Draw(view, arenaWidth, arenaHeight, World.Lighting);
+            if (Layers.HasFlag(FrameLayers.Particles)) Effects.Draw(view, arenaWidth, arenaHeight, World.Lighting);
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();
@@ -127,8 +121,8 @@ internal sealed class FrameRenderer : IDisposable
         // The stick is drawn under the canvas: the player's label and the round's markers stay
         // readable over the ring of a drag.
         FloatingStickView.Draw(stick, StickRadiusPixels);
-        if (_layers.HasFlag(FrameLayers.Canvas)) ScenePainter.Draw(scene, width, height);
-        if (_layers.HasFlag(FrameLayers.Confetti)) Confetti.Draw(width, height);
+        if (Layers.HasFlag(FrameLayers.Canvas)) ScenePainter.Draw(scene, width, height);
+        if (Layers.HasFlag(FrameLayers.Confetti)) Confetti.Draw(width, height);
         Ads?.Draw(AdNetwork, scene, width, height);
         Fade.Draw(width, height);
         beforeShow?.Invoke();

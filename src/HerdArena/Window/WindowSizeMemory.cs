@@ -1,6 +1,7 @@
 using System.Text.Json;
 using HerdArena.Desktop.Cli;
 using HerdArena.Engine.Diagnostics;
+using HerdArena.Misc;
 
 namespace HerdArena.Desktop.Window;
 
@@ -31,8 +32,7 @@ internal sealed partial class WindowSizeMemory(string dataFolder)
     [System.Text.Json.Serialization.JsonSerializable(typeof(Stored))]
     private sealed partial class StoredJsonContext : System.Text.Json.Serialization.JsonSerializerContext;
 
-    private static System.Text.Json.Serialization.Metadata.JsonTypeInfo<Stored> StoredInfo =>
-        (System.Text.Json.Serialization.Metadata.JsonTypeInfo<Stored>)s_json.GetTypeInfo(typeof(Stored));
+    private static System.Text.Json.Serialization.Metadata.JsonTypeInfo<Stored> StoredInfo => s_json.TypeInfo<Stored>();
 
     public Remembered? Load()
     {

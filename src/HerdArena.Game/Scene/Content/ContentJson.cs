@@ -5,6 +5,7 @@ using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using HerdArena.Core;
 using HerdArena.Engine.Rendering;
+using HerdArena.Misc;
 
 namespace HerdArena.SceneSetup.Content;
 
@@ -36,7 +37,7 @@ internal static partial class ContentJson
     {
         try
         {
-            return JsonSerializer.Deserialize(text, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)))
+            return JsonSerializer.Deserialize(text, Options.TypeInfo<T>())
                 ?? throw new ContentException(file, "$", "must be an object, not null");
         }
         catch (JsonException e)
